@@ -1,0 +1,8 @@
+namespace Dotpath.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

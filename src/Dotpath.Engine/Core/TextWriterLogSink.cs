@@ -1,0 +1,20 @@
+namespace Dotpath.Engine.Core;
+
+/// <summary>Writes lines to a text writer (stderr, or the log file in the data folder).</summary>
+public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
+{
+    public void Write(LogLevel level, string line)
+    {
+        var prefix = level switch
+        {
+            LogLevel.Warning => "warning: ",
+            LogLevel.Error => "error: ",
+            _ => "",
+        };
+        lock (writer)
+        {
+            writer.WriteLine(prefix + line);
+            writer.Flush();
+        }
+    }
+}
