@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Dotpath.Engine.Core;
+
+/// <summary>The frame's input snapshot, as behaviours read it.</summary>
+public sealed class Input
+{
+    private static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
+    private InputState state = InputState.Idle(Vector2.Zero);
+
+    /// <summary>Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.</summary>
+    public Vector2 MousePosition { get; internal set; }
+
+    /// <summary>Pointer position of the previous frame.</summary>
+    public Vector2 PreviousMousePosition { get; private set; }
+
+    /// <summary>The position the host reported for this frame, whatever event is being delivered.</summary>
+    public Vector2 FramePointer => state.Pointer;
+
+    public bool GetMouseButtonDown(int button) => button == 0 && state.PointerPressed;
+
+    public bool GetMouseButton(int button) => button == 0 && state.PointerHeld;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && state.PointerReleased;
+
+    public bool GetKeyUp(Key key) => (state.KeysReleased ?? NoKeys).Contains(key);
+
+    public bool GetKey(Key key) => (state.KeysHeld ?? NoKeys).Contains(key);
+
+    internal void Snapshot(InputState next)
+    {
+        PreviousMousePosition = state.Pointer;
+        state = next;
+        MousePosition = next.Pointer;
+    }
+}

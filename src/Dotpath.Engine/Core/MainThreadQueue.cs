@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Dotpath.Engine.Core;
+
+/// <summary>Callbacks posted from any thread, run on the main thread early in the next frame.</summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> pending = new();
+
+    public void Post(Action action) => pending.Enqueue(action);
+
+    internal void Drain(Log log)
+    {
+        // Only what was queued before this frame began: a callback that posts again runs next frame.
+        var n = pending.Count;
+        for (var i = 0; i < n && pending.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                log.Error($"main-thread callback failed: {e}");
+            }
+        }
+    }
+}

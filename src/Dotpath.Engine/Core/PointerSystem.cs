@@ -1,0 +1,194 @@
+using System.Numerics;
+using Dotpath.Engine.Physics;
+using Dotpath.Engine.UI;
+
+namespace Dotpath.Engine.Core;
+
+/// <summary>
+/// Delivers the frame's pointer events. UI comes first: the topmost raycast target under the pointer takes
+/// a press and blocks the world beneath it. Otherwise the topmost collider takes the press, colliders the
+/// pointer comes into hear of it along the path the pointer moved since the last frame (in the order it
+/// met them), and the release goes to whatever took the press.
+/// </summary>
+public sealed class PointerSystem
+{
+    /// <summary>Step along the pointer's path when looking for colliders it came into, in world units.</summary>
+    private const float PathStep = 0.02f;
+
+    private readonly World world;
+    private readonly HashSet<Collider> hovered = [];
+    private GameObject? pressedObject;
+    private UIButton? pressedButton;
+
+    internal PointerSystem(World world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>The UI element that took the current press, if any.</summary>
+    public GameObject? PressedUI => pressedButton?.GameObject;
+
+    internal void Dispatch()
+    {
+        var input = world.Input;
+        var screen = input.FramePointer;
+        var camera = world.MainCamera;
+        var uiTarget = UILayout.RaycastTarget(world, screen);
+
+        if (camera is not null)
+        {
+            DeliverEntries(camera, input.PreviousMousePosition, screen);
+        }
+
+        if (input.GetMouseButtonDown(0))
+        {
+            if (uiTarget is not null)
+            {
+                pressedButton = ButtonOf(uiTarget);
+                if (pressedButton is { Interactable: true })
+                {
+                    pressedButton.IsPressed = true;
+                    Safely(pressedButton.Press);
+                }
+            }
+            else if (camera is not null)
+            {
+                var world2 = ToWorld(camera, screen);
+                var hit = world.Physics.RaycastPoint(world2);
+                pressedObject = hit.Collider?.GameObject;
+                if (pressedObject is not null)
+                {
+                    Send(pressedObject, b => b.OnPointerDown());
+                }
+            }
+        }
+
+        if (input.GetMouseButtonUp(0))
+        {
+            if (pressedButton is not null)
+            {
+                var button = pressedButton;
+                pressedButton = null;
+                button.IsPressed = false;
+                if (button.Interactable && uiTarget is not null && ButtonOf(uiTarget) == button && button.GameObject.ActiveInHierarchy)
+                {
+                    Safely(button.Click);
+                }
+            }
+            if (pressedObject is not null)
+            {
+                var target = pressedObject;
+                pressedObject = null;
+                if (!target.IsDestroyed)
+                {
+                    Send(target, b => b.OnPointerUp());
+                }
+            }
+        }
+    }
+
+    private void DeliverEntries(Rendering.Camera camera, Vector2 fromScreen, Vector2 toScreen)
+    {
+        var from = ToWorld(camera, fromScreen);
+        var to = ToWorld(camera, toScreen);
+        var length = Vector2.Distance(from, to);
+        var steps = Math.Max(1, (int)MathF.Ceiling(length / PathStep));
+        var entries = new List<(float T, Collider C)>();
+        var insideNow = new HashSet<Collider>();
+        foreach (var c in world.Physics.OverlapPointAll(to))
+        {
+            insideNow.Add(c);
+        }
+        foreach (var c in AllLiveColliders())
+        {
+            if (hovered.Contains(c))
+            {
+                continue;
+            }
+            for (var i = 0; i <= steps; i++)
+            {
+                var t = i / (float)steps;
+                if (world.Physics.Contains(c, Vector2.Lerp(from, to, t)))
+                {
+                    entries.Add((t, c));
+                    break;
+                }
+            }
+        }
+        hovered.Clear();
+        hovered.UnionWith(insideNow);
+        foreach (var (t, c) in entries.OrderBy(e => e.T))
+        {
+            if (!c.IsLive)
+            {
+                continue;
+            }
+            var point = Vector2.Lerp(from, to, t);
+            var pointScreen = camera.WorldToScreenPoint(new Vector3(point, 0));
+            if (UILayout.RaycastTarget(world, pointScreen) is not null)
+            {
+                continue;
+            }
+            // The handler sees the pointer where it came into the collider.
+            world.Input.MousePosition = pointScreen;
+            Send(c.GameObject, b => b.OnPointerEnter());
+        }
+        world.Input.MousePosition = toScreen;
+    }
+
+    private IEnumerable<Collider> AllLiveColliders() =>
+        world.Objects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<Collider>()).Where(c => c.IsLive).ToArray();
+
+    private static Vector2 ToWorld(Rendering.Camera camera, Vector2 screen)
+    {
+        var p = camera.ScreenToWorldPoint(screen);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static UIButton? ButtonOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<UIButton>();
+            if (b is not null)
+            {
+                return b;
+            }
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    private void Send(GameObject target, Action<Behaviour> call)
+    {
+        foreach (var b in target.GetComponents<Behaviour>().ToArray())
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(b);
+                }
+                catch (Exception e)
+                {
+                    world.Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a pointer event: {e}");
+                }
+            }
+        }
+    }
+
+    private void Safely(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"button handler failed: {e}");
+        }
+    }
+}

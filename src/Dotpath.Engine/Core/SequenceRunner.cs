@@ -1,0 +1,107 @@
+using System.Collections;
+
+namespace Dotpath.Engine.Core;
+
+/// <summary>
+/// Runs timed sequences after the frame's Update. A sequence resumes when what it yielded is satisfied:
+/// null (next frame), <see cref="Wait"/>, <see cref="WaitUntil"/> or an <see cref="IAwaitable"/>.
+/// Waits measure from the frame the wait began, with a small tolerance so that fixed steps that add up
+/// to the wait (six frames of 0.05 s for 0.3 s) do not slip a frame through rounding.
+/// </summary>
+public sealed class SequenceRunner
+{
+    private const double Tolerance = 1e-6;
+    private readonly World world;
+    private readonly List<Sequence> running = [];
+
+    internal SequenceRunner(World world)
+    {
+        this.world = world;
+    }
+
+    public int Count => running.Count;
+
+    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    {
+        var sequence = new Sequence(owner, routine, world.Time.FrameCount);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            // As with an inactive object's coroutines: nothing runs.
+            sequence.IsDone = true;
+            return sequence;
+        }
+        running.Add(sequence);
+        Advance(sequence);
+        return sequence;
+    }
+
+    internal void Stop(Sequence sequence)
+    {
+        sequence.IsDone = true;
+        running.Remove(sequence);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var s in running.Where(s => s.Owner == owner).ToArray())
+        {
+            Stop(s);
+        }
+    }
+
+    internal void StopAllOn(GameObject gameObject)
+    {
+        foreach (var s in running.Where(s => s.Owner.GameObject == gameObject).ToArray())
+        {
+            Stop(s);
+        }
+    }
+
+    internal void Tick()
+    {
+        var frame = world.Time.FrameCount;
+        foreach (var s in running.ToArray())
+        {
+            // A sequence started this frame first runs its waits from the next frame on.
+            if (s.IsDone || s.StartFrame == frame || !IsDue(s))
+            {
+                continue;
+            }
+            Advance(s);
+        }
+    }
+
+    private bool IsDue(Sequence s) => s.Current switch
+    {
+        null => true,
+        Wait => (s.ResumeOnRealTime ? world.Time.RealTime : world.Time.Time) >= s.ResumeAt - Tolerance,
+        WaitUntil u => u.Condition(),
+        IAwaitable a => a.IsDone,
+        _ => true,
+    };
+
+    private void Advance(Sequence s)
+    {
+        bool more;
+        try
+        {
+            more = s.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed: {e}");
+            more = false;
+        }
+        if (!more)
+        {
+            Stop(s);
+            return;
+        }
+        s.Current = s.Routine.Current;
+        if (s.Current is Wait w)
+        {
+            s.ResumeOnRealTime = w.RealTime;
+            s.ResumeAt = (w.RealTime ? world.Time.RealTime : world.Time.Time) + w.Seconds;
+        }
+    }
+}

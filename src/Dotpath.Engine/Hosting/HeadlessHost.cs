@@ -1,0 +1,104 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+
+namespace Dotpath.Engine.Hosting;
+
+/// <summary>
+/// Runs the world's real frame loop with a fixed step and a scripted pointer, and draws nothing: the host
+/// for tests, tools and autoplay checks. Pointer positions are given in world units through the main camera.
+/// </summary>
+public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
+{
+    private Vector2 pointer;
+    private bool held;
+    private bool pressNext;
+    private bool releaseNext;
+    private readonly HashSet<Key> keysNext = [];
+
+    public World World { get; } = world;
+
+    public float FrameTime { get; } = frameTime;
+
+    /// <summary>Runs one frame with the input scripted since the last one.</summary>
+    public void Step()
+    {
+        var state = new InputState(pointer, held, pressNext, releaseNext, keysNext.Count > 0 ? new HashSet<Key>(keysNext) : null);
+        pressNext = false;
+        releaseNext = false;
+        keysNext.Clear();
+        World.Step(FrameTime, state);
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-4);
+        Step(frames);
+    }
+
+    /// <summary>Moves the pointer (for the next frame) to a world point.</summary>
+    public void MoveTo(Vector2 worldPoint) => pointer = ToScreen(worldPoint);
+
+    /// <summary>Moves the pointer to a viewport pixel.</summary>
+    public void MoveToScreen(Vector2 screenPoint) => pointer = screenPoint;
+
+    public void Press(Vector2 worldPoint)
+    {
+        MoveTo(worldPoint);
+        Press();
+    }
+
+    public void Press()
+    {
+        held = true;
+        pressNext = true;
+    }
+
+    public void Release()
+    {
+        held = false;
+        releaseNext = true;
+    }
+
+    /// <summary>Presses and releases a viewport pixel over two frames (a click).</summary>
+    public void ClickScreen(Vector2 screenPoint)
+    {
+        MoveToScreen(screenPoint);
+        Press();
+        Step();
+        Release();
+        Step();
+    }
+
+    /// <summary>Releases a key in the next frame (Escape is the back key).</summary>
+    public void ReleaseKey(Key key) => keysNext.Add(key);
+
+    /// <summary>Drags the pointer in a straight line to a world point over frames of at most <paramref name="stepLength"/> units.</summary>
+    public void DragTo(Vector2 worldPoint, float stepLength = 0.15f)
+    {
+        var from = ToWorld(pointer);
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, worldPoint) / stepLength));
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector2.Lerp(from, worldPoint, i / (float)steps));
+            Step();
+        }
+    }
+
+    private Vector2 ToScreen(Vector2 worldPoint) =>
+        World.MainCamera?.WorldToScreenPoint(new Vector3(worldPoint, 0)) ?? worldPoint;
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        var p = World.MainCamera?.ScreenToWorldPoint(screen);
+        return p is { } v ? new Vector2(v.X, v.Y) : screen;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+
+namespace Dotpath.Engine.Physics;
+
+/// <summary>A circle; its radius scales with the larger of the object's x and y scale.</summary>
+public sealed class CircleCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = WorldScale();
+            return Radius * MathF.Max(s.X, s.Y);
+        }
+    }
+
+    public Vector2 WorldCentrePoint => WorldCentre();
+
+    internal override void BuildWorldShapes(List<AShape> into)
+    {
+        var r = WorldRadius;
+        if (r > 0)
+        {
+            into.Add(AetherShapes.Circle(WorldCentre(), r));
+        }
+    }
+}

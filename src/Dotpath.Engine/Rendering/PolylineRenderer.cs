@@ -1,0 +1,45 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+
+namespace Dotpath.Engine.Rendering;
+
+/// <summary>A line through a list of points, its width and colour interpolated from start to end.</summary>
+public sealed class PolylineRenderer : Component, IRenderable
+{
+    private Vector3[] points = [];
+
+    public bool Enabled { get; set; } = true;
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Points are world coordinates when set, otherwise relative to the object.</summary>
+    public bool UseWorldSpace { get; set; } = true;
+
+    public float StartWidth { get; set; } = 0.1f;
+
+    public float EndWidth { get; set; } = 0.1f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>Name of the drawing material ("Additive" blends by adding).</summary>
+    public string Material { get; set; } = "Default";
+
+    public bool RoundCaps { get; set; } = true;
+
+    public int PositionCount
+    {
+        get => points.Length;
+        set => Array.Resize(ref points, Math.Max(0, value));
+    }
+
+    public Vector3 GetPosition(int index) => points[index];
+
+    public void SetPosition(int index, Vector3 position) => points[index] = position;
+
+    public IReadOnlyList<Vector3> Points => points;
+
+    /// <summary>The points in world coordinates, whatever the space they are held in.</summary>
+    public Vector3 WorldPoint(int index) => UseWorldSpace ? points[index] : Transform.TransformPoint(points[index]);
+}

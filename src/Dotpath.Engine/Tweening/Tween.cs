@@ -1,0 +1,48 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+
+namespace Dotpath.Engine.Tweening;
+
+/// <summary>A running tween on one object. Sequences can wait on it.</summary>
+public sealed class Tween : IAwaitable
+{
+    internal Tween(GameObject target, TweenKind kind, string key, Vector3 from, Vector3 to, float duration, bool realTime, long startFrame)
+    {
+        Target = target;
+        Kind = kind;
+        Key = key;
+        From = from;
+        To = to;
+        Duration = duration;
+        RealTime = realTime;
+        StartFrame = startFrame;
+    }
+
+    public GameObject Target { get; }
+
+    public TweenKind Kind { get; }
+
+    public string Key { get; }
+
+    public Vector3 From { get; }
+
+    /// <summary>The target (for a punch: the amount).</summary>
+    public Vector3 To { get; }
+
+    public float Duration { get; }
+
+    public bool RealTime { get; }
+
+    public float Elapsed { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    public Func<float, float> Easing { get; init; } = Ease.ExpoOut;
+
+    internal Action<float>? OnValue { get; init; }
+
+    internal long StartFrame { get; }
+
+    internal bool SameAs(TweenKind kind, string key, Vector3 to, float duration) =>
+        Kind == kind && Key == key && To == to && Duration == duration;
+}

@@ -1,0 +1,9 @@
+namespace Dotpath.Engine.Tweening;
+
+public enum TweenKind
+{
+    Scale,
+    PunchScale,
+    Rotate,
+    Value,
+}

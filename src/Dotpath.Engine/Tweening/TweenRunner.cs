@@ -1,0 +1,132 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+
+namespace Dotpath.Engine.Tweening;
+
+/// <summary>
+/// Scale, punch-scale, rotate and value tweens, advanced after the frame's sequences. Starting a tween on an
+/// object replaces its running tween of the same kind unless that one is identical (same targets and time),
+/// which keeps running. A tween started during a frame moves from the next frame on.
+/// </summary>
+public sealed class TweenRunner
+{
+    private readonly World world;
+    private readonly List<Tween> running = [];
+
+    internal TweenRunner(World world)
+    {
+        this.world = world;
+    }
+
+    public IReadOnlyList<Tween> Running => running;
+
+    /// <summary>Scales x and y to the targets; z is left as it is.</summary>
+    public Tween ScaleTo(GameObject target, float x, float y, float time, bool realTime = false)
+    {
+        var from = target.Transform.LocalScale;
+        return Start(new Tween(target, TweenKind.Scale, "", from, new Vector3(x, y, from.Z), time, realTime, world.Time.FrameCount));
+    }
+
+    /// <summary>Jolts the scale by the amounts and wobbles back to the scale it had.</summary>
+    public Tween PunchScale(GameObject target, float x, float y, float time, bool realTime = false) =>
+        Start(new Tween(target, TweenKind.PunchScale, "", target.Transform.LocalScale, new Vector3(x, y, 0), time, realTime, world.Time.FrameCount));
+
+    /// <summary>Turns about z to an angle in degrees, the short way round.</summary>
+    public Tween RotateTo(GameObject target, float z, float time, bool realTime = false) =>
+        Start(new Tween(target, TweenKind.Rotate, "", new Vector3(0, 0, target.Transform.LocalRotation), new Vector3(0, 0, z), time, realTime, world.Time.FrameCount));
+
+    /// <summary>Moves a number from one value to another, handing each step to <paramref name="onValue"/>.</summary>
+    public Tween Value(GameObject owner, string key, float from, float to, float time, Action<float> onValue, bool realTime = false) =>
+        Start(new Tween(owner, TweenKind.Value, key, new Vector3(from, 0, 0), new Vector3(to, 0, 0), time, realTime, world.Time.FrameCount)
+        {
+            OnValue = onValue,
+        });
+
+    public void KillAll(GameObject target)
+    {
+        foreach (var t in running.Where(t => t.Target == target).ToArray())
+        {
+            t.IsDone = true;
+            running.Remove(t);
+        }
+    }
+
+    private Tween Start(Tween tween)
+    {
+        var existing = running.FirstOrDefault(t => t.Target == tween.Target && t.Kind == tween.Kind && t.Key == tween.Key);
+        if (existing is not null)
+        {
+            if (existing.SameAs(tween.Kind, tween.Key, tween.To, tween.Duration))
+            {
+                return existing;
+            }
+            existing.IsDone = true;
+            running.Remove(existing);
+            if (existing.Kind == TweenKind.PunchScale)
+            {
+                // A replaced punch leaves the object at its rest scale, not mid-wobble.
+                existing.Target.Transform.LocalScale = existing.From;
+                tween = new Tween(tween.Target, tween.Kind, tween.Key, existing.From, tween.To, tween.Duration, tween.RealTime, tween.StartFrame);
+            }
+        }
+        running.Add(tween);
+        if (tween.Duration <= 0f)
+        {
+            Apply(tween, 1f);
+            Finish(tween);
+        }
+        return tween;
+    }
+
+    internal void Tick()
+    {
+        var frame = world.Time.FrameCount;
+        foreach (var t in running.ToArray())
+        {
+            if (t.IsDone || t.StartFrame == frame)
+            {
+                continue;
+            }
+            if (t.Target.IsDestroyed)
+            {
+                Finish(t);
+                continue;
+            }
+            t.Elapsed += t.RealTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+            var f = t.Duration <= 0 ? 1f : Math.Min(1f, t.Elapsed / t.Duration);
+            Apply(t, f);
+            if (f >= 1f)
+            {
+                Finish(t);
+            }
+        }
+    }
+
+    private void Finish(Tween t)
+    {
+        t.IsDone = true;
+        running.Remove(t);
+    }
+
+    private static void Apply(Tween t, float f)
+    {
+        var tr = t.Target.Transform;
+        switch (t.Kind)
+        {
+            case TweenKind.Scale:
+                tr.LocalScale = f >= 1f ? t.To : Vector3.Lerp(t.From, t.To, t.Easing(f));
+                break;
+            case TweenKind.PunchScale:
+                var p = Ease.Punch(f);
+                tr.LocalScale = new Vector3(t.From.X + (t.To.X * p), t.From.Y + (t.To.Y * p), t.From.Z);
+                break;
+            case TweenKind.Rotate:
+                var delta = ((((t.To.Z - t.From.Z) % 360f) + 540f) % 360f) - 180f;
+                tr.LocalRotation = f >= 1f ? t.From.Z + delta : t.From.Z + (delta * t.Easing(f));
+                break;
+            case TweenKind.Value:
+                t.OnValue?.Invoke(f >= 1f ? t.To.X : t.From.X + ((t.To.X - t.From.X) * t.Easing(f)));
+                break;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Dotpath.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Centre,
+    Right,
+}
