@@ -1,0 +1,62 @@
+using Dotpath.Engine.Audio;
+
+namespace Dotpath.Platform.Audio;
+
+/// <summary>
+/// Mixes every playing voice into one mono float stream. Each play is its own voice, so overlapping plays of
+/// one clip never cut each other off, and a looping voice wraps sample-exactly. <see cref="Start"/> runs on
+/// the game thread and <see cref="Render"/> on the sound device's thread.
+/// </summary>
+internal sealed class Mixer(int outputRate, int maxVoices = 48)
+{
+    private readonly List<MixerVoice> voices = [];
+    private readonly Lock gate = new();
+
+    public int OutputRate { get; } = outputRate;
+
+    public int VoiceCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return voices.Count;
+            }
+        }
+    }
+
+    public MixerVoice Start(AudioClip clip, float volume, bool loop)
+    {
+        var voice = new MixerVoice(clip, volume, loop, OutputRate);
+        lock (gate)
+        {
+            if (voices.Count >= maxVoices)
+            {
+                // Drop the oldest one-shot; music and other loops are kept as long as possible.
+                var oldest = voices.FindIndex(v => !v.Loop);
+                voices.RemoveAt(oldest >= 0 ? oldest : 0);
+            }
+            voices.Add(voice);
+        }
+        return voice;
+    }
+
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        lock (gate)
+        {
+            for (var i = voices.Count - 1; i >= 0; i--)
+            {
+                if (!voices[i].MixInto(output))
+                {
+                    voices.RemoveAt(i);
+                }
+            }
+        }
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = Math.Clamp(output[i], -1f, 1f);
+        }
+    }
+}

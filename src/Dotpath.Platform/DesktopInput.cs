@@ -1,0 +1,41 @@
+using Dotpath.Engine.Core;
+using Raylib_cs;
+
+namespace Dotpath.Platform;
+
+/// <summary>Reads the mouse and the game's keys for one frame, the pointer in viewport pixels.</summary>
+internal static class DesktopInput
+{
+    private static readonly (KeyboardKey Device, Key Game)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+    ];
+
+    public static InputState Read(ViewportRect view)
+    {
+        HashSet<Key>? released = null;
+        HashSet<Key>? held = null;
+        foreach (var (device, game) in Keys)
+        {
+            if (Raylib.IsKeyReleased(device))
+            {
+                (released ??= []).Add(game);
+            }
+            if (Raylib.IsKeyDown(device))
+            {
+                (held ??= []).Add(game);
+            }
+        }
+        // raylib reports the mouse in the same logical pixels the window is laid out in, HiDPI or not.
+        return new InputState(
+            Raylib.GetMousePosition() - view.Origin,
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            released,
+            held);
+    }
+}

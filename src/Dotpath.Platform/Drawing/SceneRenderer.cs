@@ -1,0 +1,49 @@
+using Dotpath.Engine.Core;
+using Raylib_cs;
+using EngineColor = Dotpath.Engine.Core.Color;
+
+namespace Dotpath.Platform.Drawing;
+
+/// <summary>
+/// One frame of the game into the current render target: the backdrop, the viewport in the camera's
+/// background, the world, then the UI. Shared by the window and the offscreen renderer so both draw alike.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly ShapeBatch shapes;
+    private readonly FontSet fonts;
+    private readonly WorldPainter worldPainter;
+    private readonly UIPainter uiPainter;
+
+    private SceneRenderer(ShapeBatch shapes, FontSet fonts)
+    {
+        this.shapes = shapes;
+        this.fonts = fonts;
+        worldPainter = new WorldPainter(shapes);
+        uiPainter = new UIPainter(shapes, new TextPainter(fonts));
+    }
+
+    /// <summary>Needs an open raylib window (a GL context).</summary>
+    public static SceneRenderer Load(Log log) => new(ShapeBatch.Load(log), FontSet.Load(log));
+
+    public void Draw(World world, ViewportRect view, EngineColor backdrop)
+    {
+        // 2D quads come in either winding (mirrored sprites); none may be culled.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ShapeBatch.ToRaylib(backdrop.WithAlpha(1f)));
+        var background = (world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f);
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapeBatch.ToRaylib(background));
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        shapes.Begin();
+        worldPainter.Draw(world, view);
+        uiPainter.Draw(world, view);
+        shapes.End();
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        shapes.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.UI;
+
+namespace Dotpath.Platform.Drawing;
+
+/// <summary>
+/// Draws every canvas over the world, each element in the canvas's drawing order. A held button draws itself
+/// and everything under it a little smaller and darker.
+/// </summary>
+internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
+{
+    public const float PressedScale = 0.94f;
+
+    public const float PressedShade = 0.82f;
+
+    public void Draw(World world, ViewportRect view)
+    {
+        foreach (var canvas in UILayout.Canvases(world))
+        {
+            var f = canvas.ScaleFactor;
+            foreach (var go in UILayout.DrawOrder(canvas))
+            {
+                var image = go.GetComponent<UIImage>();
+                var label = go.GetComponent<UIText>();
+                var drawImage = image is { Enabled: true, Sprite: not null } && (!image.FilledHorizontally || image.FillAmount > 0f);
+                var drawText = label is { Enabled: true } && label.Text.Length > 0;
+                if ((!drawImage && !drawText) || UILayout.Resolve(go) is not { } pose)
+                {
+                    continue;
+                }
+                var box = BoxOf(pose, f, view);
+                var presses = ApplyPresses(go, canvas, ref box, f, view);
+                var shade = MathF.Pow(PressedShade, presses);
+                if (drawImage)
+                {
+                    var clip = image!.FilledHorizontally ? FillClip(box, image.FillAmount) : ShapeBatch.NoClip;
+                    SpritePainter.Draw(batch, image.Sprite!, box, Darken(image.Color, shade), clip);
+                }
+                if (drawText)
+                {
+                    var k = f * MathF.Pow(PressedScale, presses);
+                    batch.End();
+                    text.Draw(label!.Text, box, label.FontSize * MathF.Abs(pose.Scale.Y) * k, label.Spacing * MathF.Abs(pose.Scale.X) * k,
+                        label.Align, label.Bold, Darken(label.Color, shade));
+                    batch.Begin();
+                }
+            }
+        }
+    }
+
+    private static Box BoxOf(UIPose pose, float f, ViewportRect view)
+    {
+        var pivot = (pose.Pivot * f) + view.Origin;
+        var centre = (pose.Rect.Centre * f) + view.Origin;
+        var turned = Box.Create(pivot, 1f, 1f, pose.Rotation);
+        // Turn the rectangle's centre about the pivot with the element.
+        var d = centre - pivot;
+        var c = pivot + (turned.Right * d.X) - (turned.Up * d.Y);
+        return Box.Create(c, pose.Rect.Size.X * f, pose.Rect.Size.Y * f, pose.Rotation);
+    }
+
+    // Presses apply innermost first, each about its own button's centre.
+    private static int ApplyPresses(GameObject go, Canvas canvas, ref Box box, float f, ViewportRect view)
+    {
+        var presses = 0;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UIButton>() is { IsPressed: true } && UILayout.Resolve(t.GameObject) is { } pressed)
+            {
+                box = box.ScaledAbout(BoxOf(pressed, f, view).Centre, PressedScale);
+                presses++;
+            }
+            if (t == canvas.Transform)
+            {
+                break;
+            }
+        }
+        return presses;
+    }
+
+    // Keeps the left share of the box, measured along the box's own axis so a turned bar fills along itself.
+    private static Vector3 FillClip(in Box box, float amount)
+    {
+        var edge = Vector2.Dot(box.Right, box.Centre) + (box.HalfWidth * ((2f * amount) - 1f));
+        return new Vector3(box.Right, edge);
+    }
+
+    private static Color Darken(Color c, float shade) =>
+        shade >= 1f ? c : new Color(c.R * shade, c.G * shade, c.B * shade, c.A);
+}

@@ -1,0 +1,40 @@
+namespace Dotpath.Platform;
+
+/// <summary>How the desktop window runs: its size, and for scripted runs how many frames and where the screenshot goes.</summary>
+public sealed record WindowOptions
+{
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Run this many frames and then close; null runs until the window is closed or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the window saved after the last frame (relative paths are taken from the working folder).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Open the sound device (tests and tools switch it off).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
+    public string? Problem()
+    {
+        if (Width is < 64 or > 16384 || Height is < 64 or > 16384)
+        {
+            return $"the window size {Width}x{Height} is outside 64 to 16384 pixels a side";
+        }
+        if (Frames is <= 0)
+        {
+            return $"the number of frames must be above 0, not {Frames}";
+        }
+        if (ScreenshotPath is not null && (ScreenshotPath.Trim().Length == 0 || !ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)))
+        {
+            return $"the screenshot must be a .png file, not '{ScreenshotPath}'";
+        }
+        return null;
+    }
+}
