@@ -33,7 +33,7 @@ public class SoundManager : Behaviour
     /// <summary>The source effects play on when it is free.</summary>
     public AudioSource? EffectsSource => effects;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         effects = GameObject.GetComponent<AudioSource>();
         if (effects is null)

@@ -41,7 +41,7 @@ public partial class UIManager : Behaviour
     public bool istap;
     public int ii;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         istap = false;
         StartSequence(iswaitforads());
@@ -114,7 +114,7 @@ public partial class UIManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (World.Input.GetMouseButtonDown(0) && istap && level is not null && level.Transform.ChildCount > 1)
         {
@@ -135,7 +135,6 @@ public partial class UIManager : Behaviour
                 {
                     CanvasGift!.SetActive(false);
                 }
-                World.FindObjectOfType<GiftScript>()?.aftervideo();
             }
         }
     }

@@ -31,7 +31,7 @@ public class DOTCounter : Behaviour
     /// <summary>The marker refresh is active.</summary>
     public static bool isCount;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         listDots.Clear();
         isCount = false;
@@ -50,7 +50,7 @@ public class DOTCounter : Behaviour
         listcnt = listDots.Count;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isCount)
         {

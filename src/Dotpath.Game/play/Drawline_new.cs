@@ -45,13 +45,13 @@ public class Drawline_new : Behaviour
     /// <summary>The live segment's collider, for the dots' sweep when they move its start.</summary>
     public BoxCollider? LineCollider => currentObj is { IsDestroyed: false } o ? o.GetComponent<BoxCollider>() : null;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isdown = false;
         IsPlay = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlay || !ishit)
         {

@@ -26,7 +26,7 @@ public class HitCircle : Behaviour
 
     private SpriteRenderer? Renderer => GameObject.GetComponent<SpriteRenderer>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Transform.LocalScale = Vector3.Zero;
         if (Renderer is { } r)
@@ -46,7 +46,7 @@ public class HitCircle : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = MathF.Min(2.5f * World.Time.DeltaTime, 1f);
         if (Renderer is { } r)
@@ -64,7 +64,7 @@ public class HitCircle : Behaviour
         }
     }
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         if (!Drawline_new.IsPlay)
         {
@@ -95,7 +95,7 @@ public class HitCircle : Behaviour
         World.FindObjectOfType<SoundManager>()?.onLineConnect(UIManager.counter - 1);
     }
 
-    protected internal override void OnPointerEnter()
+    protected override void OnPointerEnter()
     {
         if (!Drawline_new.IsPlay)
         {
@@ -148,7 +148,7 @@ public class HitCircle : Behaviour
         hitornot = true;
     }
 
-    protected internal override void OnPointerUp()
+    protected override void OnPointerUp()
     {
         if (!DOTCounter.islevelcomplete)
         {

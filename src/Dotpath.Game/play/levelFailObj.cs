@@ -16,9 +16,9 @@ public class levelFailObj : Behaviour
     private GameObject? skipbtn;
     public Color cl = Color.White;
 
-    protected internal override void Start() => skipbtn = Hazards.SkipHint(World);
+    protected override void Start() => skipbtn = Hazards.SkipHint(World);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Name != "Line0")
         {

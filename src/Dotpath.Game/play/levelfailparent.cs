@@ -18,9 +18,9 @@ public class levelfailparent : Behaviour
     private int cnt;
     private int ccc;
 
-    protected internal override void Start() => skipbtn = Hazards.SkipHint(World);
+    protected override void Start() => skipbtn = Hazards.SkipHint(World);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Name != "Line0")
         {
