@@ -1,5 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
+using Dotpath.Game.Levels;
 
 namespace Dotpath.Game.Scenes;
 
@@ -10,5 +11,6 @@ public static class GameSetup
     {
         world.Scenes.Register(SceneIndex.Game, GameSceneBuilder.Build);
         world.Resources.Register("Animation/Skipreturn", () => Hud.Skipreturn);
+        world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));
     }
 }
