@@ -38,6 +38,30 @@ public class AdsCotroller : Behaviour
 
     internal static void Reset() => instance = null;
 
+    protected override void Awake()
+    {
+        if (IsRegistered && instance != this)
+        {
+            World.Destroy(GameObject);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (IsRegistered && instance != this)
+        {
+            return;
+        }
+        World.Scenes.DontDestroyOnLoad(GameObject);
+        instance = this;
+        RequestAdverts();
+    }
+
+    /// <summary>Loads the banner and the interstitial.</summary>
+    protected virtual void RequestAdverts()
+    {
+    }
+
     public virtual void ShowBanner()
     {
     }
