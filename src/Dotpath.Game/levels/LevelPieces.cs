@@ -21,6 +21,8 @@ public static class LevelPieces
     public static GameObject Root(World world, int number, int theme, int startNo, int targetNo)
     {
         var root = world.CreateObject("Level" + number);
+        // Placed where the board stands, so that it keeps this pose when it becomes the board's child.
+        root.Transform.LocalPosition = new Vector3(0, BoardFit.CentreY, 0);
         var counter = root.AddComponent<DOTCounter>();
         counter.s = Palette.Themes.Select(GameSprites.DotOpen).ToArray();
         var settings = world.CreateObject("Levelnumber", root);
