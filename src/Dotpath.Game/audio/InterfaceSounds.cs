@@ -59,8 +59,8 @@ internal static class InterfaceSounds
             double tremolo = 1 - 0.3 * (0.5 + 0.5 * Math.Cos(2 * Math.PI * 13 * t));
             double env = Math.Min(1, t / 0.008) * tremolo;
             samples[i] = (float)(env * (reed.Read(phaseA) + 0.8 * reed.Read(phaseB)));
-            phaseA += Wavetable.Increment(98 * bend, sampleRate);
-            phaseB += Wavetable.Increment(103.8 * bend, sampleRate);
+            phaseA += Wavetable.Increment(146.8 * bend, sampleRate);
+            phaseB += Wavetable.Increment(155.6 * bend, sampleRate);
         }
         Synth.LowPass(samples, 1400, sampleRate);
         Synth.LowPass(samples, 2200, sampleRate);

@@ -27,14 +27,31 @@ internal static class Synth
         int count = Math.Min(length, clip.Length - start);
         if (count <= 0)
             return;
-        var shape = new Ramps(Math.Min(Math.Max(1, ToSamples(attack, sampleRate)), length / 2),
-            Math.Min(ToSamples(0.02, sampleRate), length / 4), length);
-        float[] rented = ArrayPool<float>.Shared.Rent(count);
-        var note = rented.AsSpan(0, count);
-        Resonator.Ring(note, frequency, partials, gain, sampleRate);
-        shape.AddTo(clip.AsSpan(start, count), note);
-        ArrayPool<float>.Shared.Return(rented);
+        // Ramp lengths are whole resonator blocks so that the note renders in three stretches.
+        int block = Resonator.Block;
+        int rise = Math.Min(RoundUp(Math.Max(1, ToSamples(attack, sampleRate)), block), RoundUp(length / 2, block));
+        int fall = Math.Min(RoundUp(ToSamples(0.02, sampleRate), block), length - rise);
+        int body = (length - rise - fall) / block * block;
+        fall = length - rise - body;
+
+        var note = new Resonator(frequency, partials, gain, sampleRate);
+        var target = clip.AsSpan(start, count);
+        float[] ramp = ArrayPool<float>.Shared.Rent(Math.Max(rise, fall));
+        for (int i = 0; i < rise; i++)
+            ramp[i] = (float)i / rise;
+        note.AddTo(target[..Math.Min(rise, count)], ramp.AsSpan(0, Math.Min(rise, count)));
+        if (count > rise)
+            note.AddTo(target[rise..Math.Min(rise + body, count)]);
+        if (count > rise + body)
+        {
+            for (int i = 0; i < fall; i++)
+                ramp[i] = (float)(fall - i) / fall;
+            note.AddTo(target[(rise + body)..], ramp.AsSpan(0, count - rise - body));
+        }
+        ArrayPool<float>.Shared.Return(ramp);
     }
+
+    private static int RoundUp(int value, int multiple) => (value + multiple - 1) / multiple * multiple;
 
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="target"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -154,21 +171,5 @@ internal static class Synth
         for (; i < samples.Length; i++)
             sum += samples[i] * samples[i];
         return sum;
-    }
-
-    /// <summary>A note's envelope: linear ramp up over the attack, flat, linear ramp down over the fade.</summary>
-    private readonly record struct Ramps(int Attack, int Fade, int Length)
-    {
-        /// <summary>Adds the note's opening <c>source.Length</c> samples, shaped by the ramps.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void AddTo(Span<float> target, ReadOnlySpan<float> source)
-        {
-            int fadeStart = Length - Fade;
-            for (int n = 0; n < target.Length; n++)
-            {
-                float env = n < Attack ? (float)n / Attack : n >= fadeStart ? (float)(Length - n) / Fade : 1f;
-                target[n] += source[n] * env;
-            }
-        }
     }
 }

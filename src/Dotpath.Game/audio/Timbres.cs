@@ -69,5 +69,5 @@ internal static class Timbres
     public static readonly double[] Pad = [1.0, 0.42, 0.20, 0.10, 0.05, 0.025];
 
     /// <summary>Reedy buzz harmonics for the hazard: rich enough to sound wrong, never shrill.</summary>
-    public static readonly double[] Reed = [1.0, 0.55, 0.45, 0.28, 0.22, 0.12, 0.08, 0.05];
+    public static readonly double[] Reed = [1.0, 0.6, 0.45, 0.32, 0.24, 0.16, 0.11, 0.07, 0.05, 0.03];
 }
