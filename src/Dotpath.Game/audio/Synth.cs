@@ -30,6 +30,7 @@ internal static class Synth
         // Ramp lengths are whole resonator blocks so that the note renders in three stretches.
         int block = Resonator.Block;
         int rise = Math.Min(RoundUp(Math.Max(1, ToSamples(attack, sampleRate)), block), RoundUp(length / 2, block));
+        rise = Math.Min(rise, length);
         int fall = Math.Min(RoundUp(ToSamples(0.02, sampleRate), block), length - rise);
         int body = (length - rise - fall) / block * block;
         fall = length - rise - body;
