@@ -16,6 +16,8 @@ public abstract class Component
     /// <summary>Creation order among all components of the world.</summary>
     public long ComponentIndex { get; internal set; }
 
+    internal bool IsAttached => gameObject is not null;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Called once when the component's object is destroyed (or the component removed).</summary>

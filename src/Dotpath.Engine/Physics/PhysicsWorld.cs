@@ -89,6 +89,16 @@ public sealed class PhysicsWorld
         Deliver(begun);
     }
 
+    /// <summary>Takes the collider's current pose as its new starting point, with no sweep from before.</summary>
+    public void ResetSweepAt(Collider collider)
+    {
+        collider.ResetSweep();
+        if (collider.IsLive)
+        {
+            Sync(collider, accumulateSweep: true);
+        }
+    }
+
     /// <summary>The topmost live collider containing the point (a ray cast with no direction).</summary>
     public RaycastHit RaycastPoint(Vector2 point)
     {

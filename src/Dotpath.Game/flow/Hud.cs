@@ -1,0 +1,44 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Look;
+using Dotpath.Game.Scenes;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>The game scene's heads-up display: pause, level label, progress bar, star balance and skip.</summary>
+public static class Hud
+{
+    public static readonly MotionClip SkipIdle = new("SkipIdle", MotionKind.Pulse, 0.0f, 1f);
+    public static readonly MotionClip SkipAttention = new("SkipAttention", MotionKind.Nudge, 14f, 2.2f);
+    public static readonly MotionClip Skipreturn = new("Skipreturn", MotionKind.Pulse, 0.04f, 1.6f);
+
+    public static void Build(World world, GameObject canvas, UIManager ui)
+    {
+        var top = new Vector2(0.5f, 0f);
+        UiKit.IconButton(world, canvas, "PauseButton", SpriteShape.Pause, Palette.ButtonSecondary, new Vector2(0, 0), new Vector2(110, 120), 120, ui.Pause);
+
+        var label = UiKit.Text(world, canvas, "Levelno", "LEVEL 01", 72, top, new Vector2(0, 105), new Vector2(600, 90), Palette.Ink, bold: true);
+        _ = label;
+
+        var barBack = UiKit.Element(world, canvas, "ProgressBack", top, new Vector2(0, 182), new Vector2(520, 30));
+        UiKit.Image(barBack, UiSprites.BarBack);
+        var bar = UiKit.Fill(world, barBack, "Progress");
+        var fill = UiKit.Image(bar, UiSprites.BarFill(Palette.ButtonPrimary));
+        fill.FilledHorizontally = true;
+        fill.FillAmount = 0;
+        ui.fillimg = fill;
+
+        var pill = UiKit.Element(world, canvas, "StarPill", new Vector2(1, 0), new Vector2(-150, 120), new Vector2(230, 96));
+        UiKit.Image(pill, UiSprites.Pill);
+        var star = UiKit.Element(world, pill, "StarIcon", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(70));
+        UiKit.Image(star, GameSprites.StarIcon);
+        ui.txtgetstar = UiKit.Text(world, pill, "StarCount", "0", 54, new Vector2(0.5f), new Vector2(30, -2), new Vector2(150, 80), Palette.Ink, bold: true);
+
+        var skip = UiKit.IconButton(world, canvas, "Skip", SpriteShape.Chevrons, Palette.ButtonWarm, new Vector2(1, 0), new Vector2(-100, 250), 110);
+        var player = skip.GameObject.AddComponent<AnimationPlayer>();
+        player.Clip = SkipAttention;
+        player.Enabled = false;
+    }
+}

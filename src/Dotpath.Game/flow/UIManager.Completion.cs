@@ -1,0 +1,145 @@
+using System.Collections;
+using Dotpath.Engine.Core;
+using Dotpath.Game.Play;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>Completion of a level and of a chapter: the gift door, the celebration, the reward and the popup.</summary>
+public partial class UIManager
+{
+    public const int Reward = 50;
+    public const int RewardAfterHazards = 30;
+
+    /// <summary>The solved level has been finished (popup shown, level advanced); it happens once.</summary>
+    public bool LevelFinished { get; private set; }
+
+    /// <summary>A completion sequence is on its way to finishing the level.</summary>
+    public bool CompletionPending { get; private set; }
+
+    public IEnumerator waitgift()
+    {
+        yield return new Wait(0.5f);
+        if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
+            || Showing(CanvasSkipLevel) || Showing(CanvasLevelComplete) || Showing(CanvasChapterComplete))
+        {
+            yield break;
+        }
+        Dots()?.dotcollider(false);
+        CanvasGift?.SetActive(true);
+    }
+
+    public IEnumerator waitpart()
+    {
+        CompletionPending = true;
+        yield return new Wait(0.5f);
+        ShowCelebration();
+        Sound?.onCompleteLevel();
+        StartSequence(waitpopupComplete());
+    }
+
+    public IEnumerator waitpopupComplete()
+    {
+        CompletionPending = true;
+        yield return new Wait(2f);
+        CompletionPending = false;
+        if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
+            || Showing(CanvasSkipLevel) || Showing(CanvasGift) || Showing(CanvasChapterComplete) || LevelFinished)
+        {
+            yield break;
+        }
+        var n = Utile.utillevels;
+        if (Prefs.GetInt(PrefKeys.Coin(n), 0) <= 0)
+        {
+            Globalevalue.Star += Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
+            Services.GiftScript.isplaycoinsound = true;
+            Prefs.SetInt(PrefKeys.Coin(n), 1);
+        }
+        Dots()?.dotcollider(true);
+        FinishLevel(reportAfterLastLevel: true);
+        Globalevalue.isRewardedvideo = false;
+    }
+
+    /// <summary>The chapter-complete popup for a skipped chapter's last level.</summary>
+    public void Chaptercompleted()
+    {
+        if (Prefs.GetInt(PrefKeys.LevelReach, 0) < 2)
+        {
+            return;
+        }
+        CanvasChapterComplete?.SetActive(true);
+        CanvasSkipLevel?.SetActive(false);
+        if (ChapterText.ForChapterEnd(Utile.utillevels) is { } row)
+        {
+            if (txtchaptercomplete is not null)
+            {
+                txtchaptercomplete.Text = row.Text;
+            }
+            Log.Info(row.LogLine);
+        }
+    }
+
+    public void Ok_chaptercomplete()
+    {
+        Sound?.onBtnClick();
+        CanvasChapterComplete?.SetActive(false);
+        if (Utile.utillevels < 100)
+        {
+            if (Utile.utillevels % 25 == 0 && Globalevalue.isSkiobtnclick)
+            {
+                StartSkipFinish();
+            }
+            else
+            {
+                StartSequence(waitpart());
+            }
+            return;
+        }
+        if (Globalevalue.isSkiobtnclick)
+        {
+            Globalevalue.isSkiobtnclick = false;
+            World.Scenes.LoadScene(0);
+        }
+        else
+        {
+            StartSequence(waitpart());
+        }
+    }
+
+    /// <summary>
+    /// Shows the level-complete popup (or, after the last level, the popup after it), advances the level
+    /// and tells the leaderboard. Runs once per solved level, whichever path gets there first.
+    /// </summary>
+    private void FinishLevel(bool reportAfterLastLevel)
+    {
+        LevelFinished = true;
+        if (Utile.utillevels >= 100)
+        {
+            CanvasAllChapterComplete?.SetActive(true);
+            if (reportAfterLastLevel)
+            {
+                leadeboard();
+            }
+            return;
+        }
+        CanvasLevelComplete?.SetActive(true);
+        if (AdvanceLevel())
+        {
+            Log.Info("Add");
+        }
+        leadeboard();
+    }
+
+    /// <summary>Shows the celebration particles (child 0 of "Particale").</summary>
+    private void ShowCelebration()
+    {
+        var particles = World.Find("Particale");
+        if (particles is not null && particles.Transform.ChildCount > 0)
+        {
+            particles.Transform.GetChild(0).GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A paid skip of a chapter's last level continues here; skipping joins with the skip popup.</summary>
+    partial void StartSkipFinish();
+}

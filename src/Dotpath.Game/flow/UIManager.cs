@@ -1,0 +1,182 @@
+using System.Collections;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Physics;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Audio;
+using Dotpath.Game.Play;
+using Dotpath.Game.Services;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>
+/// The controller of the game scene: places the level, keeps the HUD and progress bar, turns the back key
+/// into a pause, holds the eight popups, and runs the level's completion, pause, retry and next steps.
+/// A fresh one is built with every load of the game scene; what must outlive a restart is in the statics.
+/// </summary>
+public partial class UIManager : Behaviour
+{
+    /// <summary>Dots joined by the current stroke, the first one included.</summary>
+    public static int counter;
+
+    public float ds;
+    public UIImage? fillimg;
+    public GameObject? CanvasSkipLevel;
+    public GameObject? CanvasEnoughcoin;
+    public GameObject? CanvasConnectionError;
+    public GameObject? CanvasPause;
+    public GameObject? CanvasLevelComplete;
+    public GameObject? CanvasAllChapterComplete;
+    public GameObject? CanvasGift;
+    public GameObject? CanvasChapterComplete;
+    public UIText? txtgetstar;
+    public Transform? sc;
+    public GameObject? level;
+    public int levelc;
+    public GameObject? levelno;
+    public string? strlvl;
+    public GameObject[] wall_obj = [];
+    public int cnn;
+    public UIText? txtchaptercomplete;
+    public bool istap;
+    public int ii;
+
+    protected override void Awake()
+    {
+        istap = false;
+        StartSequence(iswaitforads());
+        levelc = Utile.utillevels;
+        levelno = World.Find("Levelno");
+        if (levelc <= 100)
+        {
+            var (label, inChapter) = LevelLabel.For(levelc);
+            if (levelno?.GetComponent<UIText>() is { } text)
+            {
+                text.Text = label;
+            }
+            strlvl = inChapter;
+        }
+        if (txtgetstar is not null)
+        {
+            txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        counter = 0;
+        Loadlevel();
+    }
+
+    public IEnumerator iswaitforads()
+    {
+        yield return new Wait(0.5f);
+        AdsCotroller.ShowBannerads();
+    }
+
+    public void Loadlevel()
+    {
+        if (Utile.utillevels > 100)
+        {
+            return;
+        }
+        var template = World.Resources.Load<Prefab>("Levels/Level" + levelc);
+        if (template is null)
+        {
+            Log.Error($"no level template at Levels/Level{levelc}");
+            return;
+        }
+        level = World.Instantiate(template);
+        level.Name = "Level" + levelc;
+        var screenObj = World.Find("ScreenObj");
+        sc = screenObj?.Transform;
+        if (sc is not null)
+        {
+            level.Transform.SetParent(sc, worldPositionStays: true);
+        }
+        wall_obj = World.FindGameObjectsWithTag("wall");
+        cnn = wall_obj.Length;
+        foreach (var wall in wall_obj)
+        {
+            if (wall.GetComponent<BoxCollider>() is { } box)
+            {
+                box.IsTrigger = false;
+            }
+        }
+        Dots()?.dotcollider(true);
+        StartSequence(waitaimhand());
+    }
+
+    public IEnumerator waitaimhand()
+    {
+        yield return new Wait(0.85f);
+        if (level is { Name: "Level1" } && Prefs.GetInt(PrefKeys.StartHint, 0) <= 0 && level.Transform.ChildCount > 1)
+        {
+            level.Transform.GetChild(1).GameObject.SetActive(true);
+            Prefs.SetInt(PrefKeys.StartHint, 1);
+            istap = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetMouseButtonDown(0) && istap && level is not null && level.Transform.ChildCount > 1)
+        {
+            level.Transform.GetChild(1).GameObject.SetActive(false);
+        }
+        LevelProgress();
+        if (World.Input.GetKeyUp(Key.Escape))
+        {
+            Pause();
+        }
+        if (Globalevalue.isRewardedvideo)
+        {
+            var first = ii == 0;
+            ii++;
+            if (first)
+            {
+                if (Showing(CanvasGift))
+                {
+                    CanvasGift!.SetActive(false);
+                }
+            }
+        }
+    }
+
+    /// <summary>One step of the progress bar towards the share of dots joined.</summary>
+    public void LevelProgress()
+    {
+        if (DOTCounter.cnt_dot <= 0)
+        {
+            return;
+        }
+        ds = counter * 100 / DOTCounter.cnt_dot;
+        if (fillimg is not null)
+        {
+            fillimg.FillAmount = Lerp(fillimg.FillAmount, ds / 100f, 7f * World.Time.DeltaTime);
+        }
+    }
+
+    /// <summary>
+    /// Moves the level number on and raises the saved frontier when the finished level was at it.
+    /// Returns true in that frontier case.
+    /// </summary>
+    public bool AdvanceLevel()
+    {
+        var finished = levelc;
+        var reach = Prefs.GetInt(PrefKeys.LevelReach, 0);
+        levelc = finished + 1;
+        if (finished < reach)
+        {
+            Utile.utillevels++;
+            return false;
+        }
+        Utile.utillevels = finished + 1;
+        Prefs.SetInt(PrefKeys.LevelReach, finished + 1);
+        return true;
+    }
+
+    internal static bool Showing(GameObject? popup) => popup is { ActiveSelf: true };
+
+    internal HitCircle? Dots() => World.FindObjectOfType<HitCircle>();
+
+    internal SoundManager? Sound => World.FindObjectOfType<SoundManager>();
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
+}

@@ -1,0 +1,3 @@
+namespace Dotpath.Game.Levels;
+
+public sealed record LevelDot(string Name, float X, float Y);

@@ -1,0 +1,7 @@
+namespace Dotpath.Game.Levels;
+
+public enum ShapeKind
+{
+    Box,
+    Circle,
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+
+namespace Dotpath.Game.Look;
+
+/// <summary>The game's procedural sprites, built once and shared.</summary>
+public static class GameSprites
+{
+    private static readonly Vector2 One = Vector2.One;
+
+    /// <summary>An open dot: a glowing ring in the theme colour.</summary>
+    public static Sprite DotOpen(Theme t) => new($"dot-open-{t.Name}", One,
+    [
+        new SpriteLayer(SpriteShape.Glow, t.Stroke.WithAlpha(0.35f), new Vector2(2.0f)),
+        new SpriteLayer(SpriteShape.Circle, t.Stroke.WithAlpha(0.16f), new Vector2(0.86f)),
+        new SpriteLayer(SpriteShape.Ring, t.Stroke, One, Thickness: 0.15f),
+    ]);
+
+    /// <summary>A joined dot: a filled disc with a bright core.</summary>
+    public static Sprite DotJoined(Theme t) => new($"dot-joined-{t.Name}", One,
+    [
+        new SpriteLayer(SpriteShape.Glow, t.Stroke.WithAlpha(0.6f), new Vector2(2.3f)),
+        new SpriteLayer(SpriteShape.Circle, t.Stroke, One),
+        new SpriteLayer(SpriteShape.Circle, Color.White.WithAlpha(0.85f), new Vector2(0.36f)),
+    ]);
+
+    /// <summary>The current-dot marker: a thin ring that pulses around the dot reached last.</summary>
+    public static readonly Sprite CurrentMarker = new("marker-current", One,
+    [
+        new SpriteLayer(SpriteShape.Ring, Color.White.WithAlpha(0.85f), new Vector2(1.55f), Thickness: 0.05f),
+    ]);
+
+    /// <summary>The solved marker: a soft halo and a small star.</summary>
+    public static readonly Sprite SolvedMarker = new("marker-solved", One,
+    [
+        new SpriteLayer(SpriteShape.Ring, Color.White.WithAlpha(0.5f), new Vector2(1.7f), Thickness: 0.04f),
+        new SpriteLayer(SpriteShape.Star, Color.White.WithAlpha(0.95f), new Vector2(0.5f)),
+    ]);
+
+    public static readonly Sprite HazardBox = new("hazard-box", One,
+    [
+        new SpriteLayer(SpriteShape.Box, Color.White, One),
+        new SpriteLayer(SpriteShape.Box, new Color(0.62f, 0.55f, 0.58f), new Vector2(0.86f, 0.5f)),
+    ]);
+
+    public static readonly Sprite HazardCircle = new("hazard-circle", One,
+    [
+        new SpriteLayer(SpriteShape.Glow, Color.White.WithAlpha(0.35f), new Vector2(1.6f)),
+        new SpriteLayer(SpriteShape.Star, Color.White, new Vector2(1.12f), Rotation: 18f),
+        new SpriteLayer(SpriteShape.Circle, Color.White, new Vector2(0.82f)),
+        new SpriteLayer(SpriteShape.Circle, new Color(0.55f, 0.45f, 0.5f), new Vector2(0.4f)),
+    ]);
+
+    public static readonly Sprite WallBar = new("wall", One,
+    [
+        new SpriteLayer(SpriteShape.RoundedBox, Color.White, One, Corner: 0.5f),
+        new SpriteLayer(SpriteShape.RoundedBox, new Color(1.25f, 1.25f, 1.3f, 0.45f), new Vector2(0.92f, 0.35f), new Vector2(0, 0.18f), Corner: 0.5f),
+    ]);
+
+    /// <summary>An invisible sprite for objects that only hold a colour (a hazard group's holder).</summary>
+    public static readonly Sprite Nothing = new("nothing", One, []);
+
+    public static readonly Sprite StarIcon = new("star", One,
+    [
+        new SpriteLayer(SpriteShape.Glow, Palette.Gold.WithAlpha(0.5f), new Vector2(1.6f)),
+        new SpriteLayer(SpriteShape.Star, Palette.Gold, One),
+        new SpriteLayer(SpriteShape.Star, Color.FromRgb(0xFFF2B8), new Vector2(0.45f), new Vector2(-0.06f, 0.08f)),
+    ]);
+
+    public static readonly Sprite Hand = new("hand", One,
+    [
+        new SpriteLayer(SpriteShape.Glow, Color.White.WithAlpha(0.35f), new Vector2(1.1f), new Vector2(0.0f, 0.3f)),
+        new SpriteLayer(SpriteShape.Hand, Color.White, One),
+    ]);
+
+    public static readonly Sprite Spark = new("spark", One,
+    [
+        new SpriteLayer(SpriteShape.Glow, Color.White.WithAlpha(0.6f), new Vector2(1.6f)),
+        new SpriteLayer(SpriteShape.Star, Color.White, One),
+    ]);
+
+    public static Sprite Backdrop(Theme t) => new($"backdrop-{t.Name}", One,
+    [
+        new SpriteLayer(SpriteShape.Gradient, t.BackdropTop, One, Color2: t.BackdropBottom),
+    ]);
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Game.Flow;
+using Dotpath.Game.Levels;
+using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Play;
+
+/// <summary>
+/// Plays the level on screen by itself: it solves the level, waits for the dots to appear, presses the
+/// first dot and drags through the solver's order at a human pace, resting briefly on each dot. It only
+/// scripts the pointer; the game handles it like any player's.
+/// </summary>
+public sealed class AutoplayDriver
+{
+    /// <summary>World units per second while dragging.</summary>
+    public float Speed { get; init; } = 5f;
+
+    public float StartDelay { get; init; } = 1.1f;
+
+    public float RestAtDot { get; init; } = 0.12f;
+
+    private UIManager? playing;
+    private List<GameObject> route = [];
+    private List<Vector2> path = [];
+    private double startedAt;
+    private int stage;
+    private float travelled;
+    private float rest;
+    private Vector2 pointer;
+
+    /// <summary>The input for this frame: the scripted pointer in the game scene, the real input elsewhere.</summary>
+    public InputState Next(World world, InputState real, float deltaTime)
+    {
+        var ui = world.FindObjectOfType<UIManager>();
+        if (world.Scenes.CurrentIndex != SceneIndex.Game || ui is null || world.MainCamera is not { } camera)
+        {
+            playing = null;
+            return real;
+        }
+        if (ui != playing)
+        {
+            playing = ui;
+            route = PlanRoute(world);
+            startedAt = world.Time.Time;
+            stage = 0;
+            travelled = 0;
+            rest = 0;
+        }
+        if (route.Count == 0)
+        {
+            return real;
+        }
+        // The board may rescale (a resized window), so the route is read from the dots every frame.
+        path = route.Select(d => new Vector2(d.Transform.Position.X, d.Transform.Position.Y)).ToList();
+        var screen = (Vector2 p) => camera.WorldToScreenPoint(new Vector3(p, 0));
+        switch (stage)
+        {
+            case 0:
+                pointer = path[0];
+                if (world.Time.Time - startedAt < StartDelay)
+                {
+                    return InputState.Idle(screen(pointer)) with { KeysReleased = real.KeysReleased };
+                }
+                stage = 1;
+                return new InputState(screen(pointer), true, true, false, real.KeysReleased);
+            case 1:
+                if (!Advance(deltaTime))
+                {
+                    stage = 2;
+                }
+                return new InputState(screen(pointer), true, false, false, real.KeysReleased);
+            case 2:
+                stage = 3;
+                return new InputState(screen(pointer), false, false, true, real.KeysReleased);
+            default:
+                return real with { Pointer = screen(pointer), PointerHeld = false, PointerPressed = false, PointerReleased = false };
+        }
+    }
+
+    /// <summary>Moves along the path; false once the end is reached.</summary>
+    private bool Advance(float dt)
+    {
+        if (rest > 0)
+        {
+            rest -= dt;
+            return true;
+        }
+        var step = Speed * dt;
+        while (step > 0 && travelled < path.Count - 1)
+        {
+            var i = (int)travelled;
+            var a = path[i];
+            var b = path[i + 1];
+            var segment = Vector2.Distance(a, b);
+            var along = (travelled - i) * segment;
+            var left = segment - along;
+            if (step < left)
+            {
+                travelled = i + ((along + step) / segment);
+                pointer = Vector2.Lerp(a, b, travelled - i);
+                return true;
+            }
+            step -= left;
+            travelled = i + 1;
+            pointer = b;
+            rest = RestAtDot;
+            return true;
+        }
+        return travelled < path.Count - 1 || rest > 0;
+    }
+
+    private static List<GameObject> PlanRoute(World world)
+    {
+        LevelData level;
+        try
+        {
+            level = LevelLibrary.Load(Utile.utillevels);
+        }
+        catch (LevelFormatException e)
+        {
+            world.Log.Error("autoplay: " + e.Message);
+            return [];
+        }
+        var solution = LevelSolver.Solve(level, countLimit: 1);
+        var dots = world.FindGameObjectsWithTag("Dots").ToDictionary(d => d.Name);
+        if (!solution.Solvable || solution.Order.Any(i => !dots.ContainsKey(level.Dots[i].Name)))
+        {
+            world.Log.Error($"autoplay: level {level.Number} has no solution to play");
+            return [];
+        }
+        return solution.Order.Select(i => dots[level.Dots[i].Name]).ToList();
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Physics;
+using Dotpath.Engine.Rendering;
+using Dotpath.Game.Audio;
+using Dotpath.Game.Flow;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Play;
+
+/// <summary>
+/// A dot. A press on a dot starts the stroke; each unjoined dot the held pointer comes into is joined;
+/// the last one solves the level and decides what follows (gift, chapter popup or celebration); a release
+/// before that restarts the level. Dots also fade in and grow when the level shows.
+/// </summary>
+public class HitCircle : Behaviour
+{
+    public const float FullScale = 0.5f;
+
+    private RaycastHit hit;
+    public Vector3 startpoint;
+    public bool hitornot;
+    private GameObject? ll;
+
+    private Drawline_new? Drawer => World.FindObjectOfType<Drawline_new>();
+
+    private SpriteRenderer? Renderer => GameObject.GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        if (Renderer is { } r)
+        {
+            r.Color = new Color(1, 1, 1, 0);
+        }
+        if (Drawer is { } d)
+        {
+            d.ishit = false;
+        }
+        hitornot = false;
+        SetSprite(GameObject, OpenSprite());
+        if (Transform.ChildCount > 1)
+        {
+            SetSprite(Transform.GetChild(0).GameObject, OpenSprite());
+            SetSprite(Transform.GetChild(1).GameObject, JoinedSprite());
+        }
+    }
+
+    protected override void Update()
+    {
+        var t = MathF.Min(2.5f * World.Time.DeltaTime, 1f);
+        if (Renderer is { } r)
+        {
+            r.Color = Color.Lerp(r.Color, Color.White, t);
+        }
+        Transform.LocalScale = Vector3.Lerp(Transform.LocalScale, new Vector3(FullScale, FullScale, 1), t);
+        if (hitornot && ll is not null)
+        {
+            startpoint = ll.Transform.Position;
+            if (World.Find("CLine0")?.GetComponent<PolylineRenderer>() is { PositionCount: > 0 } first)
+            {
+                first.SetPosition(0, startpoint);
+            }
+        }
+    }
+
+    protected override void OnPointerDown()
+    {
+        if (!Drawline_new.IsPlay)
+        {
+            return;
+        }
+        DOTCounter.isCount = true;
+        hit = CastAtPointer();
+        if (!IsThisDot(hit))
+        {
+            return;
+        }
+        UIManager.counter++;
+        Globalevalue.Dotname = hit.Collider!.GameObject.Name;
+        World.FindObjectOfType<UIManager>()?.LevelProgress();
+        var drawer = Drawer;
+        if (drawer is not null)
+        {
+            drawer.ishit = true;
+        }
+        hitornot = true;
+        ll = GameObject;
+        startpoint = new Vector3(hit.Point, 0);
+        SetSprite(GameObject, JoinedSprite());
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).GameObject.SetActive(true);
+        }
+        World.FindObjectOfType<SoundManager>()?.onLineConnect(UIManager.counter - 1);
+    }
+
+    protected override void OnPointerEnter()
+    {
+        if (!Drawline_new.IsPlay)
+        {
+            return;
+        }
+        hit = CastAtPointer();
+        var drawer = Drawer;
+        if (!IsThisDot(hit) || drawer is not { isdown: true } || hitornot)
+        {
+            return;
+        }
+        var point = new Vector3(hit.Point, 0);
+        // The live segment first follows the pointer up to this dot; if it crossed a hazard on the way the
+        // attempt has failed and the dot is not joined.
+        drawer.SweepTo(point);
+        if (!Drawline_new.IsPlay)
+        {
+            return;
+        }
+        drawer.counter++;
+        if (DOTCounter.cnt_dot == drawer.counter)
+        {
+            drawer.line?.SetPosition(1, point);
+            Log.Info("Level complete");
+            DOTCounter.islevelcomplete = true;
+            Drawline_new.IsPlay = false;
+            World.Destroy(World.Find("Line0"));
+            CompletionDecision();
+        }
+        UIManager.counter++;
+        drawer.line?.SetPosition(1, point);
+        SetSprite(GameObject, JoinedSprite());
+        if (drawer.cline is { } newest)
+        {
+            newest.SetPosition(1, Transform.Position);
+            newest.Enabled = true;
+        }
+        var sound = World.FindObjectOfType<SoundManager>();
+        sound?.onLineConnect(UIManager.counter == DOTCounter.cnt_dot ? 20 : UIManager.counter - 1);
+        World.FindObjectOfType<UIManager>()?.LevelProgress();
+        Globalevalue.Dotname = hit.Collider!.GameObject.Name;
+        if (Drawline_new.IsPlay)
+        {
+            drawer.currLines++;
+            drawer.createLine_new();
+            drawer.RestartAt(Transform.Position, point);
+            drawer.line?.SetPosition(0, Transform.Position);
+            drawer.cline?.SetPosition(0, Transform.Position);
+        }
+        hitornot = true;
+    }
+
+    protected override void OnPointerUp()
+    {
+        if (!DOTCounter.islevelcomplete)
+        {
+            World.Scenes.LoadScene(World.Scenes.CurrentIndex);
+        }
+    }
+
+    /// <summary>The chapter check: the chapter-complete popup at a chapter's last level, else the celebration.</summary>
+    public void ChapterComplete()
+    {
+        var ui = World.FindObjectOfType<UIManager>();
+        if (ui is null)
+        {
+            return;
+        }
+        if (Prefs.GetInt(PrefKeys.LevelReach, 0) < 2 || Utile.utillevels % 25 != 0)
+        {
+            ui.StartSequence(ui.waitpart());
+            return;
+        }
+        ui.CanvasChapterComplete?.SetActive(true);
+        if (ui.txtchaptercomplete is { } text)
+        {
+            text.Text = ChapterText.ForLevel(Utile.utillevels) ?? text.Text;
+        }
+    }
+
+    /// <summary>Switches the circle colliders of every dot on or off.</summary>
+    public void dotcollider(bool iscol)
+    {
+        foreach (var dot in World.FindGameObjectsWithTag("Dots"))
+        {
+            if (dot.GetComponent<CircleCollider>() is { } c)
+            {
+                c.Enabled = iscol;
+            }
+        }
+    }
+
+    private void CompletionDecision()
+    {
+        var r = Prefs.GetInt(PrefKeys.LevelReach, 0);
+        var n = Utile.utillevels;
+        if (r == n && r % 5 == 0 && r >= 2)
+        {
+            if (Prefs.GetInt(PrefKeys.Gift(n), 0) <= 0)
+            {
+                if (World.FindObjectOfType<UIManager>() is { } ui)
+                {
+                    ui.StartSequence(ui.waitgift());
+                }
+                Prefs.SetInt(PrefKeys.Gift(n), 1);
+                Log.Info("gift");
+            }
+            else
+            {
+                ChapterComplete();
+                Log.Info("gift not");
+            }
+            return;
+        }
+        ChapterComplete();
+    }
+
+    private RaycastHit CastAtPointer()
+    {
+        var p = World.MainCamera?.ScreenToWorldPoint(World.Input.MousePosition) ?? Vector3.Zero;
+        return World.Physics.RaycastPoint(new Vector2(p.X, p.Y));
+    }
+
+    private bool IsThisDot(RaycastHit h) => h.Collider is { } c && c.GameObject.Name == GameObject.Name;
+
+    private Sprite? OpenSprite() => Pick(Drawer?.circle);
+
+    private Sprite? JoinedSprite() => Pick(Drawer?.sfilled);
+
+    private static Sprite? Pick(Sprite[]? sprites) =>
+        sprites is { Length: > 0 } && Globalevalue.sno >= 0 && Globalevalue.sno < sprites.Length ? sprites[Globalevalue.sno] : null;
+
+    private static void SetSprite(GameObject go, Sprite? sprite)
+    {
+        if (sprite is not null && go.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Dotpath.Engine.Core;
+using Dotpath.Game.Flow;
+using Dotpath.Game.Levels;
+
+namespace Dotpath.Game.Scenes;
+
+/// <summary>Registers the game's scenes and loadable resources with a world.</summary>
+public static class GameSetup
+{
+    public static void Install(World world)
+    {
+        world.Scenes.Register(SceneIndex.Game, GameSceneBuilder.Build);
+        world.Resources.Register("Animation/Skipreturn", () => Hud.Skipreturn);
+        world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Game.Audio;
+using Dotpath.Game.Look;
+
+namespace Dotpath.Game.Scenes;
+
+/// <summary>What every scene holds: the camera with a backdrop, and the sound manager.</summary>
+public static class SceneCommon
+{
+    public static Camera Camera(World world, Theme? theme = null)
+    {
+        var go = world.CreateObject("Main Camera");
+        go.Tag = "MainCamera";
+        go.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var t = theme ?? Palette.Themes[0];
+        camera.Background = t.BackdropBottom;
+        var backdrop = world.CreateObject("Backdrop");
+        var sr = backdrop.AddComponent<SpriteRenderer>();
+        sr.Sprite = GameSprites.Backdrop(t);
+        sr.SortingOrder = -100;
+        backdrop.AddComponent<ThemeBackdrop>();
+        backdrop.Transform.LocalScale = new Vector3(12, 11, 1);
+        return camera;
+    }
+
+    public static SoundManager Sound(World world) => SoundSetup.CreateManager(world);
+}

@@ -1,0 +1,9 @@
+namespace Dotpath.Game.Scenes;
+
+public static class SceneIndex
+{
+    public const int Home = 0;
+    public const int Chapters = 1;
+    public const int Levels = 2;
+    public const int Game = 3;
+}

@@ -1,0 +1,24 @@
+using Dotpath.Game.Audio;
+using Dotpath.Game.Flow;
+using Dotpath.Game.Play;
+using Dotpath.Game.Services;
+
+namespace Dotpath.Game.State;
+
+/// <summary>Every process-wide static of the game, back to its initial value (a new run; each test).</summary>
+public static class GameState
+{
+    public static void ResetAll()
+    {
+        Globalevalue.Reset();
+        Utile.Reset();
+        UIManager.counter = 0;
+        DOTCounter.cnt_dot = 0;
+        DOTCounter.islevelcomplete = false;
+        DOTCounter.isCount = false;
+        Drawline_new.IsPlay = false;
+        GiftScript.isplaycoinsound = false;
+        SoundManager.instance = null;
+        AdsCotroller.Reset();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Dotpath.Game.State;
+
+/// <summary>The saved keys. Per-level keys are the prefix followed by the level number in decimal.</summary>
+public static class PrefKeys
+{
+    public const string LevelReach = "levelReach";
+    public const string Star = "Starget";
+    public const string Music = "MusicSettings";
+    public const string Sound = "SoundSettings";
+    public const string GiftPrefix = "giftavailable";
+    public const string CoinPrefix = "coinavailable";
+    public const string StartHint = "satrtaim";
+
+    public static string Gift(int level) => GiftPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Coin(int level) => CoinPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,78 @@
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Hosting;
+using Dotpath.Engine.Storage;
+using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
+
+namespace Dotpath;
+
+/// <summary>Wires the game together: options, saved progress, the log, the world and its host.</summary>
+public static class App
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var (options, error) = AppOptions.Parse(args);
+        if (options is null)
+        {
+            if (!string.IsNullOrEmpty(error))
+            {
+                stderr.WriteLine("dotpath: " + error);
+            }
+            stderr.WriteLine(AppOptions.Usage);
+            return string.IsNullOrEmpty(error) ? 0 : 2;
+        }
+
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            stderr.WriteLine("dotpath: " + e.Message);
+            return 1;
+        }
+
+        var world = new World();
+        world.Log.AddSink(new TextWriterLogSink(stderr));
+        var opened = SqliteKeyValueStore.Open(folder, world.Log);
+        if (!opened.Succeeded)
+        {
+            stderr.WriteLine("dotpath: " + opened.Error);
+            return 1;
+        }
+        using var store = opened.Store;
+        using var logFile = OpenLogFile(folder, stderr);
+        if (logFile is not null)
+        {
+            world.Log.AddSink(new TextWriterLogSink(logFile));
+        }
+        if (opened.MovedAsidePath is not null)
+        {
+            stderr.WriteLine($"dotpath: the saved progress was damaged; it was moved to {opened.MovedAsidePath} and a fresh store started");
+        }
+
+        GameState.ResetAll();
+        Prefs.Store = store;
+        GameSetup.Install(world);
+        Utile.utillevels = options.Level ?? 1;
+        world.Scenes.LoadImmediately(SceneIndex.Game);
+
+        var host = new HeadlessHost(world);
+        host.Step(options.Frames ?? 1);
+        return 0;
+    }
+
+    private static StreamWriter? OpenLogFile(string folder, TextWriter stderr)
+    {
+        try
+        {
+            return new StreamWriter(Path.Combine(folder, "dotpath.log"), append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"dotpath: cannot write the log file in {folder}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Dotpath;
+
+/// <summary>The command line of the game. Bad values are reported, never guessed.</summary>
+public sealed record AppOptions
+{
+    public int? Level { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Headless { get; init; }
+
+    public (int W, int H)? Size { get; init; }
+
+    public const string Usage = """
+        usage: dotpath [options]
+               dotpath levels verify|generate|render ...
+
+          --level N          open the game at level N (1-100)
+          --data-dir DIR     keep saved progress in DIR
+          --autoplay         the game solves and plays the level it shows
+          --frames N         run N frames, then exit
+          --screenshot FILE  save a PNG of the last frame (with --frames)
+          --size WxH         window size in pixels (default 540x960)
+          --headless         run without a window (with --frames)
+        """;
+
+    /// <summary>Parses the arguments, or gives the message to print.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{a} needs a value");
+                }
+                return args[++i];
+            }
+            try
+            {
+                o = a switch
+                {
+                    "--level" => o with { Level = Int(a, Next(), 1, 100) },
+                    "--data-dir" => o with { DataDir = NonEmpty(a, Next()) },
+                    "--frames" => o with { Frames = Int(a, Next(), 1, 10_000_000) },
+                    "--screenshot" => o with { Screenshot = NonEmpty(a, Next()) },
+                    "--size" => o with { Size = SizeOf(Next()) },
+                    "--autoplay" => o with { Autoplay = true },
+                    "--headless" => o with { Headless = true },
+                    "--help" or "-h" => throw new FormatException(""),
+                    _ => throw new FormatException($"unknown option '{a}'"),
+                };
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (o.Screenshot is not null && o.Frames is null)
+        {
+            return (null, "--screenshot needs --frames");
+        }
+        return (o, null);
+    }
+
+    private static int Int(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        {
+            throw new FormatException($"{option} takes a whole number from {min} to {max}, not '{value}'");
+        }
+        return n;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a non-empty value") : value;
+
+    private static (int, int) SizeOf(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+            && w is >= 200 and <= 8000 && h is >= 200 and <= 8000)
+        {
+            return (w, h);
+        }
+        throw new FormatException($"--size takes WIDTHxHEIGHT in pixels (200 to 8000), not '{value}'");
+    }
+}

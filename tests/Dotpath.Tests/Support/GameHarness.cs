@@ -1,0 +1,61 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Hosting;
+using Dotpath.Engine.Storage;
+using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
+
+namespace Dotpath.Tests.Support;
+
+/// <summary>
+/// A headless game: a fresh world with the game installed, a memory store, a captured log and a scripted
+/// pointer at a fixed frame time. Every harness starts from reset statics.
+/// </summary>
+public sealed class GameHarness
+{
+    public GameHarness(float frameTime = 1f / 60f)
+    {
+        GameState.ResetAll();
+        Store = new MemoryKeyValueStore();
+        Prefs.Store = Store;
+        World = new World();
+        World.Log.AddSink(LogSink);
+        GameSetup.Install(World);
+        Host = new HeadlessHost(World, frameTime);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryKeyValueStore Store { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>Registers a hand-made level template under "Levels/Level{n}".</summary>
+    public void UseLevel(int n, Func<World, GameObject> build) =>
+        World.Resources.Register("Levels/Level" + n, () => new Prefab("Level" + n, build));
+
+    /// <summary>Loads the game scene at a level and runs its first frame.</summary>
+    public void StartLevel(int n)
+    {
+        Utile.utillevels = n;
+        World.Scenes.LoadImmediately(SceneIndex.Game);
+        Host.Step();
+    }
+
+    public GameObject Find(string name) => World.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    /// <summary>World position of a named object.</summary>
+    public Vector2 At(string name)
+    {
+        var p = Find(name).Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>No behaviour failed with an exception.</summary>
+    public void AssertNoErrors() =>
+        Assert.DoesNotContain(LogSink.Lines, l => l.Contains("failed", StringComparison.Ordinal));
+}
