@@ -72,10 +72,25 @@ float sdTriangle(vec2 p, vec2 p0, vec2 p1, vec2 p2)
     return -sqrt(d.x) * sign(d.y);
 }
 
-// A convex quad given counter-clockwise or clockwise.
+// A quad (corners in order, either way round); exact inside too, so no seam shows along a diagonal.
 float sdQuad(vec2 p, vec2 a, vec2 b, vec2 c, vec2 d)
 {
-    return min(sdTriangle(p, a, b, c), sdTriangle(p, a, c, d));
+    vec2 v[4] = vec2[4](a, b, c, d);
+    float dist = dot(p - a, p - a);
+    float s = 1.0;
+    for (int i = 0, j = 3; i < 4; j = i, i++)
+    {
+        vec2 e = v[j] - v[i];
+        vec2 w = p - v[i];
+        vec2 q = w - e * clamp(dot(w, e) / dot(e, e), 0.0, 1.0);
+        dist = min(dist, dot(q, q));
+        bvec3 cond = bvec3(p.y >= v[i].y, p.y < v[j].y, e.x * w.y > e.y * w.x);
+        if (all(cond) || all(not(cond)))
+        {
+            s = -s;
+        }
+    }
+    return s * sqrt(dist);
 }
 
 float sdStar5(vec2 p, float r, float rf)
