@@ -34,7 +34,9 @@ internal sealed class Mixer(int outputRate, int maxVoices = 48)
             {
                 // Drop the oldest one-shot; music and other loops are kept as long as possible.
                 var oldest = voices.FindIndex(v => !v.Loop);
-                voices.RemoveAt(oldest >= 0 ? oldest : 0);
+                oldest = oldest >= 0 ? oldest : 0;
+                voices[oldest].Drop();
+                voices.RemoveAt(oldest);
             }
             voices.Add(voice);
         }

@@ -41,6 +41,9 @@ internal sealed class MixerVoice : IAudioVoice
 
     public void Stop() => stopping = true;
 
+    /// <summary>Taken off the mixer to make room for a newer voice.</summary>
+    internal void Drop() => IsFinished = true;
+
     /// <summary>Adds this voice into the buffer; false once it has nothing more to play.</summary>
     internal bool MixInto(Span<float> output)
     {

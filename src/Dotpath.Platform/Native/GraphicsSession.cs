@@ -5,8 +5,8 @@ namespace Dotpath.Platform.Native;
 
 /// <summary>
 /// The process's one raylib window and its GL context. raylib keeps a single window in global state, so a
-/// second session while one is open is a programming error; after a failed open nothing else may touch the
-/// window (raylib would dereference a missing handle).
+/// second session while one is open is a programming error. After a failed open nothing else may touch the
+/// window: raylib would dereference the missing handle.
 /// </summary>
 internal sealed class GraphicsSession : IDisposable
 {
@@ -24,12 +24,17 @@ internal sealed class GraphicsSession : IDisposable
         {
             throw new InvalidOperationException("A raylib window is already open in this process; close it first.");
         }
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error("window: could not open a window: " + problem);
+            return null;
+        }
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            log.Error("window: could not open a window" + (NoDisplay() ? ": no display (set DISPLAY, or run under xvfb-run)" : ""));
+            log.Error("window: could not open a window (the lines from raylib above say why)");
             return null;
         }
         current = new GraphicsSession();
@@ -46,9 +51,4 @@ internal sealed class GraphicsSession : IDisposable
         current = null;
         Raylib.CloseWindow();
     }
-
-    private static bool NoDisplay() =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
