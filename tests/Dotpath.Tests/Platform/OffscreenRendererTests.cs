@@ -1,0 +1,83 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Engine.UI;
+using Dotpath.Platform;
+using static Dotpath.Tests.Platform.WindowSupport;
+
+namespace Dotpath.Tests.Platform;
+
+[Collection(WindowCollection.Name)]
+public sealed class OffscreenRendererTests(VirtualDisplay display)
+{
+    private static readonly Color Fill = Color.FromRgb(0xFF8800);
+    private static readonly Color Track = Color.FromRgb(0x102030);
+
+    [WindowFact]
+    public void Draws_a_world_at_any_size_with_the_same_code_as_the_window()
+    {
+        Assert.Null(display.Problem);
+        var log = new Log();
+        using var renderer = OffscreenRenderer.Open(log);
+        foreach (var (w, h) in new[] { (300, 540), (450, 800) })
+        {
+            var scene = new SmokeScene();
+            var image = renderer.Render(scene.World, w, h, warmUpFrames: 1);
+
+            Assert.Equal((w, h), (image.Width, image.Height));
+            var view = new ViewportRect(0, 0, w, h);
+            var sprite = SmokeScene.SpriteCentre(view);
+            AssertColor(SmokeScene.SpriteColor, image.GetPixel((int)sprite.X, (int)sprite.Y), $"sprite in {w}x{h}");
+            var bar = SmokeScene.BarCentre(view);
+            AssertColor(SmokeScene.ImageColor, image.GetPixel((int)bar.X, (int)bar.Y), $"UI image in {w}x{h}");
+            Assert.Equal(1, scene.World.Time.FrameCount);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => renderer.Render(new World(), 0, 100));
+    }
+
+    [WindowFact]
+    public void Turns_shapes_counter_clockwise_clips_fills_along_the_bar_and_shows_presses()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+        var arrow = world.CreateObject("arrow");
+        arrow.Transform.LocalScale = new Vector3(4, 4, 1);
+        arrow.Transform.LocalRotation = 90; // the triangle points up; turned a quarter counter-clockwise it points left
+        arrow.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("tri", SpriteShape.Triangle, Color.White);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = Element(canvas, "bar", new Vector2(0.5f, 0.1f), new Vector2(800, 100));
+        var image = bar.AddComponent<UIImage>();
+        image.Sprite = new Sprite("bar", Vector2.One, [new SpriteLayer(SpriteShape.Box, Fill, Vector2.One)]);
+        image.FilledHorizontally = true;
+        image.FillAmount = 0.5f;
+        var button = Element(canvas, "button", new Vector2(0.5f, 0.9f), new Vector2(600, 200));
+        button.AddComponent<UIImage>().Sprite = Sprite.Single("button", SpriteShape.Box, Fill);
+        button.AddComponent<UIButton>().IsPressed = true;
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var shot = renderer.Render(world, 540, 960);
+
+        // 4 world units are 384 px: tip at (78, 480), base from (462, 288) to (462, 672). Pointing any other
+        // way would leave the base's upper corner dark or fill the space above the tip.
+        AssertColor(Color.White, shot.GetPixel(450, 320), "the base's upper corner (right)");
+        AssertColor(Color.Black, shot.GetPixel(90, 320), "above the tip (left)");
+        // The UI is at half scale here: the bar spans x 70..470 at y 96, filled up to its middle.
+        AssertColor(Fill, shot.GetPixel(160, 96), "filled half");
+        AssertColor(Color.Black, shot.GetPixel(380, 96), "unfilled half");
+        // The pressed button (x 120..420, y 814..914 unpressed) is drawn 0.94 as big (x 129..411) and darker.
+        AssertColor(Color.Black, shot.GetPixel(124, 864), "edge the pressed button shrank away from");
+        var centre = shot.GetPixel(270, 864);
+        Assert.True(centre.R < Fill.R - 0.1f && centre.R > 0.5f, $"pressed colour {Hex(centre)} is a darker {Hex(Fill)}");
+    }
+
+    private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 size)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        var r = go.AddComponent<UIRect>();
+        r.AnchorMin = r.AnchorMax = anchor;
+        r.Size = size;
+        return go;
+    }
+}
