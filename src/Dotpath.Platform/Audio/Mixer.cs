@@ -11,8 +11,12 @@ internal sealed class Mixer(int outputRate, int maxVoices = 48)
 {
     private readonly List<MixerVoice> voices = [];
     private readonly Lock gate = new();
+    private long framesMixed;
 
     public int OutputRate { get; } = outputRate;
+
+    /// <summary>Samples delivered to the device so far.</summary>
+    public long FramesMixed => Interlocked.Read(ref framesMixed);
 
     public int VoiceCount
     {
@@ -60,5 +64,6 @@ internal sealed class Mixer(int outputRate, int maxVoices = 48)
         {
             output[i] = Math.Clamp(output[i], -1f, 1f);
         }
+        Interlocked.Add(ref framesMixed, output.Length);
     }
 }

@@ -35,6 +35,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => open;
 
+    /// <summary>Samples the device has taken from the mixer so far (zero when silent).</summary>
+    public long FramesMixed => mixer?.FramesMixed ?? 0;
+
     /// <summary>Opens the default sound device; never throws for a missing one.</summary>
     public static RaylibAudioDevice Open(Log log)
     {

@@ -132,7 +132,7 @@ float iconHand(vec2 p)
     float thumb = sdSegment(p, vec2(-0.08, -0.25), vec2(-0.3, -0.08)) - 0.07;
     float d = min(min(index, min(k1, min(k2, k3))), min(palm, thumb));
     // Creases between the fingers keep the silhouette readable in one colour.
-    d = cut(d, sdSegment(p, vec2(-0.022, -0.02), vec2(-0.022, 0.3)) - 0.012);
+    d = cut(d, sdSegment(p, vec2(-0.022, -0.04), vec2(-0.022, 0.1)) - 0.012);
     d = cut(d, sdSegment(p, vec2(0.103, -0.06), vec2(0.103, 0.2)) - 0.011);
     d = cut(d, sdSegment(p, vec2(0.226, -0.08), vec2(0.226, 0.2)) - 0.011);
     d = cut(d, sdSegment(p, vec2(-0.02, -0.16), vec2(-0.2, -0.02)) - 0.012);
