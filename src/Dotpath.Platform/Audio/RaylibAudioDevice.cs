@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
+using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Platform.Audio;
@@ -45,7 +46,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             throw new InvalidOperationException("The sound device is already open in this process.");
         }
-        Raylib.InitAudioDevice();
+        // A missing device is normal on servers: one line of our own says so instead of raylib's and ALSA's.
+        using (RaylibLog.Mute())
+        using (AlsaQuiet.Begin())
+        {
+            Raylib.InitAudioDevice();
+        }
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info(NoDeviceMessage);

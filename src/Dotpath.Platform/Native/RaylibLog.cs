@@ -17,6 +17,7 @@ internal static unsafe class RaylibLog
     private static readonly delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> Vsnprintf = ResolveVsnprintf();
     private static Log? target;
     private static bool installed;
+    private static int muted;
 
     public static void Attach(Log log)
     {
@@ -30,12 +31,19 @@ internal static unsafe class RaylibLog
         installed = true;
     }
 
+    /// <summary>Holds raylib's lines back while a step whose failure the caller reports in its own words runs.</summary>
+    public static IDisposable Mute()
+    {
+        Interlocked.Increment(ref muted);
+        return new Unmute();
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* format, sbyte* args)
     {
         try
         {
-            if (level < (int)TraceLogLevel.Warning || target is not { } log)
+            if (level < (int)TraceLogLevel.Warning || Volatile.Read(ref muted) > 0 || target is not { } log)
             {
                 return;
             }
@@ -75,5 +83,18 @@ internal static unsafe class RaylibLog
             }
         }
         return null;
+    }
+
+    private sealed class Unmute : IDisposable
+    {
+        private int done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref done, 1) == 0)
+            {
+                Interlocked.Decrement(ref muted);
+            }
+        }
     }
 }
