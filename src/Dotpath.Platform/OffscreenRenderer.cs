@@ -32,7 +32,15 @@ public sealed class OffscreenRenderer : IDisposable
     {
         var session = GraphicsSession.Open(64, 64, WindowHost.Title, ConfigFlags.HiddenWindow, log)
             ?? throw new InvalidOperationException("Offscreen drawing needs a display for its GL context; on a server run under xvfb-run.");
-        return new OffscreenRenderer(session, SceneRenderer.Load(log));
+        try
+        {
+            return new OffscreenRenderer(session, SceneRenderer.Load(log));
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

@@ -43,7 +43,9 @@ internal sealed class ShapeBatch : IDisposable
 
     public static ShapeBatch Load(Log log)
     {
-        var shader = Raylib.LoadShaderFromMemory(ReadSource("shape.vs.glsl"), ReadSource("shape.fs.glsl"));
+        // GLSL has no includes: the fragment shader is its distance functions, then the icons, then main.
+        var fragment = "#version 330\n" + ReadSource("distance.glsl") + ReadSource("icons.glsl") + ReadSource("shape.fs.glsl");
+        var shader = Raylib.LoadShaderFromMemory(ReadSource("shape.vs.glsl"), fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error("graphics: the shape shader did not compile; shapes will draw as plain boxes");

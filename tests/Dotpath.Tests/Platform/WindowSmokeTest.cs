@@ -27,7 +27,7 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         Assert.True(exit == 0, string.Join("\n", scene.Log.Lines));
         Assert.Equal(3, host.FramesRun);
         Assert.True(scene.Log.Count(RaylibAudioDevice.NoDeviceMessage) <= 1);
-        Assert.DoesNotContain(scene.Log.Lines, l => l.StartsWith("window:", StringComparison.Ordinal));
+        Assert.DoesNotContain(scene.Log.Lines, l => l.StartsWith("window:", StringComparison.Ordinal) || l.StartsWith("graphics:", StringComparison.Ordinal));
         var png = File.ReadAllBytes(folder.In("shot.png"));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         var shot = RenderedImage.Load(folder.In("shot.png"));
