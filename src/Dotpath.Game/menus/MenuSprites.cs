@@ -45,13 +45,13 @@ public static class MenuSprites
         new SpriteLayer(SpriteShape.RoundedFrame, colour.WithAlpha(0.8f), One, Thickness: 0.018f, Corner: 0.15f),
     ]);
 
-    /// <summary>Laid over a locked chapter card: dims its colour, with a padlock at its right.</summary>
+    /// <summary>Laid over a locked chapter card: dims its colour, with a padlock beside its progress label.</summary>
     public static readonly Sprite ChapterLock = new("chapter-lock", One,
     [
         new SpriteLayer(SpriteShape.RoundedBox, Palette.Card.WithAlpha(0.82f), One, Corner: 0.15f),
         new SpriteLayer(SpriteShape.RoundedFrame, Palette.CardEdge, One, Thickness: 0.012f, Corner: 0.15f),
-        new SpriteLayer(SpriteShape.Circle, Color.Black.WithAlpha(0.25f), new Vector2(0.17f, 0.62f), new Vector2(0.36f, 0)),
-        new SpriteLayer(SpriteShape.Padlock, Palette.InkSoft, new Vector2(0.09f, 0.34f), new Vector2(0.36f, 0.01f)),
+        new SpriteLayer(SpriteShape.Circle, Color.Black.WithAlpha(0.25f), new Vector2(0.12f, 0.45f), new Vector2(0.19f, 0)),
+        new SpriteLayer(SpriteShape.Padlock, Palette.InkSoft, new Vector2(0.065f, 0.25f), new Vector2(0.19f, 0.01f)),
     ]);
 
     /// <summary>The round badge holding a chapter's number.</summary>

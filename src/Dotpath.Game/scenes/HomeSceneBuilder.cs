@@ -19,12 +19,12 @@ public static class HomeSceneBuilder
     // Where the title's stars sit, in the 4.5-unit-wide frame the decorations are laid out in.
     private static readonly (float X, float Y, float Size)[] StarSpots =
     [
-        (-1.96f, 2.64f, 0.2f),
-        (1.92f, 2.48f, 0.16f),
-        (-1.8f, 1.2f, 0.14f),
-        (1.84f, 1.4f, 0.2f),
-        (-0.96f, 2.96f, 0.12f),
-        (0.92f, 3.0f, 0.15f),
+        (-1.96f, 2.56f, 0.2f),
+        (1.92f, 2.4f, 0.16f),
+        (-1.8f, 1.12f, 0.14f),
+        (1.84f, 1.32f, 0.2f),
+        (-0.96f, 2.88f, 0.12f),
+        (0.92f, 2.92f, 0.15f),
     ];
 
     // The title's line of dots, one per chapter in its colour, and an open dot still to be joined.
@@ -42,7 +42,7 @@ public static class HomeSceneBuilder
         home.txtoin = MenuParts.StarPill(world, canvas);
 
         Hidden(Title(world, canvas));
-        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1170), new Vector2(600, 180), home.play, SpriteShape.Play).GameObject);
+        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1210), new Vector2(600, 180), home.play, SpriteShape.Play).GameObject);
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", SpriteShape.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", SpriteShape.Medal, "ACHIEVEMENTS", 170, home.Achivement));
         Hidden(SoundToggle(world, canvas));
@@ -56,7 +56,7 @@ public static class HomeSceneBuilder
 
     private static GameObject Title(World world, GameObject canvas)
     {
-        var title = UiKit.Element(world, canvas, "Title", Top, new Vector2(0, 540), new Vector2(960, 300));
+        var title = UiKit.Element(world, canvas, "Title", Top, new Vector2(0, 560), new Vector2(960, 300));
         UiKit.Text(world, title, "TitleText", "Dotpath", 220, new Vector2(0.5f), new Vector2(0, -40), new Vector2(960, 240), Palette.Ink, bold: true).Spacing = 6;
         UiKit.Text(world, title, "Tagline", "ONE STROKE, EVERY DOT", 44, new Vector2(0.5f), new Vector2(0, 100), new Vector2(960, 60), Palette.InkSoft).Spacing = 8;
         return title;
@@ -64,7 +64,7 @@ public static class HomeSceneBuilder
 
     private static GameObject RoundWithCaption(World world, GameObject canvas, string name, SpriteShape icon, string caption, float x, Action onClick)
     {
-        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, Top, new Vector2(x, 1430), 150, onClick);
+        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, Top, new Vector2(x, 1480), 150, onClick);
         UiKit.Text(world, button.GameObject, name + "Caption", caption, 34, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(320, 50), Palette.InkSoft, bold: true).Spacing = 4;
         return button.GameObject;
     }
@@ -109,7 +109,7 @@ public static class HomeSceneBuilder
     private static void TitleDots(World world)
     {
         var decor = world.CreateObject("TitleDots");
-        decor.Transform.LocalPosition = new Vector3(0, 0.52f, 0);
+        decor.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
         decor.AddComponent<ScreenResolution>();
 
         var line = world.CreateObject("TitleLine", decor).AddComponent<PolylineRenderer>();
