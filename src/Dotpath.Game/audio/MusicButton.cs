@@ -21,11 +21,10 @@ public class MusicButton : Behaviour
 
     protected override void Start() => LoadSoundButtonImage();
 
-    protected override void Update() => look.SettleCancelledPress(LoadSoundButtonImage);
 
-    public void LoadSoundButtonImage() => look.Show(Globalevalue.musicEnabled ? munpress_on : munpress_off, pressed: false);
+    public void LoadSoundButtonImage() => look.Show(Globalevalue.musicEnabled ? munpress_on : munpress_off);
 
-    public void down() => look.Show(Globalevalue.musicEnabled ? mpress_on : mpress_off, pressed: true);
+    public void down() => look.Show(Globalevalue.musicEnabled ? mpress_on : mpress_off);
 
     public void ToggleSoundButton()
     {

@@ -21,11 +21,10 @@ public class SoundButton : Behaviour
 
     protected override void Start() => LoadSoundButtonImage_new();
 
-    protected override void Update() => look.SettleCancelledPress(LoadSoundButtonImage_new);
 
-    public void LoadSoundButtonImage_new() => look.Show(Globalevalue.soundEnabled ? sunpress_on : sunpress_off, pressed: false);
+    public void LoadSoundButtonImage_new() => look.Show(Globalevalue.soundEnabled ? sunpress_on : sunpress_off);
 
-    public void down() => look.Show(Globalevalue.soundEnabled ? spress_on : spress_off, pressed: true);
+    public void down() => look.Show(Globalevalue.soundEnabled ? spress_on : spress_off);
 
     public void ToggleSoundButton_new()
     {

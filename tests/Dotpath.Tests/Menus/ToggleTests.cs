@@ -90,7 +90,7 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void A_press_dragged_off_a_toggle_changes_nothing_and_leaves_it_unpressed()
+    public void A_press_dragged_off_a_toggle_changes_nothing_and_keeps_the_pressed_look_until_the_next_refresh()
     {
         var h = Home();
         h.Host.MoveToScreen(Centre(h, "Sound"));
@@ -101,7 +101,7 @@ public sealed class ToggleTests
         h.Host.Step();
         h.Host.Step();
         Assert.True(Globalevalue.soundEnabled);
-        Assert.Same(SoundToggle(h).sunpress_on, Look(h, "Sound"));
+        Assert.Same(SoundToggle(h).spress_on, Look(h, "Sound"));
     }
 
     [Fact]
