@@ -55,8 +55,15 @@ public static class App
         GameState.ResetAll();
         Prefs.Store = store;
         GameSetup.Install(world);
-        Utile.utillevels = options.Level ?? 1;
-        world.Scenes.LoadImmediately(SceneIndex.Game);
+        if (options.Level is { } level)
+        {
+            Utile.utillevels = level;
+            world.Scenes.LoadImmediately(SceneIndex.Game);
+        }
+        else
+        {
+            world.Scenes.LoadImmediately(SceneIndex.Home);
+        }
 
         var host = new HeadlessHost(world);
         host.Step(options.Frames ?? 1);

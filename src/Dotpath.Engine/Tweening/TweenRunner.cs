@@ -93,7 +93,8 @@ public sealed class TweenRunner
                 continue;
             }
             t.Elapsed += t.RealTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
-            var f = t.Duration <= 0 ? 1f : Math.Min(1f, t.Elapsed / t.Duration);
+            // Fixed steps that add up to the duration finish on that frame, not one later through rounding.
+            var f = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-5f ? 1f : t.Elapsed / t.Duration;
             Apply(t, f);
             if (f >= 1f)
             {

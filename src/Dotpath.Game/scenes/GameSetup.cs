@@ -9,6 +9,9 @@ public static class GameSetup
 {
     public static void Install(World world)
     {
+        world.Scenes.Register(SceneIndex.Home, HomeSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.Chapters, ChapterSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.Levels, LevelSelectSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Game, GameSceneBuilder.Build);
         world.Resources.Register("Animation/Skipreturn", () => Hud.Skipreturn);
         world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Audio;
+using Dotpath.Game.Look;
+using Dotpath.Game.Menus;
+
+namespace Dotpath.Game.Scenes;
+
+/// <summary>
+/// The home screen (index 0): the title over a line of joined dots and a few twinkling stars, the play
+/// button, the leaderboard and achievements, the sound and music toggles and the star balance.
+/// </summary>
+public static class HomeSceneBuilder
+{
+    private static readonly Vector2 Top = new(0.5f, 0f);
+
+    // Where the title's stars sit, in the 4.5-unit-wide frame the decorations are laid out in.
+    private static readonly (float X, float Y, float Size)[] StarSpots =
+    [
+        (-1.96f, 2.56f, 0.2f),
+        (1.92f, 2.4f, 0.16f),
+        (-1.8f, 1.12f, 0.14f),
+        (1.84f, 1.32f, 0.2f),
+        (-0.96f, 2.88f, 0.12f),
+        (0.92f, 2.92f, 0.15f),
+    ];
+
+    // The title's line of dots, one per chapter in its colour, and an open dot still to be joined.
+    private static readonly Vector2[] DotSpots = [new(-1.5f, 0f), new(-0.75f, 0.2f), new(0f, -0.1f), new(0.75f, 0.18f), new(1.5f, -0.02f)];
+
+    public static void Build(World world)
+    {
+        SceneCommon.Camera(world);
+        SceneCommon.Sound(world);
+        TitleDots(world);
+        TitleStars(world);
+
+        var canvas = UiKit.Canvas(world, "UICanvas", 10);
+        var home = world.CreateObject("HomeManager").AddComponent<HomeManager>();
+        home.txtoin = MenuParts.StarPill(world, canvas);
+
+        Hidden(Title(world, canvas));
+        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1210), new Vector2(600, 180), home.play, SpriteShape.Play).GameObject);
+        Hidden(RoundWithCaption(world, canvas, "LeaderBord", SpriteShape.Trophy, "LEADERBOARD", -170, home.Leaderboard));
+        Hidden(RoundWithCaption(world, canvas, "Achivement", SpriteShape.Medal, "ACHIEVEMENTS", 170, home.Achivement));
+        Hidden(SoundToggle(world, canvas));
+        Hidden(MusicToggle(world, canvas));
+
+        MenuParts.WhiteScreen(world, catchesPresses: true);
+    }
+
+    /// <summary>The pieces start shrunk to nothing; the home screen pops them in.</summary>
+    private static void Hidden(GameObject go) => go.Transform.LocalScale = new Vector3(0, 0, 1);
+
+    private static GameObject Title(World world, GameObject canvas)
+    {
+        var title = UiKit.Element(world, canvas, "Title", Top, new Vector2(0, 560), new Vector2(960, 300));
+        UiKit.Text(world, title, "TitleText", "Dotpath", 220, new Vector2(0.5f), new Vector2(0, -40), new Vector2(960, 240), Palette.Ink, bold: true).Spacing = 6;
+        UiKit.Text(world, title, "Tagline", "ONE STROKE, EVERY DOT", 44, new Vector2(0.5f), new Vector2(0, 100), new Vector2(960, 60), Palette.InkSoft).Spacing = 8;
+        return title;
+    }
+
+    private static GameObject RoundWithCaption(World world, GameObject canvas, string name, SpriteShape icon, string caption, float x, Action onClick)
+    {
+        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, Top, new Vector2(x, 1480), 150, onClick);
+        UiKit.Text(world, button.GameObject, name + "Caption", caption, 34, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(320, 50), Palette.InkSoft, bold: true).Spacing = 4;
+        return button.GameObject;
+    }
+
+    private static GameObject SoundToggle(World world, GameObject canvas)
+    {
+        var (go, button) = Toggle(world, canvas, "Sound", 110);
+        var toggle = go.AddComponent<SoundButton>();
+        toggle.sunpress_on = toggle.soundButtonEnabled = MenuSprites.Toggle(SpriteShape.Speaker, on: true, pressed: false);
+        toggle.sunpress_off = toggle.soundButtonDisabled = MenuSprites.Toggle(SpriteShape.Speaker, on: false, pressed: false);
+        toggle.spress_on = MenuSprites.Toggle(SpriteShape.Speaker, on: true, pressed: true);
+        toggle.spress_off = MenuSprites.Toggle(SpriteShape.Speaker, on: false, pressed: true);
+        go.GetComponent<UIImage>()!.Sprite = toggle.sunpress_on;
+        button.OnPress += toggle.down;
+        button.OnClick += toggle.ToggleSoundButton_new;
+        return go;
+    }
+
+    private static GameObject MusicToggle(World world, GameObject canvas)
+    {
+        var (go, button) = Toggle(world, canvas, "musicbtn", 250);
+        var toggle = go.AddComponent<MusicButton>();
+        toggle.munpress_on = toggle.MusicButtonEnabled = MenuSprites.Toggle(SpriteShape.Note, on: true, pressed: false);
+        toggle.munpress_off = toggle.MusicButtonDisabled = MenuSprites.Toggle(SpriteShape.Note, on: false, pressed: false);
+        toggle.mpress_on = MenuSprites.Toggle(SpriteShape.Note, on: true, pressed: true);
+        toggle.mpress_off = MenuSprites.Toggle(SpriteShape.Note, on: false, pressed: true);
+        go.GetComponent<UIImage>()!.Sprite = toggle.munpress_on;
+        button.OnPress += toggle.down;
+        button.OnClick += toggle.ToggleSoundButton;
+        return go;
+    }
+
+    private static (GameObject Go, UIButton Button) Toggle(World world, GameObject canvas, string name, float x)
+    {
+        var go = UiKit.Element(world, canvas, name, Vector2.Zero, new Vector2(x, 120), new Vector2(120));
+        var image = go.AddComponent<UIImage>();
+        image.RaycastTarget = true;
+        return (go, go.AddComponent<UIButton>());
+    }
+
+    /// <summary>Four dots in the chapters' colours joined by one stroke, and a fifth still open.</summary>
+    private static void TitleDots(World world)
+    {
+        var decor = world.CreateObject("TitleDots");
+        decor.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+        decor.AddComponent<ScreenResolution>();
+
+        var line = world.CreateObject("TitleLine", decor).AddComponent<PolylineRenderer>();
+        line.UseWorldSpace = false;
+        line.PositionCount = Chapters.Count;
+        for (var i = 0; i < Chapters.Count; i++)
+        {
+            line.SetPosition(i, new Vector3(DotSpots[i], 0));
+        }
+        line.StartWidth = line.EndWidth = 0.075f;
+        line.StartColor = Chapters.Colour(1);
+        line.EndColor = Chapters.Colour(Chapters.Count);
+        line.SortingOrder = 1;
+
+        for (var i = 0; i < DotSpots.Length; i++)
+        {
+            var dot = world.CreateObject("TitleDot" + i, decor);
+            dot.Transform.LocalPosition = new Vector3(DotSpots[i], 0);
+            dot.Transform.LocalScale = new Vector3(0.26f, 0.26f, 1);
+            var sr = dot.AddComponent<SpriteRenderer>();
+            sr.Sprite = i < Chapters.Count ? GameSprites.DotJoined(Chapters.Theme(i + 1)) : GameSprites.DotOpen(Palette.Themes[^1]);
+            sr.SortingOrder = 2;
+        }
+    }
+
+    private static void TitleStars(World world)
+    {
+        var group = world.CreateObject("Stars");
+        group.AddComponent<ScreenResolution>();
+        group.AddComponent<staranim>();
+        for (var i = 0; i < StarSpots.Length; i++)
+        {
+            var (x, y, size) = StarSpots[i];
+            var star = world.CreateObject("Star" + i, group);
+            star.Transform.LocalPosition = new Vector3(x, y, 0);
+            var sr = star.AddComponent<SpriteRenderer>();
+            sr.Sprite = MenuSprites.Twinkle(size);
+            sr.SortingOrder = 3;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Look;
+using Dotpath.Game.Menus;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Scenes;
+
+/// <summary>
+/// The level select (index 2): one page per chapter with its 25 levels in a 5 x 5 grid, open or locked;
+/// only the chosen chapter's page shows. The backdrop takes that chapter's colours.
+/// </summary>
+public static class LevelSelectSceneBuilder
+{
+    private const float Tile = 168f;
+    private const float Pitch = 192f;
+    private const float GridTop = 580f;
+    private static readonly Vector2 Top = new(0.5f, 0f);
+
+    public static void Build(World world)
+    {
+        var chosen = Globalevalue.wno;
+        SceneCommon.Camera(world, chosen is >= 1 and <= Chapters.Count ? Chapters.Theme(chosen) : null);
+        if (world.Find("Backdrop")?.GetComponent<ThemeBackdrop>() is { } follow)
+        {
+            // Here the backdrop shows the chapter, not the level played last.
+            follow.Enabled = false;
+        }
+        SceneCommon.Sound(world);
+
+        var canvas = UiKit.Canvas(world, "UICanvas", 10);
+        var select = world.CreateObject("LevelSelect").AddComponent<levleSelect>();
+        var back = MenuParts.BackButton(world, canvas, SpriteShape.Chevrons, select.Back);
+        // The chevrons point back the way the player came.
+        back.Transform.GetChild(0).LocalRotation = 180f;
+        for (var k = 1; k <= Chapters.Count; k++)
+        {
+            select.lv[k - 1] = Page(world, canvas, k);
+        }
+
+        MenuParts.WhiteScreen(world, catchesPresses: false);
+    }
+
+    private static GameObject Page(World world, GameObject canvas, int chapter)
+    {
+        var colour = Chapters.Colour(chapter);
+        var page = UiKit.Fill(world, canvas, "Page" + chapter);
+        var number = chapter.ToString(CultureInfo.InvariantCulture);
+        UiKit.Text(world, page, "Caption", "CHAPTER " + number, 44, Top, new Vector2(0, 250), new Vector2(900, 60), Palette.InkSoft, bold: true).Spacing = 8;
+        UiKit.Text(world, page, "Name", Chapters.Name(chapter), 120, Top, new Vector2(0, 350), new Vector2(900, 140), colour, bold: true).Spacing = 4;
+
+        var first = ((chapter - 1) * Chapters.LevelsPerChapter) + 1;
+        for (var i = 0; i < Chapters.LevelsPerChapter; i++)
+        {
+            var (row, column) = Math.DivRem(i, 5);
+            var at = new Vector2((column - 2) * Pitch, GridTop + (row * Pitch));
+            LevelButton(world, page, first + i, i + 1, colour, at);
+        }
+        var last = first + Chapters.LevelsPerChapter - 1;
+        UiKit.Text(world, page, "Range", $"Levels {first} to {last}", 40, Top, new Vector2(0, GridTop + (5 * Pitch) + 40), new Vector2(900, 60), Palette.InkSoft);
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void LevelButton(World world, GameObject page, int level, int inChapter, Color colour, Vector2 at)
+    {
+        var tile = UiKit.Element(world, page, level.ToString(CultureInfo.InvariantCulture), Top, at, new Vector2(Tile));
+        UiKit.Image(tile, MenuSprites.LevelTile(colour), raycast: true);
+        var pick = tile.AddComponent<LevelPick>();
+        var button = tile.AddComponent<UIButton>();
+        // Exactly one of the two acts: an open level starts, a locked one sounds its lock.
+        button.OnClick += pick.LevelSelect;
+        button.OnClick += pick.soundLock;
+        UiKit.Text(world, tile, "Number", inChapter.ToString(CultureInfo.InvariantCulture), 84, new Vector2(0.5f), new Vector2(0, -4), new Vector2(Tile), Palette.Backdrop, bold: true);
+        var padlock = UiKit.Fill(world, tile, "Lock");
+        UiKit.Image(padlock, MenuSprites.LevelLock);
+        pick.LockImage = padlock;
+    }
+}
