@@ -1,7 +1,8 @@
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
+using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
+using Dotpath.Platform;
 using Dotpath.Game.State;
 
 namespace Dotpath;
@@ -65,8 +66,35 @@ public static class App
             world.Scenes.LoadImmediately(SceneIndex.Home);
         }
 
-        var host = new HeadlessHost(world);
-        host.Step(options.Frames ?? 1);
+        var autoplay = options.Autoplay ? new AutoplayDriver() : null;
+        if (options.Headless)
+        {
+            return RunHeadless(world, options, autoplay);
+        }
+        var window = new WindowHost(new WindowOptions
+        {
+            Width = options.Size?.W ?? 540,
+            Height = options.Size?.H ?? 960,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        });
+        if (autoplay is not null)
+        {
+            window.InputOverride = input => autoplay.Next(world, input, Math.Min(world.Time.UnscaledDeltaTime, WindowHost.MaxFrameTime));
+        }
+        return window.Run(world);
+    }
+
+    /// <summary>Runs the frames with no window (tools, checks); a screenshot needs the window.</summary>
+    private static int RunHeadless(World world, AppOptions options, AutoplayDriver? autoplay)
+    {
+        const float dt = 1f / 60f;
+        var frames = options.Frames ?? 1;
+        for (var i = 0; i < frames && !world.App.QuitRequested; i++)
+        {
+            var input = InputState.Idle(world.Input.FramePointer);
+            world.Step(dt, autoplay?.Next(world, input, dt) ?? input);
+        }
         return 0;
     }
 

@@ -27,7 +27,7 @@ public sealed record AppOptions
           --data-dir DIR     keep saved progress in DIR
           --autoplay         the game solves and plays the level it shows
           --frames N         run N frames, then exit
-          --screenshot FILE  save a PNG of the last frame (with --frames)
+          --screenshot FILE  save a PNG of the last frame shown
           --size WxH         window size in pixels (default 540x960)
           --headless         run without a window (with --frames)
         """;
@@ -67,9 +67,9 @@ public sealed record AppOptions
                 return (null, e.Message);
             }
         }
-        if (o.Screenshot is not null && o.Frames is null)
+        if (o.Screenshot is not null && o.Headless)
         {
-            return (null, "--screenshot needs --frames");
+            return (null, "--screenshot needs the window; leave out --headless");
         }
         return (o, null);
     }
