@@ -12,6 +12,10 @@ public static class App
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            return LevelTools(args[1..], stdout, stderr);
+        }
         var (options, error) = AppOptions.Parse(args);
         if (options is null)
         {
@@ -83,6 +87,16 @@ public static class App
             window.InputOverride = input => autoplay.Next(world, input, Math.Min(world.Time.UnscaledDeltaTime, WindowHost.MaxFrameTime));
         }
         return window.Run(world);
+    }
+
+    private static int LevelTools(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Length > 0 && args[0] == "render")
+        {
+            return LevelRender.Run(args[1..], stdout, stderr);
+        }
+        stderr.WriteLine("usage: dotpath levels verify|generate|render ...");
+        return 2;
     }
 
     /// <summary>Runs the frames with no window (tools, checks); a screenshot needs the window.</summary>

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Levels;
+using Dotpath.Game.Look;
+using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
+using Dotpath.Platform;
+
+namespace Dotpath;
+
+/// <summary>
+/// `levels render --out DIR`: draws every level with the game's own scene and drawing code, one PNG per
+/// level and a contact sheet of them all with their solution counts.
+/// </summary>
+public static class LevelRender
+{
+    private const int ThumbWidth = 216;
+    private const int ThumbHeight = 384;
+    private const int Columns = 10;
+    private const int Gap = 6;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        string? outDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--out" && i + 1 < args.Length)
+            {
+                outDir = args[++i];
+            }
+            else
+            {
+                stderr.WriteLine($"levels render: unknown argument '{args[i]}'\nusage: dotpath levels render --out DIR");
+                return 2;
+            }
+        }
+        if (string.IsNullOrWhiteSpace(outDir))
+        {
+            stderr.WriteLine("usage: dotpath levels render --out DIR");
+            return 2;
+        }
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(stderr));
+        OffscreenRenderer renderer;
+        try
+        {
+            renderer = OffscreenRenderer.Open(log);
+        }
+        catch (InvalidOperationException e)
+        {
+            stderr.WriteLine("levels render: " + e.Message);
+            return 1;
+        }
+        using (renderer)
+        {
+            var thumbs = new List<RenderedImage>();
+            for (var n = 1; n <= 100; n++)
+            {
+                LevelData level;
+                try
+                {
+                    level = LevelLibrary.Load(n);
+                }
+                catch (LevelFormatException e)
+                {
+                    stderr.WriteLine(e.Message);
+                    return 1;
+                }
+                var solution = LevelSolver.Solve(level);
+                var world = LevelWorld(n, solution);
+                var image = renderer.Render(world, ThumbWidth * 2, ThumbHeight * 2, warmUpFrames: 150);
+                image.SavePng(Path.Combine(outDir, $"level{n:000}.png"));
+                thumbs.Add(Downscale(image));
+                stdout.WriteLine($"level {n,3}: {level.Dots.Count,2} dots, {solution.SolutionCount} solutions");
+            }
+            var sheet = Sheet(thumbs);
+            var path = Path.Combine(outDir, "contact-sheet.png");
+            sheet.SavePng(path);
+            stdout.WriteLine($"wrote {path}");
+        }
+        return 0;
+    }
+
+    /// <summary>The game scene at a level, with a caption giving its solution count.</summary>
+    private static World LevelWorld(int n, LevelSolution solution)
+    {
+        GameState.ResetAll();
+        Prefs.Store = new MemoryKeyValueStore();
+        Prefs.SetInt(PrefKeys.StartHint, 1);
+        var world = new World();
+        GameSetup.Install(world);
+        Utile.utillevels = n;
+        world.Scenes.LoadImmediately(SceneIndex.Game);
+        var caption = UiKit.Canvas(world, "Caption", 50);
+        var count = solution.CountCapped ? "many" : solution.SolutionCount.ToString(CultureInfo.InvariantCulture);
+        UiKit.Text(world, caption, "Solutions", $"{n} · {count} solution{(solution.SolutionCount == 1 ? "" : "s")}", 64,
+            new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0, -90), new System.Numerics.Vector2(1000, 100), Palette.Gold, bold: true);
+        return world;
+    }
+
+    private static RenderedImage Downscale(RenderedImage big)
+    {
+        var w = big.Width / 2;
+        var h = big.Height / 2;
+        var src = big.Rgba;
+        var dst = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = src[((((y * 2) * big.Width) + (x * 2)) * 4) + c] + src[((((y * 2) * big.Width) + (x * 2) + 1) * 4) + c]
+                        + src[(((((y * 2) + 1) * big.Width) + (x * 2)) * 4) + c] + src[(((((y * 2) + 1) * big.Width) + (x * 2) + 1) * 4) + c];
+                    dst[(((y * w) + x) * 4) + c] = (byte)(sum / 4);
+                }
+            }
+        }
+        return new RenderedImage(w, h, dst);
+    }
+
+    private static RenderedImage Sheet(IReadOnlyList<RenderedImage> thumbs)
+    {
+        var rows = (thumbs.Count + Columns - 1) / Columns;
+        var width = (Columns * (ThumbWidth + Gap)) + Gap;
+        var height = (rows * (ThumbHeight + Gap)) + Gap;
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 5;
+            rgba[i + 1] = 6;
+            rgba[i + 2] = 8;
+            rgba[i + 3] = 255;
+        }
+        for (var k = 0; k < thumbs.Count; k++)
+        {
+            var t = thumbs[k];
+            var ox = Gap + ((k % Columns) * (ThumbWidth + Gap));
+            var oy = Gap + ((k / Columns) * (ThumbHeight + Gap));
+            var src = t.Rgba;
+            for (var y = 0; y < t.Height; y++)
+            {
+                src.Slice(y * t.Width * 4, t.Width * 4).CopyTo(rgba.AsSpan((((oy + y) * width) + ox) * 4));
+            }
+        }
+        return new RenderedImage(width, height, rgba);
+    }
+}
