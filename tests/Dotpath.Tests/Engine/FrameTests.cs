@@ -221,4 +221,45 @@ public sealed class FrameTests
         Assert.Contains("high.Up", j);
         Assert.DoesNotContain("right2.Up", j);
     }
+
+    [Fact]
+    public void Objects_created_during_start_start_in_the_same_phase_and_a_press_arrives_before_updates()
+    {
+        var (world, host, j) = NewWorld();
+        var spawner = AddProbe(world, j, "spawner");
+        spawner.OnStartSequence = self =>
+        {
+            AddProbe(self.World, self.Journal, "late");
+            return Empty();
+        };
+        var target = world.CreateObject("target");
+        target.AddComponent<CircleCollider>().Radius = 0.5f;
+        AddProbe(world, j, "t", target);
+        host.Press(Vector2.Zero);
+        host.Step();
+        var frame = j.SkipWhile(l => !l.EndsWith(".Start", StringComparison.Ordinal) && !l.EndsWith(".Down", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["t.Down", "spawner.Start", "t.Start", "late.Start", "spawner.Update", "t.Update"], frame.Where(l => !l.Contains("Awake") && !l.Contains("OnEnable")).Take(6));
+
+        static IEnumerator Empty()
+        {
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void Point_queries_follow_the_object_scale()
+    {
+        var world = new World();
+        var go = world.CreateObject("dot");
+        go.AddComponent<CircleCollider>().Radius = 0.55f;
+        go.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.True(world.Physics.RaycastPoint(new Vector2(0.27f, 0)).Found);
+        Assert.False(world.Physics.RaycastPoint(new Vector2(0.29f, 0)).Found);
+        var box = world.CreateObject("box");
+        box.Transform.LocalPosition = new Vector3(5, 0, 0);
+        box.AddComponent<BoxCollider>().Size = new Vector2(1, 1);
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        Assert.True(world.Physics.RaycastPoint(new Vector2(5.9f, 0)).Found);
+        Assert.False(world.Physics.RaycastPoint(new Vector2(5, 0.6f)).Found);
+    }
 }
