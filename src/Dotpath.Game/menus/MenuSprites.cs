@@ -50,8 +50,7 @@ public static class MenuSprites
     [
         new SpriteLayer(SpriteShape.RoundedBox, Palette.Card.WithAlpha(0.82f), One, Corner: 0.15f),
         new SpriteLayer(SpriteShape.RoundedFrame, Palette.CardEdge, One, Thickness: 0.012f, Corner: 0.15f),
-        new SpriteLayer(SpriteShape.Circle, Color.Black.WithAlpha(0.25f), new Vector2(0.12f, 0.45f), new Vector2(0.19f, 0)),
-        new SpriteLayer(SpriteShape.Padlock, Palette.InkSoft, new Vector2(0.065f, 0.25f), new Vector2(0.19f, 0.01f)),
+        new SpriteLayer(SpriteShape.Padlock, Palette.InkSoft.WithAlpha(0.22f), new Vector2(0.16f, 0.8f), new Vector2(0.3f, 0.02f)),
     ]);
 
     /// <summary>The round badge holding a chapter's number.</summary>
