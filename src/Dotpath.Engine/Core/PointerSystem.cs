@@ -105,10 +105,11 @@ public sealed class PointerSystem
             {
                 continue;
             }
+            // OverlapPointAll above brought every shape up to date for this frame.
             for (var i = 0; i <= steps; i++)
             {
                 var t = i / (float)steps;
-                if (world.Physics.Contains(c, Vector2.Lerp(from, to, t)))
+                if (world.Physics.Contains(c, Vector2.Lerp(from, to, t), refresh: false))
                 {
                     entries.Add((t, c));
                     break;

@@ -122,9 +122,18 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Whether the collider's current shape contains the point.</summary>
-    public bool Contains(Collider c, Vector2 point)
+    public bool Contains(Collider c, Vector2 point) => Contains(c, point, refresh: true);
+
+    /// <summary>
+    /// Whether the collider contains the point; without <paramref name="refresh"/> it uses the shape as last
+    /// brought up to date, for many points tested against a collider that has not moved.
+    /// </summary>
+    public bool Contains(Collider c, Vector2 point, bool refresh)
     {
-        Sync(c, accumulateSweep: false);
+        if (refresh)
+        {
+            Sync(c, accumulateSweep: false);
+        }
         var (min, max) = c.Bounds;
         if (point.X < min.X || point.Y < min.Y || point.X > max.X || point.Y > max.Y)
         {
