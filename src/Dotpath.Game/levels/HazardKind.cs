@@ -1,0 +1,7 @@
+namespace Dotpath.Game.Levels;
+
+public enum HazardKind
+{
+    Box,
+    Circle,
+}
