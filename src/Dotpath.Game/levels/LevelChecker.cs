@@ -5,6 +5,12 @@ namespace Dotpath.Game.Levels;
 /// <summary>The data checks every shipped level must pass: placement, spacing, numbering and solvability.</summary>
 public static class LevelChecker
 {
+    /// <summary>Levels past this number must not be solvable by nearly any order.</summary>
+    public const int TutorialLevels = 10;
+
+    /// <summary>Past the tutorial, at most this share of all dot orders may be solutions.</summary>
+    public const double MaxSolvedShare = 0.1;
+
     public static LevelCheck Check(LevelData level, long countLimit = LevelSolver.DefaultCountLimit)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -20,6 +26,10 @@ public static class LevelChecker
             if (!solution.Solvable)
             {
                 faults.Add("unsolvable");
+            }
+            else if (level.Number > TutorialLevels && solution.SolutionCount > MaxSolvedShare * Factorial(level.Dots.Count))
+            {
+                faults.Add($"too easy: {solution.SolutionCount} of {Factorial(level.Dots.Count)} orders solve it");
             }
 
             CheckHint(level, faults);
@@ -153,6 +163,8 @@ public static class LevelChecker
             faults.Add($"hint {hint.From} -> {hint.To} does not start any solution");
         }
     }
+
+    private static long Factorial(int n) => n <= 1 ? 1 : n * Factorial(n - 1);
 
     private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,7 @@ namespace Dotpath.Game.Levels;
 /// <summary>"levels verify": one row per level, a per-chapter summary, exit 1 when anything fails.</summary>
 internal static class VerifyCommand
 {
-    private const string RowFormat = "{0,5} {1,4} {2,7} {3,5} {4,10} {5,6}  {6}";
+    private const string RowFormat = "{0,-9} {1,4} {2,7} {3,5} {4,10} {5,6}  {6}";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
