@@ -25,9 +25,12 @@ internal static class DotLayouts
             return null;
         }
 
-        var dy = rowCount == 1 ? 0 : Math.Min(1.6, 2 * MaxY / (rowCount - 1)) * (0.75 + (0.25 * rng.NextDouble()));
-        var dx = 1.0 + (0.3 * rng.NextDouble());
-        var bend = count > 3 && rng.Next(3) == 0 ? (rng.NextDouble() - 0.5) * 0.8 : 0;
+        var dy = rowCount == 1 ? 0 : Snap(Math.Min(1.6, 2 * MaxY / (rowCount - 1)) * (0.75 + (0.25 * rng.NextDouble())));
+        // Short rows spread wider so the pattern fills the board rather than huddling in the middle.
+        var widest = rows.Max();
+        var dxMax = widest == 1 ? 1.3 : Math.Min(1.7, 2 * MaxX / (widest - 1));
+        var dx = Math.Min(dxMax, Snap(1.0 + ((dxMax - 1.0) * rng.NextDouble())));
+        var bend = count > 3 && rng.Next(3) == 0 ? Snap((rng.NextDouble() - 0.5) * 0.8) : 0;
         var dots = new List<BoardPoint>();
         for (var r = 0; r < rowCount; r++)
         {
@@ -70,8 +73,8 @@ internal static class DotLayouts
         var rest = count - centre;
         var inner = rest >= 9 && rng.Next(2) == 0 ? Math.Max(3, rest / 3) : 0;
         var outer = rest - inner;
-        var rx = 1.35 + (0.5 * rng.NextDouble());
-        var ry = Math.Max(rx, 1.4 + (1.6 * rng.NextDouble()));
+        var rx = Snap(1.35 + (0.5 * rng.NextDouble()));
+        var ry = Math.Max(rx, Snap(1.4 + (1.6 * rng.NextDouble())));
         var dots = new List<BoardPoint>();
         if (centre == 1)
         {
@@ -100,8 +103,8 @@ internal static class DotLayouts
     {
         var cols = rng.Next(3, 5);
         var rows = rng.Next(Math.Max(2, (count + cols - 1) / cols), 7);
-        var sx = Math.Min(1.25, (2 * MaxX) / (cols - 1)) * (0.85 + (0.15 * rng.NextDouble()));
-        var sy = Math.Min(1.3, (2 * MaxY) / (rows - 1)) * (0.8 + (0.2 * rng.NextDouble()));
+        var sx = Snap(Math.Min(1.25, 2 * MaxX / (cols - 1)) * (0.85 + (0.15 * rng.NextDouble())));
+        var sy = Snap(Math.Min(1.3, 2 * MaxY / (rows - 1)) * (0.8 + (0.2 * rng.NextDouble())));
         var symmetry = rng.Next(3) switch { 0 => Symmetry.MirrorY, 1 => Symmetry.HalfTurn, _ => Symmetry.MirrorX };
         var cells = new List<BoardPoint>();
         for (var r = 0; r < rows; r++)
@@ -217,6 +220,7 @@ internal static class DotLayouts
         return true;
     }
 
+    // Layout measures sit on a 0.05 grid so the files read like hand-made ones.
     private static double Snap(double v) => Math.Round(v * 20) / 20;
 
     private static double Clean(double v) => Math.Round(v, 3);

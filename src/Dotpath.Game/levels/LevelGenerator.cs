@@ -49,7 +49,8 @@ public static class LevelGenerator
             return Reject(attempt, null, $"no {kind.ToString().ToLowerInvariant()} layout of {o.Dots} dots fits");
         }
 
-        var dots = made.Dots.OrderByDescending(d => d.Y).ThenBy(d => d.X).ToList();
+        // Names run in reading order: by row (bowed rows count as one), then left to right.
+        var dots = made.Dots.OrderByDescending(d => Math.Round(d.Y / 0.4)).ThenBy(d => d.X).ToList();
         var spread = Spread(dots);
         if (spread < MinSpread)
         {

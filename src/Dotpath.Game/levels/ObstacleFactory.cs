@@ -39,7 +39,7 @@ internal sealed class ObstacleFactory(IReadOnlyList<BoardPoint> dots, Symmetry s
             across = symmetry == Symmetry.HalfTurn ? across : rng.Next(2) * 90;
         }
 
-        return (spot, Snap(across, 15));
+        return (new BoardPoint(Math.Round(spot.X * 20) / 20, Math.Round(spot.Y * 20) / 20), Snap(across, 15));
     }
 
     public HazardShape? Hazard(bool onAxis)
