@@ -101,11 +101,15 @@ internal static class DotLayouts
 
     private static (List<BoardPoint>, Symmetry)? Grid(int count, Random rng)
     {
+        // Keep the lattice mostly filled: a sparse pick from a big lattice reads as a scatter.
         var cols = rng.Next(3, 5);
-        var rows = rng.Next(Math.Max(2, (count + cols - 1) / cols), 7);
+        var fewest = Math.Max(2, (count + cols - 1) / cols);
+        var rows = Math.Min(7, rng.Next(fewest, Math.Max(fewest, (int)Math.Ceiling(count * 1.4 / cols)) + 1));
         var sx = Snap(Math.Min(1.25, 2 * MaxX / (cols - 1)) * (0.85 + (0.15 * rng.NextDouble())));
         var sy = Snap(Math.Min(1.3, 2 * MaxY / (rows - 1)) * (0.8 + (0.2 * rng.NextDouble())));
-        var symmetry = rng.Next(3) switch { 0 => Symmetry.MirrorY, 1 => Symmetry.HalfTurn, _ => Symmetry.MirrorX };
+
+        // A half turn is hard to see on a lattice; mirrors read at a glance.
+        var symmetry = rng.Next(3) == 0 ? Symmetry.MirrorY : Symmetry.MirrorX;
         var cells = new List<BoardPoint>();
         for (var r = 0; r < rows; r++)
         {

@@ -64,7 +64,7 @@ public static class LevelGenerator
             return Reject(attempt, builder.Build(), $"only {start} solutions before any hazard");
         }
 
-        var factory = new ObstacleFactory(dots, made.Symmetry, rng);
+        var factory = new ObstacleFactory(dots, made.Symmetry, rng, squareWalls: kind == LayoutKind.Grid);
         var total = o.Walls + o.Groups + o.Hazards;
         var target = Math.Sqrt(o.MinSolutions * (double)Math.Min(o.MaxSolutions, 1e12));
         while (builder.Placed < total)

@@ -4,7 +4,7 @@ namespace Dotpath.Game.Levels;
 /// Proposes hazards, walls and groups that sit between neighbouring dots (where they change which
 /// moves are open), sized to keep clear of every dot and of the board edge.
 /// </summary>
-internal sealed class ObstacleFactory(IReadOnlyList<BoardPoint> dots, Symmetry symmetry, Random rng)
+internal sealed class ObstacleFactory(IReadOnlyList<BoardPoint> dots, Symmetry symmetry, Random rng, bool squareWalls)
 {
     // A little more than the checker's minimum, so rounding never tips a shape over the line.
     private const double DotGap = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.03;
@@ -60,7 +60,8 @@ internal sealed class ObstacleFactory(IReadOnlyList<BoardPoint> dots, Symmetry s
     public LevelWall? Wall(bool onAxis)
     {
         var (spot, across) = PickSpot(onAxis);
-        var angle = rng.Next(3) == 0 ? across : Snap(across, 90);
+        // On a lattice, walls follow the lattice lines so they read as corridors.
+        var angle = squareWalls || rng.Next(3) != 0 ? Snap(across, 90) : across;
         var w = 1.0 + (2.2 * rng.NextDouble());
         var shape = Shrink(s => [HazardShape.Box(spot.X, spot.Y, Round2(w * s), WallThickness, angle)], 0.7 / w)?.Shapes[0];
         return shape is null ? null : new LevelWall(shape.X, shape.Y, shape.W, shape.H, shape.AngleDeg);

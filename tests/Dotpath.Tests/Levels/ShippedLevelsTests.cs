@@ -12,7 +12,7 @@ public class ShippedLevelsTests
 
         Assert.Equal(LevelProgress.LevelCount, levels.Count);
         var failures = levels
-            .Select(LevelChecker.Check)
+            .Select(l => LevelChecker.Check(l))
             .Where(c => !c.Ok)
             .Select(c => $"level {c.Level.Number}: {string.Join("; ", c.Faults)}")
             .ToList();
