@@ -130,16 +130,21 @@ internal sealed class Draft(GeneratorOptions options, IReadOnlyList<BoardPoint> 
 
     private static double R(double v) => LevelWriter.Round(v);
 
-    private static HazardShape Round(HazardShape s) => s with { X = R(s.X), Y = R(s.Y), W = R(s.W), H = R(s.H), AngleDeg = Angle(s.AngleDeg), R = R(s.R) };
+    private static HazardShape Round(HazardShape s) => s with { X = R(s.X), Y = R(s.Y), W = R(s.W), H = R(s.H), AngleDeg = BoxAngle(s.AngleDeg), R = R(s.R) };
 
     private static HazardGroup Round(HazardGroup g) => g with { X = R(g.X), Y = R(g.Y), AngleDeg = Angle(g.AngleDeg), Parts = [.. g.Parts.Select(Round)] };
 
-    private static LevelWall Round(LevelWall w) => new(R(w.X), R(w.Y), R(w.W), R(w.H), Angle(w.AngleDeg));
+    private static LevelWall Round(LevelWall w) => new(R(w.X), R(w.Y), R(w.W), R(w.H), BoxAngle(w.AngleDeg));
 
     // Angles are kept in [0, 360) so files read the same however the generator got there.
-    private static double Angle(double a)
+    private static double Angle(double a) => Wrap(a, 360);
+
+    // A box looks the same turned half way round, so its angle only needs [0, 180).
+    private static double BoxAngle(double a) => Wrap(a, 180);
+
+    private static double Wrap(double a, double turn)
     {
-        var r = R(((a % 360) + 360) % 360);
-        return r >= 360 ? 0 : r;
+        var r = R(((a % turn) + turn) % turn);
+        return r >= turn ? 0 : r;
     }
 }
