@@ -16,7 +16,7 @@ internal sealed class Draft(GeneratorOptions options, IReadOnlyList<BoardPoint> 
     }
 
     /// <summary>An obstacle and its mirror image (or just the obstacle when it is its own image).</summary>
-    public sealed record Piece(Kind Kind, IReadOnlyList<HazardShape> Hazards, IReadOnlyList<HazardGroup> Groups, IReadOnlyList<LevelWall> Walls)
+    public sealed record Piece(IReadOnlyList<HazardShape> Hazards, IReadOnlyList<HazardGroup> Groups, IReadOnlyList<LevelWall> Walls)
     {
         public int Size => Hazards.Count + Groups.Count + Walls.Count;
     }
@@ -37,9 +37,9 @@ internal sealed class Draft(GeneratorOptions options, IReadOnlyList<BoardPoint> 
     {
         Piece? one = kind switch
         {
-            Kind.Wall => factory.Wall(onAxis) is { } w ? new Piece(kind, [], [], [Round(w)]) : null,
-            Kind.Group => factory.Group(onAxis) is { } g ? new Piece(kind, [], [Round(g)], []) : null,
-            _ => factory.Hazard(onAxis) is { } h ? new Piece(kind, [Round(h)], [], []) : null,
+            Kind.Wall => factory.Wall(onAxis) is { } w ? new Piece([], [], [Round(w)]) : null,
+            Kind.Group => factory.Group(onAxis) is { } g ? new Piece([], [Round(g)], []) : null,
+            _ => factory.Hazard(onAxis) is { } h ? new Piece([Round(h)], [], []) : null,
         };
         if (one is null)
         {
@@ -58,7 +58,6 @@ internal sealed class Draft(GeneratorOptions options, IReadOnlyList<BoardPoint> 
         }
 
         var image = new Piece(
-            kind,
             [.. one.Hazards.Select(h => Round(symmetry.Map(h)))],
             [.. one.Groups.Select(g => Round(symmetry.Map(g)))],
             [.. one.Walls.Select(w => Round(symmetry.Map(w)))]);
@@ -74,7 +73,7 @@ internal sealed class Draft(GeneratorOptions options, IReadOnlyList<BoardPoint> 
             return null;
         }
 
-        return new Piece(kind, [.. one.Hazards, .. image.Hazards], [.. one.Groups, .. image.Groups], [.. one.Walls, .. image.Walls]);
+        return new Piece([.. one.Hazards, .. image.Hazards], [.. one.Groups, .. image.Groups], [.. one.Walls, .. image.Walls]);
     }
 
     public void Add(Piece piece)

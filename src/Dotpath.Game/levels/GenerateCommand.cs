@@ -11,6 +11,16 @@ internal static class GenerateCommand
         "--count", "--out", "--theme", "--number", "--layout", "--attempts",
     ];
 
+    private static readonly Dictionary<string, LayoutKind> Layouts = new(StringComparer.Ordinal)
+    {
+        ["auto"] = LayoutKind.Auto,
+        ["rows"] = LayoutKind.Rows,
+        ["rings"] = LayoutKind.Rings,
+        ["grid"] = LayoutKind.Grid,
+        ["mirror"] = LayoutKind.Mirror,
+        ["scatter"] = LayoutKind.Scatter,
+    };
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -151,10 +161,9 @@ internal static class GenerateCommand
         }
 
         var layout = LayoutKind.Auto;
-        if (v.TryGetValue("--layout", out var layoutName)
-            && (!Enum.TryParse(layoutName, ignoreCase: true, out layout) || !Enum.IsDefined(layout) || layoutName.Any(char.IsDigit)))
+        if (v.TryGetValue("--layout", out var layoutName) && !Layouts.TryGetValue(layoutName, out layout))
         {
-            problem = $"--layout \"{layoutName}\" is not one of auto, rows, rings, grid, mirror, scatter";
+            problem = $"--layout \"{layoutName}\" is not one of {string.Join(", ", Layouts.Keys)}";
             return false;
         }
 

@@ -73,7 +73,15 @@ public static class LevelLibrary
     {
         var full = Path.GetFullPath(path);
         var temp = full + ".tmp";
-        File.WriteAllText(temp, LevelWriter.Format(level), new UTF8Encoding(false));
-        File.Move(temp, full, overwrite: true);
+        try
+        {
+            File.WriteAllText(temp, LevelWriter.Format(level), new UTF8Encoding(false));
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temp);
+            throw;
+        }
     }
 }

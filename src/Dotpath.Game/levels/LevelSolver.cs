@@ -46,6 +46,11 @@ public static class LevelSolver
             return CountSolutions(level);
         }
 
+        foreach (var dot in prefix)
+        {
+            CheckDot(level, dot);
+        }
+
         var table = new MoveTable(level);
         var mask = 1 << prefix[0];
         for (var i = 1; i < prefix.Count; i++)
@@ -62,15 +67,27 @@ public static class LevelSolver
     }
 
     /// <summary>Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.</summary>
-    public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to) =>
-        new MoveTable(level).IsOpen(joinedMask | (1 << from), from, to);
+    public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to)
+    {
+        CheckDot(level, from);
+        CheckDot(level, to);
+        return new MoveTable(level).IsOpen(joinedMask | (1 << from), from, to);
+    }
 
     /// <summary>Every dot that can be reached next from <paramref name="from"/>, in index order.</summary>
     public static IReadOnlyList<int> OpenMoves(LevelData level, int joinedMask, int from)
     {
+        CheckDot(level, from);
         var table = new MoveTable(level);
         var mask = joinedMask | (1 << from);
         return [.. Enumerable.Range(0, level.Dots.Count).Where(to => table.IsOpen(mask, from, to))];
+    }
+
+    private static void CheckDot(LevelData level, int index)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Math.Min(level.Dots.Count, 31));
     }
 
     private static LevelSolution Run(MoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)

@@ -12,8 +12,13 @@ internal static class VerifyCommand
         string? dir = null;
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--dir" && i + 1 < args.Length && dir is null)
+            if (args[i] == "--dir" && dir is null)
             {
+                if (i + 1 >= args.Length)
+                {
+                    return LevelCommands.UsageError(stderr, "verify: --dir needs a folder");
+                }
+
                 dir = args[++i];
             }
             else
