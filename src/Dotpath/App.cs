@@ -1,5 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Platform;
@@ -95,8 +96,7 @@ public static class App
         {
             return LevelRender.Run(args[1..], stdout, stderr);
         }
-        stderr.WriteLine("usage: dotpath levels verify|generate|render ...");
-        return 2;
+        return LevelCommands.Run(args, stdout, stderr);
     }
 
     /// <summary>Runs the frames with no window (tools, checks); a screenshot needs the window.</summary>

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -11,15 +12,53 @@ internal static class AetherShapes
 {
     private static Transform identity = new(Vector2.Zero, 0f);
 
-    public static AShape Polygon(IReadOnlyList<NVector2> outline)
+    static AetherShapes()
     {
-        var vertices = new Vertices(outline.Count);
-        foreach (var p in outline)
+        // Outlines arrive as convex, counter-clockwise hulls already; the library's own gift-wrap trips over
+        // near-collinear points of thin shapes.
+        Settings.UseConvexHullPolygons = false;
+    }
+
+    /// <summary>A convex polygon, or null when the outline encloses (almost) no area.</summary>
+    public static AShape? Polygon(IReadOnlyList<NVector2> outline)
+    {
+        var hull = ConvexHull.Of(Distinct(outline));
+        if (hull.Length < 3 || hull.Length > Settings.MaxPolygonVertices || Area(hull) < 1e-7f)
+        {
+            return null;
+        }
+        var vertices = new Vertices(hull.Length);
+        foreach (var p in hull)
         {
             vertices.Add(new Vector2(p.X, p.Y));
         }
         // No skin: a box overlaps exactly what it covers, which the level checks rely on.
         return new PolygonShape(vertices, 1f) { Radius = 0f };
+    }
+
+    private static List<NVector2> Distinct(IReadOnlyList<NVector2> points)
+    {
+        var kept = new List<NVector2>(points.Count);
+        foreach (var p in points)
+        {
+            if (!kept.Exists(k => NVector2.DistanceSquared(k, p) < 1e-10f))
+            {
+                kept.Add(p);
+            }
+        }
+        return kept;
+    }
+
+    private static float Area(NVector2[] hull)
+    {
+        var a = 0f;
+        for (var i = 0; i < hull.Length; i++)
+        {
+            var p = hull[i];
+            var q = hull[(i + 1) % hull.Length];
+            a += (p.X * q.Y) - (q.X * p.Y);
+        }
+        return MathF.Abs(a) / 2f;
     }
 
     public static AShape Circle(NVector2 centre, float radius) =>

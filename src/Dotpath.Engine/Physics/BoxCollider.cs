@@ -12,9 +12,9 @@ public sealed class BoxCollider : Collider
     internal override void BuildWorldShapes(List<AShape> into)
     {
         var outline = WorldOutline();
-        if (outline is not null)
+        if (outline is not null && AetherShapes.Polygon(outline) is { } shape)
         {
-            into.Add(AetherShapes.Polygon(outline));
+            into.Add(shape);
         }
     }
 

@@ -256,10 +256,9 @@ public sealed class PhysicsWorld
         }
         if (c.LastOutline is { } last && !last.SequenceEqual(outline))
         {
-            var hull = ConvexHull.Of([.. last, .. outline]);
-            if (hull.Length >= 3 && hull.Length <= 8)
+            if (AetherShapes.Polygon([.. last, .. outline]) is { } swept)
             {
-                c.SweptShapes.Add(AetherShapes.Polygon(hull));
+                c.SweptShapes.Add(swept);
             }
         }
         c.LastOutline = outline;

@@ -1,91 +1,181 @@
-using System.Numerics;
-
 namespace Dotpath.Game.Levels;
 
-/// <summary>Distances between segments, points, boxes and circles on the board.</summary>
+/// <summary>Distances between the stroke, dots and hazard shapes. Polygons are convex and counter-clockwise.</summary>
 public static class BoardGeometry
 {
-    public static float PointSegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    public static double PointSegmentDistance(BoardPoint p, BoardPoint a, BoardPoint b)
     {
         var ab = b - a;
-        var len2 = ab.LengthSquared();
-        var t = len2 <= 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
-        return Vector2.Distance(p, a + (ab * t));
+        var len2 = BoardPoint.Dot(ab, ab);
+        var t = len2 == 0 ? 0 : Math.Clamp(BoardPoint.Dot(p - a, ab) / len2, 0, 1);
+        return BoardPoint.Distance(p, a + (ab * t));
     }
 
-    public static bool SegmentsIntersect(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    public static bool SegmentsIntersect(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d)
     {
-        static float Cross(Vector2 o, Vector2 p, Vector2 q) => ((p.X - o.X) * (q.Y - o.Y)) - ((p.Y - o.Y) * (q.X - o.X));
-        var d1 = Cross(c, d, a);
-        var d2 = Cross(c, d, b);
-        var d3 = Cross(a, b, c);
-        var d4 = Cross(a, b, d);
-        return ((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0));
+        var d1 = BoardPoint.Cross(b - a, c - a);
+        var d2 = BoardPoint.Cross(b - a, d - a);
+        var d3 = BoardPoint.Cross(d - c, a - c);
+        var d4 = BoardPoint.Cross(d - c, b - c);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0)))
+        {
+            return true;
+        }
+
+        // Touching or collinear cases fall out of the end-point distances being zero.
+        return false;
     }
 
-    public static float SegmentSegmentDistance(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    public static double SegmentSegmentDistance(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d)
     {
         if (SegmentsIntersect(a, b, c, d))
         {
             return 0;
         }
-        return MathF.Min(
-            MathF.Min(PointSegmentDistance(a, c, d), PointSegmentDistance(b, c, d)),
-            MathF.Min(PointSegmentDistance(c, a, b), PointSegmentDistance(d, a, b)));
+
+        return Math.Min(
+            Math.Min(PointSegmentDistance(a, c, d), PointSegmentDistance(b, c, d)),
+            Math.Min(PointSegmentDistance(c, a, b), PointSegmentDistance(d, a, b)));
     }
 
-    /// <summary>Distance from a segment to a shape (0 when they touch or the segment lies inside).</summary>
-    public static float SegmentShapeDistance(Vector2 a, Vector2 b, HazardShape s)
+    /// <summary>Corners of a box, counter-clockwise, starting bottom-left in the box's own frame.</summary>
+    public static BoardPoint[] BoxCorners(double x, double y, double w, double h, double angleDeg)
     {
-        var centre = new Vector2(s.X, s.Y);
-        if (s.Kind == ShapeKind.Circle)
+        var centre = new BoardPoint(x, y);
+        var hw = w / 2;
+        var hh = h / 2;
+        return
+        [
+            centre + new BoardPoint(-hw, -hh).Rotated(angleDeg),
+            centre + new BoardPoint(hw, -hh).Rotated(angleDeg),
+            centre + new BoardPoint(hw, hh).Rotated(angleDeg),
+            centre + new BoardPoint(-hw, hh).Rotated(angleDeg),
+        ];
+    }
+
+    public static BoardPoint[] BoxCorners(HazardShape box) => BoxCorners(box.X, box.Y, box.W, box.H, box.AngleDeg);
+
+    /// <summary>The rectangle swept by a stroke of the given half width from a to b (flat ends).</summary>
+    public static BoardPoint[] SegmentRectangle(BoardPoint a, BoardPoint b, double halfWidth)
+    {
+        var ab = b - a;
+        var len = ab.Length;
+        var n = len == 0 ? new BoardPoint(0, halfWidth) : new BoardPoint(-ab.Y, ab.X) * (halfWidth / len);
+        return [a - n, b - n, b + n, a + n];
+    }
+
+    public static bool PolygonContains(IReadOnlyList<BoardPoint> polygon, BoardPoint p)
+    {
+        for (var i = 0; i < polygon.Count; i++)
         {
-            return MathF.Max(0, PointSegmentDistance(centre, a, b) - s.R);
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            if (BoardPoint.Cross(b - a, p - a) < 0)
+            {
+                return false;
+            }
         }
-        // Into the box's own frame, where it is axis-aligned and centred at the origin.
-        var (sin, cos) = MathF.SinCos(-s.AngleDeg * MathF.PI / 180f);
-        Vector2 Local(Vector2 p)
-        {
-            var d = p - centre;
-            return new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
-        }
-        var la = Local(a);
-        var lb = Local(b);
-        var hx = s.W / 2;
-        var hy = s.H / 2;
-        if (Inside(la, hx, hy) || Inside(lb, hx, hy))
+
+        return true;
+    }
+
+    /// <summary>Distance from a point to a convex polygon; 0 when the point is inside.</summary>
+    public static double PointPolygonDistance(BoardPoint p, IReadOnlyList<BoardPoint> polygon)
+    {
+        if (PolygonContains(polygon, p))
         {
             return 0;
         }
-        Vector2[] c = [new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy)];
-        var best = float.MaxValue;
-        for (var i = 0; i < 4; i++)
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < polygon.Count; i++)
         {
-            best = MathF.Min(best, SegmentSegmentDistance(la, lb, c[i], c[(i + 1) % 4]));
+            best = Math.Min(best, PointSegmentDistance(p, polygon[i], polygon[(i + 1) % polygon.Count]));
         }
+
         return best;
     }
 
-    public static float PointShapeDistance(Vector2 p, HazardShape s) => SegmentShapeDistance(p, p, s);
-
-    /// <summary>The shape's corners (box) or extreme points (circle), for bounds checks.</summary>
-    public static IEnumerable<Vector2> Extent(HazardShape s)
+    /// <summary>Gap between two convex polygons; 0 when they touch or overlap.</summary>
+    public static double PolygonDistance(IReadOnlyList<BoardPoint> p, IReadOnlyList<BoardPoint> q)
     {
-        var c = new Vector2(s.X, s.Y);
-        if (s.Kind == ShapeKind.Circle)
+        if (PolygonContains(q, p[0]) || PolygonContains(p, q[0]))
         {
-            yield return c + new Vector2(s.R, s.R);
-            yield return c - new Vector2(s.R, s.R);
-            yield break;
+            return 0;
         }
-        var (sin, cos) = MathF.SinCos(s.AngleDeg * MathF.PI / 180f);
-        foreach (var (x, y) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < p.Count; i++)
         {
-            var lx = x * s.W / 2;
-            var ly = y * s.H / 2;
-            yield return c + new Vector2((lx * cos) - (ly * sin), (lx * sin) + (ly * cos));
+            var a = p[i];
+            var b = p[(i + 1) % p.Count];
+            for (var j = 0; j < q.Count; j++)
+            {
+                best = Math.Min(best, SegmentSegmentDistance(a, b, q[j], q[(j + 1) % q.Count]));
+                if (best == 0)
+                {
+                    return 0;
+                }
+            }
         }
+
+        return best;
     }
 
-    private static bool Inside(Vector2 p, float hx, float hy) => MathF.Abs(p.X) <= hx && MathF.Abs(p.Y) <= hy;
+    /// <summary>Distance from a point to a hazard shape's outline; 0 when the point is inside it.</summary>
+    public static double PointShapeDistance(BoardPoint p, HazardShape shape) => shape.Kind switch
+    {
+        HazardKind.Circle => Math.Max(0, BoardPoint.Distance(p, shape.Centre) - shape.R),
+        _ => PointPolygonDistance(p, BoxCorners(shape)),
+    };
+
+    /// <summary>Gap between the stroke rectangle from a to b and a hazard shape; 0 when they touch.</summary>
+    public static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape)
+    {
+        var rectangle = SegmentRectangle(a, b, halfWidth);
+        return shape.Kind switch
+        {
+            HazardKind.Circle => Math.Max(0, PointPolygonDistance(shape.Centre, rectangle) - shape.R),
+            _ => PolygonDistance(rectangle, BoxCorners(shape)),
+        };
+    }
+
+    /// <summary>Gap between two hazard shapes; 0 when they touch or overlap.</summary>
+    public static double ShapeDistance(HazardShape a, HazardShape b)
+    {
+        if (a.Kind == HazardKind.Circle && b.Kind == HazardKind.Circle)
+        {
+            return Math.Max(0, BoardPoint.Distance(a.Centre, b.Centre) - a.R - b.R);
+        }
+
+        if (a.Kind == HazardKind.Circle || b.Kind == HazardKind.Circle)
+        {
+            var (circle, box) = a.Kind == HazardKind.Circle ? (a, b) : (b, a);
+            return Math.Max(0, PointPolygonDistance(circle.Centre, BoxCorners(box)) - circle.R);
+        }
+
+        return PolygonDistance(BoxCorners(a), BoxCorners(b));
+    }
+
+    /// <summary>Whether the whole shape lies on the board.</summary>
+    public static bool ShapeInsideBoard(HazardShape shape)
+    {
+        if (shape.Kind == HazardKind.Circle)
+        {
+            return CircleInsideBoard(shape.Centre, shape.R);
+        }
+
+        foreach (var c in BoxCorners(shape))
+        {
+            if (Math.Abs(c.X) > BoardRules.HalfWidth + 1e-9 || Math.Abs(c.Y) > BoardRules.HalfHeight + 1e-9)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public static bool CircleInsideBoard(BoardPoint centre, double r) =>
+        Math.Abs(centre.X) + r <= BoardRules.HalfWidth + 1e-9 && Math.Abs(centre.Y) + r <= BoardRules.HalfHeight + 1e-9;
 }

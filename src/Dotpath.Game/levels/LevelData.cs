@@ -1,6 +1,6 @@
 namespace Dotpath.Game.Levels;
 
-/// <summary>One level as designed: dots, hazards, groups and walls in board units, and its settings.</summary>
+/// <summary>One level as the game plays it. <see cref="Number"/> is 1..100 across all chapters.</summary>
 public sealed record LevelData(
     int Number,
     int Theme,
@@ -12,9 +12,23 @@ public sealed record LevelData(
     IReadOnlyList<LevelWall> Walls,
     LevelHint? Hint)
 {
-    /// <summary>Every shape that fails a stroke, group parts and walls included, in board coordinates.</summary>
-    public IEnumerable<HazardShape> AllShapes() =>
-        Hazards.Concat(Groups.SelectMany(g => g.WorldParts())).Concat(Walls.Select(w => HazardShape.Box(w.X, w.Y, w.W, w.H, w.AngleDeg)));
+    /// <summary>Every shape that fails a stroke: hazards, group parts on the board, then walls.</summary>
+    public IReadOnlyList<HazardShape> Obstacles() =>
+        [.. Hazards, .. Groups.SelectMany(g => g.PartsOnBoard()), .. Walls.Select(w => w.ToShape())];
 
-    public int HazardCount => Hazards.Count + Groups.Sum(g => g.Parts.Count);
+    /// <summary>Hazard shapes including group parts (walls are counted apart).</summary>
+    public int HazardShapeCount => Hazards.Count + Groups.Sum(g => g.Parts.Count);
+
+    public int IndexOfDot(string name)
+    {
+        for (var i = 0; i < Dots.Count; i++)
+        {
+            if (Dots[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }

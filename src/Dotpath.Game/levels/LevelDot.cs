@@ -1,3 +1,6 @@
 namespace Dotpath.Game.Levels;
 
-public sealed record LevelDot(string Name, float X, float Y);
+public sealed record LevelDot(string Name, double X, double Y)
+{
+    public BoardPoint Centre => new(X, Y);
+}

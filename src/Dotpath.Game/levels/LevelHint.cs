@@ -1,4 +1,4 @@
 namespace Dotpath.Game.Levels;
 
-/// <summary>The hand hint of level 1: a drag from one dot towards another, by name.</summary>
+/// <summary>The hand hint: a drag from dot <see cref="From"/> towards dot <see cref="To"/> (by name).</summary>
 public sealed record LevelHint(string From, string To);

@@ -1,58 +1,87 @@
-using System.Globalization;
-using System.Text.Json;
+using System.Text;
 
 namespace Dotpath.Game.Levels;
 
-/// <summary>Reads levels: the hundred shipped with the game (embedded) or files a designer points at.</summary>
+/// <summary>Reads the shipped levels (embedded as "Levels/Level1" ... "Levels/Level100") and reads or writes level files.</summary>
 public static class LevelLibrary
 {
-    public const int LevelCount = 100;
+    public static string ResourceName(int number) => $"Levels/Level{number}";
 
-    public static string ResourceName(int n) => "Levels/Level" + n.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Loads a shipped level; faults come as <see cref="LevelFormatException"/>.</summary>
-    public static LevelData Load(int n)
+    /// <summary>Loads a shipped level; a missing or broken resource is a <see cref="LevelFormatException"/>.</summary>
+    public static LevelData Load(int number)
     {
-        var name = ResourceName(n);
+        var name = ResourceName(number);
+        if (number < 1 || number > LevelProgress.LevelCount)
+        {
+            throw new LevelFormatException(name, $"there is no level {number} (levels are 1..{LevelProgress.LevelCount})");
+        }
+
         using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(name)
-            ?? throw new LevelFormatException($"{name}: no such level is shipped");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), name, n);
-    }
-
-    public static LevelData LoadFile(string path, int number)
-    {
-        string text;
+            ?? throw new LevelFormatException(name, "the level is missing from the game's resources");
+        string json;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            json = reader.ReadToEnd();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException ex)
         {
-            throw new LevelFormatException($"{path}: cannot read: {e.Message}");
+            throw new LevelFormatException(name, "the file is not valid UTF-8 text", ex);
         }
-        return Parse(text, path, number);
+
+        return LevelReader.Parse(json, name, number);
     }
 
-    public static LevelData Parse(string json, string source, int number)
+    /// <summary>All shipped levels in order; stops at the first that cannot be read.</summary>
+    public static IReadOnlyList<LevelData> LoadAll() =>
+        [.. Enumerable.Range(1, LevelProgress.LevelCount).Select(Load)];
+
+    /// <summary>Reads level text; the level number comes from the name ("Levels/Level12", "Level12.json").</summary>
+    public static LevelData Parse(string json, string sourceName)
     {
-        LevelJson.FileDto dto;
+        var number = LevelReader.NumberFromName(sourceName)
+            ?? throw new LevelFormatException(sourceName, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
+        return LevelReader.Parse(json, sourceName, number);
+    }
+
+    public static LevelData Parse(string json, string sourceName, int number) => LevelReader.Parse(json, sourceName, number);
+
+    /// <summary>Reads a level file from disk; unreadable files are reported like broken ones.</summary>
+    public static LevelData ReadFile(string path)
+    {
+        string json;
         try
         {
-            dto = JsonSerializer.Deserialize<LevelJson.FileDto>(json, LevelJson.Options)
-                ?? throw new LevelFormatException($"{source}: $: the file holds null, not a level");
+            json = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
         }
-        catch (JsonException e)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            throw new LevelFormatException($"{source}: {e.Path ?? "$"}: {Clean(e.Message)}");
+            throw new LevelFormatException(path, $"cannot read the file: {ex.Message}", ex);
         }
-        return LevelValidation.ToLevel(dto, source, number);
+
+        return Parse(json, path);
     }
 
-    private static string Clean(string message)
+    /// <summary>The compact file text for a level.</summary>
+    public static string Format(LevelData level) => LevelWriter.Format(level);
+
+    /// <summary>
+    /// Writes the level in the compact format. The text goes to a side file first so a failed write
+    /// never leaves a half-written level behind.
+    /// </summary>
+    public static void Save(LevelData level, string path)
     {
-        // The serializer appends its own path and position; the path is already in front.
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, LevelWriter.Format(level), new UTF8Encoding(false));
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temp);
+            throw;
+        }
     }
 }

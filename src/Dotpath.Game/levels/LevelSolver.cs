@@ -1,145 +1,192 @@
-using System.Numerics;
-using Dotpath.Game.Play;
-
 namespace Dotpath.Game.Levels;
 
 /// <summary>
-/// Solves a level on the same geometry as the game. A move from dot A to dot B is open when the live
-/// segment from A's centre to where the pointer enters B (its full width at the smallest board scale,
-/// plus a fairness margin) touches no hazard or wall, and the pointer's path passes no dot not yet joined.
+/// Finds the orders in which every dot can be joined by open moves: a DP over (joined set, last dot),
+/// counting all solutions and keeping the one whose tightest move has the most room.
 /// </summary>
 public static class LevelSolver
 {
-    /// <summary>Dot collider radius in board units (0.55 on a dot of scale 0.5).</summary>
-    public const float DotRadius = DOTCounter.DotColliderRadius * HitCircle.FullScale;
+    public const long DefaultCountLimit = 10_000_000;
 
-    /// <summary>Clearance a fair move keeps from every hazard, beyond the segment's own half width.</summary>
-    public const float FairMargin = 0.06f;
+    public static LevelSolution Solve(LevelData level, long countLimit = DefaultCountLimit)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfLessThan(countLimit, 1);
+        var n = level.Dots.Count;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(n, BoardRules.MaxDots, "level.Dots.Count");
+        if (n == 0)
+        {
+            return LevelSolution.None;
+        }
 
-    /// <summary>Clearance the pointer's path keeps from a dot it must not join.</summary>
-    public const float DotMargin = 0.08f;
+        var table = new MoveTable(level);
+        return Run(table, Enumerable.Range(0, n).Select(i => (1 << i, i, double.PositiveInfinity)), countLimit, wantOrder: true);
+    }
 
-    /// <summary>Half the live segment's width in board units where the board is smallest.</summary>
-    public static float HalfWidth => Drawline_new.LiveWidth / 2f / BoardFit.SmallestScale;
-
-    public static LevelSolution Solve(LevelData level, long countLimit = 10_000_000)
+    /// <summary>The exact number of solutions, without choosing an order (the generator's inner loop).</summary>
+    internal static long CountSolutions(LevelData level)
     {
         var n = level.Dots.Count;
-        var moves = Moves(level);
-        var memo = new Dictionary<(int, int), long>();
-        long Count(int mask, int last)
+        if (n == 0)
         {
-            if (mask == (1 << n) - 1)
-            {
-                return 1;
-            }
-            if (memo.TryGetValue((mask, last), out var c))
-            {
-                return c;
-            }
-            long total = 0;
-            for (var next = 0; next < n; next++)
-            {
-                if ((mask & (1 << next)) == 0 && Open(moves, mask, last, next))
-                {
-                    total = Math.Min(countLimit, total + Count(mask | (1 << next), next));
-                }
-            }
-            memo[(mask, last)] = total;
-            return total;
+            return 0;
         }
-        long count = 0;
-        var firstOrder = new List<int>();
-        for (var start = 0; start < n; start++)
+
+        var table = new MoveTable(level);
+        return Run(table, Enumerable.Range(0, n).Select(i => (1 << i, i, double.PositiveInfinity)), long.MaxValue, wantOrder: false).SolutionCount;
+    }
+
+    /// <summary>How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).</summary>
+    public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level.Dots.Count, BoardRules.MaxDots, "level.Dots.Count");
+        if (prefix.Count == 0)
         {
-            var ways = Count(1 << start, start);
-            count = Math.Min(countLimit, count + ways);
-            if (ways > 0 && firstOrder.Count == 0)
+            return CountSolutions(level);
+        }
+
+        foreach (var dot in prefix)
+        {
+            CheckDot(level, dot);
+        }
+
+        var table = new MoveTable(level);
+        var mask = 1 << prefix[0];
+        for (var i = 1; i < prefix.Count; i++)
+        {
+            if (!table.IsOpen(mask, prefix[i - 1], prefix[i]))
             {
-                firstOrder = Walk(start, moves, n, Count);
+                return 0;
             }
+
+            mask |= 1 << prefix[i];
         }
-        return new LevelSolution(count > 0, count, count >= countLimit, firstOrder);
+
+        return Run(table, [(mask, prefix[^1], double.PositiveInfinity)], long.MaxValue, wantOrder: false).SolutionCount;
     }
 
-    /// <summary>Whether the move is open with the dots of <paramref name="joinedMask"/> joined.</summary>
-    public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to) =>
-        (joinedMask & (1 << to)) == 0 && Open(Moves(level), joinedMask, from, to);
-
-    /// <summary>Where the pointer comes into dot <paramref name="to"/> on a straight move from <paramref name="from"/>.</summary>
-    public static Vector2 EntryPoint(LevelData level, int from, int to)
+    /// <summary>Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.</summary>
+    public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to)
     {
-        var a = Pos(level, from);
-        var b = Pos(level, to);
-        var u = Vector2.Normalize(b - a);
-        return b - (u * DotRadius);
+        CheckDot(level, from);
+        CheckDot(level, to);
+        return new MoveTable(level).IsOpen(joinedMask | (1 << from), from, to);
     }
 
-    public static Vector2 Pos(LevelData level, int i) => new(level.Dots[i].X, level.Dots[i].Y);
-
-    /// <summary>The smallest clearance between a move's live segment and any hazard, beyond its half width.</summary>
-    public static float Clearance(LevelData level, int from, int to)
+    /// <summary>Every dot that can be reached next from <paramref name="from"/>, in index order.</summary>
+    public static IReadOnlyList<int> OpenMoves(LevelData level, int joinedMask, int from)
     {
-        var a = Pos(level, from);
-        var e = EntryPoint(level, from, to);
-        var best = float.MaxValue;
-        foreach (var s in level.AllShapes())
+        CheckDot(level, from);
+        var table = new MoveTable(level);
+        var mask = joinedMask | (1 << from);
+        return [.. Enumerable.Range(0, level.Dots.Count).Where(to => table.IsOpen(mask, from, to))];
+    }
+
+    private static void CheckDot(LevelData level, int index)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Math.Min(level.Dots.Count, 31));
+    }
+
+    private static LevelSolution Run(MoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)
+    {
+        var n = table.Count;
+        var full = (1 << n) - 1;
+        var states = (1 << n) * n;
+
+        // 16! fits a long, so counts are exact and only the reported figure is capped.
+        var counts = new long[states];
+        var best = wantOrder ? new double[states] : [];
+        var pred = wantOrder ? new sbyte[states] : [];
+        if (wantOrder)
         {
-            best = MathF.Min(best, BoardGeometry.SegmentShapeDistance(a, e, s) - HalfWidth);
+            Array.Fill(best, double.NegativeInfinity);
+            Array.Fill(pred, (sbyte)-1);
         }
-        return best;
-    }
 
-    private static List<int> Walk(int start, Move[,] moves, int n, Func<int, int, long> count)
-    {
-        var order = new List<int> { start };
-        var mask = 1 << start;
-        var last = start;
-        while (order.Count < n)
+        var lowest = full;
+        foreach (var (mask, last, slack) in starts)
         {
-            var next = Enumerable.Range(0, n).First(k => (mask & (1 << k)) == 0 && Open(moves, mask, last, k) && count(mask | (1 << k), k) > 0);
-            order.Add(next);
-            mask |= 1 << next;
-            last = next;
-        }
-        return order;
-    }
-
-    private static bool Open(Move[,] moves, int mask, int from, int to)
-    {
-        var m = moves[from, to];
-        return m.HazardFree && (m.Crosses & ~mask) == 0;
-    }
-
-    private readonly record struct Move(bool HazardFree, int Crosses);
-
-    private static Move[,] Moves(LevelData level)
-    {
-        var n = level.Dots.Count;
-        var shapes = level.AllShapes().ToArray();
-        var moves = new Move[n, n];
-        for (var a = 0; a < n; a++)
-        {
-            for (var b = 0; b < n; b++)
+            counts[(mask * n) + last] = 1;
+            if (wantOrder)
             {
-                if (a == b)
+                best[(mask * n) + last] = slack;
+            }
+
+            lowest = Math.Min(lowest, mask);
+        }
+
+        for (var mask = lowest; mask < full; mask++)
+        {
+            for (var from = 0; from < n; from++)
+            {
+                var k = (mask * n) + from;
+                var c = counts[k];
+                if (c == 0)
                 {
                     continue;
                 }
-                var pa = Pos(level, a);
-                var e = EntryPoint(level, a, b);
-                var free = shapes.All(s => BoardGeometry.SegmentShapeDistance(pa, e, s) >= HalfWidth + FairMargin);
-                var crosses = 0;
-                for (var c = 0; c < n; c++)
+
+                for (var to = 0; to < n; to++)
                 {
-                    if (c != a && c != b && BoardGeometry.PointSegmentDistance(Pos(level, c), pa, e) < DotRadius + DotMargin)
+                    if (!table.IsOpen(mask, from, to))
                     {
-                        crosses |= 1 << c;
+                        continue;
+                    }
+
+                    var next = mask | (1 << to);
+                    var nk = (next * n) + to;
+                    counts[nk] += c;
+                    if (wantOrder)
+                    {
+                        var s = Math.Min(best[k], table.Slack(mask, from, to));
+                        if (s > best[nk])
+                        {
+                            best[nk] = s;
+                            pred[nk] = (sbyte)from;
+                        }
                     }
                 }
-                moves[a, b] = new Move(free, crosses);
             }
         }
-        return moves;
+
+        long total = 0;
+        var end = -1;
+        for (var last = 0; last < n; last++)
+        {
+            var k = (full * n) + last;
+            total += counts[k];
+            if (wantOrder && counts[k] > 0 && (end < 0 || best[k] > best[(full * n) + end]))
+            {
+                end = last;
+            }
+        }
+
+        if (total == 0)
+        {
+            return LevelSolution.None;
+        }
+
+        var capped = total > countLimit;
+        var reported = Math.Min(total, countLimit);
+        if (!wantOrder)
+        {
+            return new LevelSolution(true, reported, capped, [], double.NaN);
+        }
+
+        var order = new int[n];
+        var at = end;
+        var m = full;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            order[i] = at;
+            var p = pred[(m * n) + at];
+            m &= ~(1 << at);
+            at = p;
+        }
+
+        return new LevelSolution(true, reported, capped, order, best[(full * n) + end]);
     }
 }

@@ -35,7 +35,7 @@ public static class LevelTemplates
         var root = LevelPieces.Root(world, level.Number, level.Theme, level.StartNo, level.TargetNo);
         foreach (var d in level.Dots)
         {
-            LevelPieces.Dot(world, root, d.Name, new Vector2(d.X, d.Y));
+            LevelPieces.Dot(world, root, d.Name, V(d.X, d.Y));
         }
         var i = 0;
         foreach (var h in level.Hazards)
@@ -48,7 +48,7 @@ public static class LevelTemplates
             var name = "Group" + g++;
             if (group.Form == GroupForm.Children)
             {
-                var holder = LevelPieces.GroupHolder(world, root, name, new Vector2(group.X, group.Y), group.AngleDeg);
+                var holder = LevelPieces.GroupHolder(world, root, name, V(group.X, group.Y), (float)group.AngleDeg);
                 var k = 0;
                 foreach (var part in group.Parts)
                 {
@@ -56,7 +56,7 @@ public static class LevelTemplates
                 }
                 continue;
             }
-            var placed = group.WorldParts().ToList();
+            var placed = group.PartsOnBoard().ToList();
             var top = Shape(world, root, name, placed[0], HazardRole.GroupMember);
             for (var k = 1; k < placed.Count; k++)
             {
@@ -67,19 +67,21 @@ public static class LevelTemplates
         var w = 0;
         foreach (var wall in level.Walls)
         {
-            LevelPieces.Wall(world, root, "Wall" + w++, new Vector2(wall.X, wall.Y), new Vector2(wall.W, wall.H), wall.AngleDeg);
+            LevelPieces.Wall(world, root, "Wall" + w++, V(wall.X, wall.Y), V(wall.W, wall.H), (float)wall.AngleDeg);
         }
         if (level.Hint is { } hint)
         {
             var from = level.Dots.First(d => d.Name == hint.From);
             var to = level.Dots.First(d => d.Name == hint.To);
-            LevelPieces.Hint(world, root, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+            LevelPieces.Hint(world, root, V(from.X, from.Y), V(to.X, to.Y));
         }
         return root;
     }
 
     private static GameObject Shape(World world, GameObject parent, string name, HazardShape s, HazardRole role) =>
-        s.Kind == ShapeKind.Circle
-            ? LevelPieces.HazardCircle(world, parent, name, new Vector2(s.X, s.Y), s.R, role)
-            : LevelPieces.HazardBox(world, parent, name, new Vector2(s.X, s.Y), new Vector2(s.W, s.H), s.AngleDeg, role);
+        s.Kind == HazardKind.Circle
+            ? LevelPieces.HazardCircle(world, parent, name, V(s.X, s.Y), (float)s.R, role)
+            : LevelPieces.HazardBox(world, parent, name, V(s.X, s.Y), V(s.W, s.H), (float)s.AngleDeg, role);
+
+    private static Vector2 V(double x, double y) => new((float)x, (float)y);
 }

@@ -1,6 +1,6 @@
 namespace Dotpath.Game.Levels;
 
-public enum ShapeKind
+public enum HazardKind
 {
     Box,
     Circle,

@@ -1,0 +1,120 @@
+using Dotpath.Game.Levels;
+using Xunit;
+
+namespace Dotpath.Tests.Levels;
+
+public sealed class LevelCommandsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dotpath-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = LevelCommands.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private string Sub(string name) => Path.Combine(folder, name);
+
+    [Fact]
+    public void Verify_reports_a_broken_file_and_fails_without_throwing()
+    {
+        LevelLibrary.Save(TestLevels.Make([(-1, 0), (1, 0), (0, 2)]), Sub("Level1.json"));
+        File.WriteAllText(Sub("Level2.json"), "{ \"theme\": 0, \"dots\": [ }");
+
+        var (code, output, errors) = Run("verify", "--dir", folder);
+
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Matches(@"Level1\s+3\s+0\s+0\s+6\s+[0-9.]+\s+ok", output);
+        Assert.Contains("Level2.json: $.dots", output, StringComparison.Ordinal);
+        Assert.Contains("1 level(s) failed", errors, StringComparison.Ordinal);
+        Assert.Contains("levels: 2 (1 ok), total dots: 3", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Verify_passes_good_levels_and_summarises_each_chapter()
+    {
+        LevelLibrary.Save(TestLevels.Make([(-1.2, 0), (0, 0), (1.2, 0)]), Sub("Level1.json"));
+        LevelLibrary.Save(TestLevels.Make([(-1, 0), (1, 0), (0, 2)], number: 2), Sub("Level2.json"));
+        // Six in a column: only the 32 orders that grow one joined run.
+        LevelLibrary.Save(TestLevels.Make([.. Enumerable.Range(0, 6).Select(i => (0.0, -3 + (1.2 * i)))], number: 30), Sub("Level30.json"));
+
+        var (code, output, _) = Run("verify", "--dir", folder);
+
+        Assert.Equal(LevelCommands.Ok, code);
+        Assert.Contains("chapter 1 (levels 1-25, 2 checked): solutions min 4 / median 5 / max 6", output, StringComparison.Ordinal);
+        Assert.Contains("chapter 2 (levels 26-50, 1 checked): solutions min 32 / median 32 / max 32", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("frobnicate")]
+    [InlineData("verify", "--dir")]
+    [InlineData("verify", "--fast")]
+    [InlineData("generate", "--dots", "5", "--hazards", "1")]
+    [InlineData("generate", "--seed", "1", "--dots", "1", "--hazards", "1")]
+    [InlineData("generate", "--seed", "1", "--dots", "many", "--hazards", "1")]
+    [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--colour", "red")]
+    [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--seed", "2")]
+    [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--min-solutions", "9", "--max-solutions", "3")]
+    [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--theme", "4")]
+    [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--layout", "spiral")]
+    [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "--walls", "1")]
+    public void Bad_arguments_get_usage_and_exit_2(params string[] args)
+    {
+        var (code, output, errors) = Run(args);
+        Assert.Equal(LevelCommands.BadUsage, code);
+        Assert.Contains("usage:", errors, StringComparison.Ordinal);
+        Assert.Empty(output);
+    }
+
+    [Fact]
+    public void Generate_is_repeatable_and_its_levels_verify()
+    {
+        string[] args = ["generate", "--seed", "7", "--dots", "6", "--hazards", "2", "--walls", "1", "--number", "12", "--count", "2", "--max-solutions", "60"];
+        var first = Run([.. args, "--out", Sub("a")]);
+        var second = Run([.. args, "--out", Sub("b")]);
+
+        Assert.Equal(LevelCommands.Ok, first.Code);
+        Assert.Equal(first.Out.Replace(Sub("a"), "", StringComparison.Ordinal), second.Out.Replace(Sub("b"), "", StringComparison.Ordinal));
+        foreach (var name in new[] { "Level12-1.json", "Level12-2.json" })
+        {
+            Assert.Equal(File.ReadAllText(Path.Combine(Sub("a"), name)), File.ReadAllText(Path.Combine(Sub("b"), name)));
+        }
+
+        Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", Sub("a")).Code);
+        var level = LevelLibrary.ReadFile(Path.Combine(Sub("a"), "Level12-1.json"));
+        Assert.Equal((0, 2, 15), (level.Theme, level.StartNo, level.TargetNo));
+        Assert.Equal(2, level.Hazards.Count);
+        Assert.Single(level.Walls);
+    }
+
+    [Fact]
+    public void Generate_keeps_existing_files_unless_forced()
+    {
+        var path = Sub("Level1.json");
+        File.WriteAllText(path, "mine");
+        string[] args = ["generate", "--seed", "1", "--dots", "3", "--hazards", "0", "--out", folder];
+
+        var (code, _, errors) = Run(args);
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Contains("already exists", errors, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(path));
+
+        Assert.Equal(LevelCommands.Ok, Run([.. args, "--force"]).Code);
+        Assert.NotNull(LevelLibrary.ReadFile(path).Hint);
+    }
+
+    [Fact]
+    public void Generate_that_cannot_meet_the_target_says_so()
+    {
+        // Three dots in a row never have fewer than the four orders that start at an end or the middle.
+        var (code, output, errors) = Run("generate", "--seed", "3", "--dots", "3", "--hazards", "0", "--layout", "rows", "--min-solutions", "50", "--attempts", "3", "--out", folder);
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Contains("rejected", output, StringComparison.Ordinal);
+        Assert.Contains("gave up", errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+}

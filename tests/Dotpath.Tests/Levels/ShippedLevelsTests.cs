@@ -1,0 +1,23 @@
+using Dotpath.Game.Levels;
+using Xunit;
+
+namespace Dotpath.Tests.Levels;
+
+public class ShippedLevelsTests
+{
+    [Fact]
+    public void All_shipped_levels_load_and_pass_every_check()
+    {
+        var levels = LevelLibrary.LoadAll();
+
+        Assert.Equal(LevelProgress.LevelCount, levels.Count);
+        var failures = levels
+            .Select(l => LevelChecker.Check(l))
+            .Where(c => !c.Ok)
+            .Select(c => $"level {c.Level.Number}: {string.Join("; ", c.Faults)}")
+            .ToList();
+        Assert.Empty(failures);
+        Assert.Equal(Enumerable.Range(1, LevelProgress.LevelCount), levels.Select(l => l.Number));
+        Assert.NotNull(levels[0].Hint);
+    }
+}
