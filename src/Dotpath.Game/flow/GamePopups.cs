@@ -4,6 +4,7 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
+using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Flow;
 
@@ -14,7 +15,7 @@ public static class GamePopups
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build(World world, GameObject canvas, UIManager ui)
+    public static void Build(World world, GameObject canvas, UIManager ui, GiftScript gift)
     {
         ui.CanvasPause = Pause(world, canvas, ui);
         ui.CanvasSkipLevel = Skip(world, canvas);
@@ -22,7 +23,7 @@ public static class GamePopups
         ui.CanvasConnectionError = NoConnection(world, canvas, ui);
         ui.CanvasLevelComplete = LevelComplete(world, canvas, ui);
         ui.CanvasAllChapterComplete = AllComplete(world, canvas, ui);
-        ui.CanvasGift = Gift(world, canvas);
+        ui.CanvasGift = Gift(world, canvas, gift);
         ui.CanvasChapterComplete = ChapterComplete(world, canvas, ui);
     }
 
@@ -105,7 +106,7 @@ public static class GamePopups
         return popup;
     }
 
-    private static GameObject Gift(World world, GameObject canvas)
+    private static GameObject Gift(World world, GameObject canvas, GiftScript script)
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasGift", new Vector2(800, 900));
         Title(world, card, "A GIFT FOR YOU");
@@ -113,7 +114,7 @@ public static class GamePopups
         UiKit.Image(gift, UiSprites.Icon(SpriteShape.Gift, Palette.Gold, 0.9f));
         Body(world, card, "Watch a short video\nto get 100 stars.", 90);
         UiKit.Button(world, card, "WatchGift", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(500, 140), icon: SpriteShape.Video);
-        var no = UiKit.Button(world, card, "Nothanks", "NO THANKS", Palette.ButtonSecondary, Centre, new Vector2(0, 390), new Vector2(380, 100));
+        var no = UiKit.Button(world, card, "Nothanks", "NO THANKS", Palette.ButtonSecondary, Centre, new Vector2(0, 390), new Vector2(380, 100), script.Nothanks);
         no.Transform.LocalScale = new Vector3(0, 0, 1);
         return popup;
     }

@@ -27,6 +27,10 @@ public partial class UIManager
         }
         Dots()?.dotcollider(false);
         CanvasGift?.SetActive(true);
+        if (World.FindObjectOfType<Services.GiftScript>() is { } gift)
+        {
+            gift.StartSequence(gift.waitnothanks());
+        }
     }
 
     public IEnumerator waitpart()

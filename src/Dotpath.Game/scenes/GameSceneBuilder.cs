@@ -30,10 +30,9 @@ public static class GameSceneBuilder
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);
         var ui = world.CreateObject("UIManager").AddComponent<UIManager>();
-        Hud.Build(world, canvas, ui);
-        GamePopups.Build(world, canvas, ui);
         var gift = world.CreateObject("GiftScript").AddComponent<GiftScript>();
-        _ = gift;
+        Hud.Build(world, canvas, ui);
+        GamePopups.Build(world, canvas, ui, gift);
     }
 
     /// <summary>"Particale": its child 0 bursts into confetti when switched on.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
@@ -24,6 +25,28 @@ public class GiftScript : Behaviour
         isplaycoinsound = false;
         temp = Globalevalue.Star;
         ii = 0;
+    }
+
+    /// <summary>The refusal button grows into view two seconds after the popup opens.</summary>
+    public IEnumerator waitnothanks()
+    {
+        yield return new Wait(2f);
+        if (World.Find("Nothanks") is { } button)
+        {
+            World.Tweens.ScaleTo(button, 1, 1, 1.5f);
+        }
+    }
+
+    /// <summary>Refuses the gift: the popup closes and the level's completion goes on, without stars.</summary>
+    public void Nothanks()
+    {
+        World.FindObjectOfType<SoundManager>()?.onBtnClick();
+        var ui = World.FindObjectOfType<UIManager>();
+        if (ui?.CanvasGift is { ActiveSelf: true } gift)
+        {
+            gift.SetActive(false);
+        }
+        World.FindObjectOfType<Play.HitCircle>()?.ChapterComplete();
     }
 
     protected override void Update()

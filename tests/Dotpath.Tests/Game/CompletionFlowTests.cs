@@ -122,6 +122,17 @@ public sealed class CompletionFlowTests
         Assert.True(ui.CanvasGift.ActiveSelf);
         h.Run(3f);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
+
+        // The refusal button has grown in; refusing goes on to the celebration and the popup, no stars.
+        h.Run(0.6f);
+        var refuse = h.Find("Nothanks");
+        Assert.Equal(1f, refuse.Transform.LocalScale.X, 3);
+        var rect = Dotpath.Engine.UI.UILayout.ScreenRect(refuse)!.Value;
+        h.Host.ClickScreen(rect.Centre);
+        Assert.False(ui.CanvasGift.ActiveSelf);
+        h.Run(2.6f);
+        Assert.True(ui.CanvasLevelComplete.ActiveSelf);
+        Assert.Equal(50, Globalevalue.Star);
     }
 
     [Fact]
