@@ -1,3 +1,5 @@
+using Dotpath.Game.Play;
+
 namespace Dotpath.Game.Levels;
 
 /// <summary>
@@ -6,23 +8,23 @@ namespace Dotpath.Game.Levels;
 /// </summary>
 public static class BoardRules
 {
-    public const double HalfWidth = 2.25;
-    public const double HalfHeight = 3.5;
+    public const double HalfWidth = BoardFit.BoardWidth / 2.0;
+    public const double HalfHeight = BoardFit.BoardHeight / 2.0;
 
     /// <summary>Radius of the drawn dot disc.</summary>
     public const double DotRadius = 0.25;
 
     /// <summary>Radius of the dot's pointer collider (0.55 on a dot object of scale 0.5).</summary>
-    public const double DotCollider = 0.275;
+    public const double DotCollider = DOTCounter.DotColliderRadius * HitCircle.FullScale;
 
     /// <summary>
     /// The smallest board-to-world scale (the narrowest window). The stroke's widths are fixed in
     /// world units, so this is where they are widest relative to the board.
     /// </summary>
-    public const double MinScale = 10.0 * 9.0 / 21.0 / 4.5;
+    public const double MinScale = 10.0 * BoardFit.NarrowestAspect / BoardFit.BoardWidth;
 
     /// <summary>Full width of the live segment in world units.</summary>
-    public const double LiveWidthWorld = 0.1;
+    public const double LiveWidthWorld = Drawline_new.LiveWidth;
 
     /// <summary>Half the live segment's width in board units, judged at <see cref="MinScale"/>.</summary>
     public const double LiveHalfWidth = LiveWidthWorld / 2.0 / MinScale;
