@@ -140,7 +140,13 @@ public partial class UIManager
         var particles = World.Find("Particale");
         if (particles is not null && particles.Transform.ChildCount > 0)
         {
-            particles.Transform.GetChild(0).GameObject.SetActive(true);
+            var burst = particles.Transform.GetChild(0).GameObject;
+            if (burst.GetComponent<Engine.Rendering.ParticleEmitter>() is { } emitter)
+            {
+                // The confetti takes the colours of the level just solved.
+                emitter.Colors = [Look.Palette.ThemeAt(Globalevalue.sno).Stroke, Look.Palette.Gold, Color.White, Look.Palette.ThemeAt(Globalevalue.sno + 1).Stroke];
+            }
+            burst.SetActive(true);
         }
     }
 

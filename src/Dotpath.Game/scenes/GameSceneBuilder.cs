@@ -52,8 +52,6 @@ public static class GameSceneBuilder
         emitter.SpreadWidth = 3.5f;
         emitter.MinLife = 1.2f;
         emitter.MaxLife = 2.2f;
-        var theme = Palette.ThemeAt(State.Globalevalue.sno);
-        emitter.Colors = [theme.Stroke, Palette.Gold, Color.White, Color.FromRgb(0xFF8AC8)];
         burst.SetActive(false);
     }
 }
