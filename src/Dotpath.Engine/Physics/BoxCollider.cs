@@ -32,4 +32,6 @@ public sealed class BoxCollider : Collider
         var ay = new Vector2(-sin, cos) * half.Y;
         return [c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay];
     }
+
+    internal override Vector4 ShapeVersion() => new(Size, 0, 0);
 }

@@ -27,4 +27,6 @@ public sealed class CircleCollider : Collider
             into.Add(AetherShapes.Circle(WorldCentre(), r));
         }
     }
+
+    internal override Vector4 ShapeVersion() => new(Radius, 0, 0, 0);
 }

@@ -42,6 +42,15 @@ public abstract class Collider : Component
 
     internal (Vector2 Min, Vector2 Max) Bounds { get; set; }
 
+    /// <summary>The pose and shape the world shapes were last built for.</summary>
+    internal PoseKey? BuiltFor { get; set; }
+
+    internal PoseKey PoseKey() =>
+        new(Transform.Position, Transform.Rotation, Transform.LossyScale, Offset, ShapeVersion());
+
+    /// <summary>Changes whenever the shape's own parameters change (size, radius, points).</summary>
+    internal abstract Vector4 ShapeVersion();
+
     /// <summary>Builds the shape(s) in world coordinates from the current pose.</summary>
     internal abstract void BuildWorldShapes(List<AShape> into);
 

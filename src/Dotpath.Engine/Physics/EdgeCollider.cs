@@ -9,6 +9,7 @@ public sealed class EdgeCollider : Collider
 {
     private static readonly Vector2[] DefaultPoints = [new(-1, 0), new(1, 0)];
     private Vector2[] points = DefaultPoints;
+    private int version;
 
     public IReadOnlyList<Vector2> Points => points;
 
@@ -16,10 +17,15 @@ public sealed class EdgeCollider : Collider
     {
         var list = newPoints.ToArray();
         points = list.Length >= 2 ? list : DefaultPoints;
+        version++;
     }
 
     /// <summary>Back to the default of one edge from (-1, 0) to (1, 0).</summary>
-    public void Reset() => points = DefaultPoints;
+    public void Reset()
+    {
+        points = DefaultPoints;
+        version++;
+    }
 
     internal override void BuildWorldShapes(List<AShape> into)
     {
@@ -33,4 +39,6 @@ public sealed class EdgeCollider : Collider
             }
         }
     }
+
+    internal override Vector4 ShapeVersion() => new(version, points.Length, 0, 0);
 }

@@ -234,17 +234,23 @@ public sealed class PhysicsWorld
 
     private static void Sync(Collider c, bool accumulateSweep)
     {
-        c.WorldShapes.Clear();
-        c.BuildWorldShapes(c.WorldShapes);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var s in c.WorldShapes)
+        // Most colliders stand still; their shapes are rebuilt only when the pose or the shape changed.
+        var key = c.PoseKey();
+        if (key != c.BuiltFor)
         {
-            var (smin, smax) = AetherShapes.Bounds(s);
-            min = Vector2.Min(min, smin);
-            max = Vector2.Max(max, smax);
+            c.BuiltFor = key;
+            c.WorldShapes.Clear();
+            c.BuildWorldShapes(c.WorldShapes);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var s in c.WorldShapes)
+            {
+                var (smin, smax) = AetherShapes.Bounds(s);
+                min = Vector2.Min(min, smin);
+                max = Vector2.Max(max, smax);
+            }
+            c.Bounds = (min, max);
         }
-        c.Bounds = (min, max);
         if (!accumulateSweep || !c.Continuous)
         {
             return;

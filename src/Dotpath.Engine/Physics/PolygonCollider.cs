@@ -24,4 +24,6 @@ public sealed class PolygonCollider : Collider
         var hull = ConvexHull.Of(world);
         return hull.Length >= 3 ? hull : null;
     }
+
+    internal override Vector4 ShapeVersion() => new(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Points), Points.Count, 0, 0);
 }
