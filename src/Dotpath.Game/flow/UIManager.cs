@@ -64,11 +64,7 @@ public partial class UIManager : Behaviour
         Loadlevel();
     }
 
-    public IEnumerator iswaitforads()
-    {
-        yield return new Wait(0.5f);
-        AdsCotroller.ShowBannerads();
-    }
+    public IEnumerator iswaitforads() => AdsCotroller.ShowBannerAfterOpening();
 
     public void Loadlevel()
     {

@@ -50,11 +50,7 @@ public class HomeManager : Behaviour
         }
     }
 
-    public IEnumerator iswaitforads()
-    {
-        yield return new Wait(0.5f);
-        AdsCotroller.ShowBannerads();
-    }
+    public IEnumerator iswaitforads() => AdsCotroller.ShowBannerAfterOpening();
 
     public IEnumerator waithome()
     {

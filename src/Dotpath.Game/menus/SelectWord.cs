@@ -36,11 +36,7 @@ public class SelectWord : Behaviour
         World.FindObjectOfType<FadeInFadeOut>()?.FadeOut();
     }
 
-    public IEnumerator iswaitforads()
-    {
-        yield return new Wait(0.5f);
-        AdsCotroller.ShowBannerads();
-    }
+    public IEnumerator iswaitforads() => AdsCotroller.ShowBannerAfterOpening();
 
     public IEnumerator waitWorld()
     {

@@ -23,11 +23,7 @@ public class levleSelect : Behaviour
         }
     }
 
-    public IEnumerator iswaitforads()
-    {
-        yield return new Wait(0.5f);
-        AdsCotroller.ShowBannerads();
-    }
+    public IEnumerator iswaitforads() => AdsCotroller.ShowBannerAfterOpening();
 
     protected override void Update()
     {

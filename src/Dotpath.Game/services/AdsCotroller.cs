@@ -1,3 +1,4 @@
+using System.Collections;
 using Dotpath.Engine.Core;
 
 namespace Dotpath.Game.Services;
@@ -18,6 +19,13 @@ public class AdsCotroller : Behaviour
         {
             instance!.ShowBanner();
         }
+    }
+
+    /// <summary>What every screen does as it opens: asks for the banner half a second later.</summary>
+    public static IEnumerator ShowBannerAfterOpening()
+    {
+        yield return new Wait(0.5f);
+        ShowBannerads();
     }
 
     public static void ShowAds()
