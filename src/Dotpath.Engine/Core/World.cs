@@ -20,6 +20,8 @@ public sealed class World
     private readonly HashSet<GameObject> pendingDestroy = [];
     private readonly List<(double At, GameObject Target)> timedDestroy = [];
     private readonly List<Behaviour> pendingAwake = [];
+    private readonly List<Behaviour> updateBuffer = [];
+    private Camera? mainCamera;
     private long nextObjectIndex;
     private long nextComponentIndex;
     private int buildDepth;
@@ -62,8 +64,19 @@ public sealed class World
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// <summary>The first active camera marked main.</summary>
-    public Camera? MainCamera => FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsMain && c.Enabled);
+    /// <summary>The first active camera marked main (looked up again only when the last one stops qualifying).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is { IsDestroyed: false, IsMain: true, Enabled: true } cached && cached.GameObject.ActiveInHierarchy)
+            {
+                return cached;
+            }
+            mainCamera = FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsMain && c.Enabled);
+            return mainCamera;
+        }
+    }
 
     /// <summary>Runs one frame.</summary>
     public void Step(float deltaTime, InputState input)
@@ -293,7 +306,10 @@ public sealed class World
 
     private void RunUpdates()
     {
-        foreach (var b in behaviours.ToArray())
+        // A snapshot: behaviours created during Update wait for the next frame's start phase.
+        updateBuffer.Clear();
+        updateBuffer.AddRange(behaviours);
+        foreach (var b in updateBuffer)
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
