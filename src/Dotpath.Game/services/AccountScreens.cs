@@ -26,7 +26,7 @@ internal static class AccountScreens
 
     public static GameObject Leaderboard(World world, string leaderboard, long? best)
     {
-        var (canvas, card) = Overlay(world, LeaderboardName, "LEADERBOARD", new Vector2(820, 900));
+        var (canvas, card) = Overlay(world, LeaderboardName, "LEADERBOARD", new Vector2(860, 900));
         var title = leaderboard == Achievements.Leaderboard ? AchievementTitles.LeaderboardTitle : leaderboard;
         UiKit.Text(world, card, "Board", title, 54, Top, new Vector2(0, 215), new Vector2(720, 70), Palette.InkSoft);
         var trophy = UiKit.Element(world, card, "Trophy", Top, new Vector2(0, 390), new Vector2(200));
@@ -42,7 +42,7 @@ internal static class AccountScreens
     public static GameObject AchievementList(World world, IReadOnlyDictionary<string, DateTimeOffset> unlocked)
     {
         const float rowHeight = 124;
-        var (canvas, card) = Overlay(world, AchievementsName, "ACHIEVEMENTS", new Vector2(940, 1700));
+        var (canvas, card) = Overlay(world, AchievementsName, "ACHIEVEMENTS", new Vector2(940, 1540));
         var count = Achievements.Table.Count(a => unlocked.ContainsKey(a.Name));
         UiKit.Text(world, card, "Count", $"{count} of {Achievements.Table.Count} unlocked", 44, Top, new Vector2(0, 190), new Vector2(800, 60), Palette.InkSoft);
         for (var i = 0; i < Achievements.Table.Count; i++)
@@ -75,7 +75,7 @@ internal static class AccountScreens
         var canvas = UiKit.Canvas(world, name, Order);
         var (popup, card) = UiKit.Popup(world, canvas, name + "Dim", cardSize);
         popup.SetActive(true);
-        UiKit.Text(world, card, "Title", title, 72, Top, new Vector2(0, 100), new Vector2(cardSize.X - 240, 100), Palette.Ink, bold: true);
+        UiKit.Text(world, card, "Title", title, 64, Top, new Vector2(0, 100), new Vector2(cardSize.X - 240, 100), Palette.Ink, bold: true);
         UiKit.IconButton(world, card, "Close", SpriteShape.Cross, Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-90, 90), 110, () =>
         {
             world.FindObjectOfType<SoundManager>()?.onBtnClick();
