@@ -3,6 +3,7 @@ using Dotpath.Engine.Storage;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
+using Dotpath.Game.Services;
 using Dotpath.Platform;
 using Dotpath.Game.State;
 
@@ -60,6 +61,8 @@ public static class App
 
         GameState.ResetAll();
         Prefs.Store = store;
+        using var account = LocalGameServices.Open(options.AccountDir ?? folder, world);
+        world.Services.Register<IGameServices>(account);
         GameSetup.Install(world);
         if (options.Level is { } level)
         {

@@ -9,6 +9,8 @@ public sealed record AppOptions
 
     public string? DataDir { get; init; }
 
+    public string? AccountDir { get; init; }
+
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
@@ -25,6 +27,7 @@ public sealed record AppOptions
 
           --level N          open the game at level N (1-100)
           --data-dir DIR     keep saved progress in DIR
+          --account-dir DIR  keep the local game-services account in DIR (default: the data folder)
           --autoplay         the game solves and plays the level it shows
           --frames N         run N frames, then exit
           --screenshot FILE  save a PNG of the last frame shown
@@ -53,6 +56,7 @@ public sealed record AppOptions
                 {
                     "--level" => o with { Level = Int(a, Next(), 1, 100) },
                     "--data-dir" => o with { DataDir = NonEmpty(a, Next()) },
+                    "--account-dir" => o with { AccountDir = NonEmpty(a, Next()) },
                     "--frames" => o with { Frames = Int(a, Next(), 1, 10_000_000) },
                     "--screenshot" => o with { Screenshot = NonEmpty(a, Next()) },
                     "--size" => o with { Size = SizeOf(Next()) },

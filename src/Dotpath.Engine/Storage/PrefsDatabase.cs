@@ -27,12 +27,7 @@ internal static class PrefsDatabase
         }
     }
 
-    /// <summary>
-    /// Stops SQLite from checkpointing on close. Closing the last connection to a damaged file would otherwise
-    /// fold its WAL into it and delete the -wal and -shm files before we get to move them aside.
-    /// </summary>
-    public static void KeepFilesOnClose(SqliteConnection connection) =>
-        raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+    public static void KeepFilesOnClose(SqliteConnection connection) => DamagedDatabase.KeepFilesOnClose(connection);
 
     /// <summary>
     /// A read-only look into a damaged file that leaves its files as they are (SQLite may add a -shm index).
@@ -55,8 +50,7 @@ internal static class PrefsDatabase
         }
     }
 
-    /// <summary>SQLite only notices a foreign or broken file when a statement first reads it.</summary>
-    public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+    public static bool IsDamage(SqliteException e) => DamagedDatabase.IsDamage(e);
 
     /// <summary>Null when the file passes PRAGMA quick_check, else its first complaint.</summary>
     public static string? QuickCheck(SqliteConnection connection)

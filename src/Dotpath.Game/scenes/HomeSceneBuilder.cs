@@ -5,6 +5,7 @@ using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
+using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Scenes;
 
@@ -34,6 +35,7 @@ public static class HomeSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        world.CreateObject("ScoreReporter").AddComponent<ScoreReporter>();
         TitleDots(world);
         TitleStars(world);
 
