@@ -3,6 +3,7 @@ using Dotpath.Engine.Storage;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
+using Dotpath.Game.Services;
 using Dotpath.Platform;
 using Dotpath.Game.State;
 
@@ -60,6 +61,8 @@ public static class App
 
         GameState.ResetAll();
         Prefs.Store = store;
+        world.Services.Register<IAdSdk>(new TestAdSdk(world, options.Ads));
+        world.Services.Register<INetworkStatus>(new SystemNetworkStatus(options.Offline));
         GameSetup.Install(world);
         if (options.Level is { } level)
         {

@@ -34,6 +34,7 @@ public static class HomeSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.Adverts(world);
         TitleDots(world);
         TitleStars(world);
 

@@ -20,5 +20,6 @@ public static class GameState
         GiftScript.isplaycoinsound = false;
         SoundManager.instance = null;
         AdsCotroller.Reset();
+        AdmobController.instance = null;
     }
 }
