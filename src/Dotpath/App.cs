@@ -63,6 +63,8 @@ public static class App
         Prefs.Store = store;
         using var account = LocalGameServices.Open(options.AccountDir ?? folder, world);
         world.Services.Register<IGameServices>(account);
+        world.Services.Register<IAdSdk>(new TestAdSdk(world, options.Ads));
+        world.Services.Register<INetworkStatus>(new SystemNetworkStatus(options.Offline));
         GameSetup.Install(world);
         if (options.Level is { } level)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dotpath.Game.Services;
 
 namespace Dotpath;
 
@@ -21,6 +22,10 @@ public sealed record AppOptions
 
     public (int W, int H)? Size { get; init; }
 
+    public AdsMode Ads { get; init; } = AdsMode.Test;
+
+    public bool Offline { get; init; }
+
     public const string Usage = """
         usage: dotpath [options]
                dotpath levels verify|generate|render ...
@@ -33,6 +38,8 @@ public sealed record AppOptions
           --screenshot FILE  save a PNG of the last frame shown
           --size WxH         window size in pixels (default 540x960)
           --headless         run without a window (with --frames)
+          --ads MODE         test adverts: test (default), off, or no-fill (every load fails)
+          --offline          behave as if the device had no network
         """;
 
     /// <summary>Parses the arguments, or gives the message to print.</summary>
@@ -60,6 +67,8 @@ public sealed record AppOptions
                     "--frames" => o with { Frames = Int(a, Next(), 1, 10_000_000) },
                     "--screenshot" => o with { Screenshot = NonEmpty(a, Next()) },
                     "--size" => o with { Size = SizeOf(Next()) },
+                    "--ads" => o with { Ads = AdsModeOf(Next()) },
+                    "--offline" => o with { Offline = true },
                     "--autoplay" => o with { Autoplay = true },
                     "--headless" => o with { Headless = true },
                     "--help" or "-h" => throw new FormatException(""),
@@ -89,6 +98,14 @@ public sealed record AppOptions
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a non-empty value") : value;
+
+    private static AdsMode AdsModeOf(string value) => value switch
+    {
+        "test" => AdsMode.Test,
+        "off" => AdsMode.Off,
+        "no-fill" => AdsMode.NoFill,
+        _ => throw new FormatException($"--ads takes test, off or no-fill, not '{value}'"),
+    };
 
     private static (int, int) SizeOf(string value)
     {

@@ -18,7 +18,7 @@ public static class GamePopups
     public static void Build(World world, GameObject canvas, UIManager ui, GiftScript gift)
     {
         ui.CanvasPause = Pause(world, canvas, ui);
-        ui.CanvasSkipLevel = Skip(world, canvas);
+        ui.CanvasSkipLevel = Skip(world, canvas, ui);
         ui.CanvasEnoughcoin = NotEnough(world, canvas, ui);
         ui.CanvasConnectionError = NoConnection(world, canvas, ui);
         ui.CanvasLevelComplete = LevelComplete(world, canvas, ui);
@@ -37,14 +37,14 @@ public static class GamePopups
         return popup;
     }
 
-    private static GameObject Skip(World world, GameObject canvas)
+    private static GameObject Skip(World world, GameObject canvas, UIManager ui)
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasSkipLevel", new Vector2(800, 760));
         Title(world, card, "SKIP LEVEL?");
         Body(world, card, "Spend 100 stars to move\non to the next level.", -60);
         Star(world, card, new Vector2(0, 90), "100");
-        UiKit.Button(world, card, "SkipNow", "SKIP", Palette.ButtonWarm, Centre, new Vector2(-170, 260), new Vector2(300, 130), icon: SpriteShape.Chevrons);
-        UiKit.Button(world, card, "CancelSkip", "CANCEL", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130));
+        UiKit.Button(world, card, "SkipNow", "SKIP", Palette.ButtonWarm, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.SkipNow, SpriteShape.Chevrons);
+        UiKit.Button(world, card, "CancelSkip", "CANCEL", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130), ui.CancelSkippopup);
         return popup;
     }
 
@@ -54,7 +54,7 @@ public static class GamePopups
         Title(world, card, "NOT ENOUGH STARS");
         Body(world, card, "Watch a short video\nto get 100 stars.", -60);
         Star(world, card, new Vector2(0, 90), "+100");
-        UiKit.Button(world, card, "Watchvideo", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(-170, 260), new Vector2(300, 130), icon: SpriteShape.Video);
+        UiKit.Button(world, card, "Watchvideo", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.Watchvideo, SpriteShape.Video);
         UiKit.Button(world, card, "Close", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130), () => ui.Cancel(popup));
         return popup;
     }
@@ -113,7 +113,7 @@ public static class GamePopups
         var gift = UiKit.Element(world, card, "GiftIcon", Centre, new Vector2(0, -90), new Vector2(230));
         UiKit.Image(gift, UiSprites.Icon(SpriteShape.Gift, Palette.Gold, 0.9f));
         Body(world, card, "Watch a short video\nto get 100 stars.", 90);
-        UiKit.Button(world, card, "WatchGift", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(500, 140), icon: SpriteShape.Video);
+        UiKit.Button(world, card, "WatchGift", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(500, 140), script.watchvideo, SpriteShape.Video);
         var no = UiKit.Button(world, card, "Nothanks", "NO THANKS", Palette.ButtonSecondary, Centre, new Vector2(0, 390), new Vector2(380, 100), script.Nothanks);
         no.Transform.LocalScale = new Vector3(0, 0, 1);
         return popup;

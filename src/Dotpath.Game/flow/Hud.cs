@@ -36,7 +36,7 @@ public static class Hud
         UiKit.Image(star, GameSprites.StarIcon);
         ui.txtgetstar = UiKit.Text(world, pill, "StarCount", "0", 54, new Vector2(0.5f), new Vector2(30, -2), new Vector2(150, 80), Palette.Ink, bold: true);
 
-        var skip = UiKit.IconButton(world, canvas, "Skip", SpriteShape.Chevrons, Palette.ButtonWarm, new Vector2(1, 0), new Vector2(-100, 250), 110);
+        var skip = UiKit.IconButton(world, canvas, "Skip", SpriteShape.Chevrons, Palette.ButtonWarm, new Vector2(1, 0), new Vector2(-100, 250), 110, ui.Skip);
         var player = skip.GameObject.AddComponent<AnimationPlayer>();
         player.Clip = SkipAttention;
         player.Enabled = false;

@@ -131,6 +131,7 @@ public partial class UIManager : Behaviour
                 {
                     CanvasGift!.SetActive(false);
                 }
+                World.FindObjectOfType<GiftScript>()?.aftervideo();
             }
         }
     }

@@ -68,6 +68,9 @@ public static class GameSprites
         new SpriteLayer(SpriteShape.Star, Color.FromRgb(0xFFF2B8), new Vector2(0.45f), new Vector2(-0.06f, 0.08f)),
     ]);
 
+    /// <summary>A star of the gift's burst: world-sized, since it flies in the world to the HUD's star.</summary>
+    public static readonly Sprite FlyingStar = new("flying-star", new Vector2(0.42f), StarIcon.Layers);
+
     public static readonly Sprite Hand = new("hand", One,
     [
         new SpriteLayer(SpriteShape.Glow, Color.White.WithAlpha(0.35f), new Vector2(1.1f), new Vector2(0.0f, 0.3f)),

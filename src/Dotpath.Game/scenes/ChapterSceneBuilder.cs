@@ -21,6 +21,7 @@ public static class ChapterSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.Adverts(world);
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);
         // Children 3 to 6 of this panel are the chapter cards: the order below is the one SelectWord reads.

@@ -16,6 +16,7 @@ public static class GameSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.Adverts(world);
 
         var screenObj = world.CreateObject("ScreenObj");
         screenObj.Transform.LocalPosition = new Vector3(0, BoardFit.CentreY, 0);
@@ -33,6 +34,8 @@ public static class GameSceneBuilder
         var gift = world.CreateObject("GiftScript").AddComponent<GiftScript>();
         Hud.Build(world, canvas, ui);
         GamePopups.Build(world, canvas, ui, gift);
+        gift.coins = StarBurst.Build(world, world.Find("GiftIcon"), world.Find("StarIcon"));
+        world.CreateObject("AdmobController").AddComponent<AdmobController>();
     }
 
     /// <summary>"Particale": its child 0 bursts into confetti when switched on.</summary>

@@ -36,6 +36,7 @@ public static class HomeSceneBuilder
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
         world.CreateObject("ScoreReporter").AddComponent<ScoreReporter>();
+        SceneCommon.Adverts(world);
         TitleDots(world);
         TitleStars(world);
 

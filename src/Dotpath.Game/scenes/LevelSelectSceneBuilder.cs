@@ -30,6 +30,7 @@ public static class LevelSelectSceneBuilder
             follow.Enabled = false;
         }
         SceneCommon.Sound(world);
+        SceneCommon.Adverts(world);
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);
         var select = world.CreateObject("LevelSelect").AddComponent<levleSelect>();

@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Look;
+using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Scenes;
 
@@ -28,4 +29,7 @@ public static class SceneCommon
     }
 
     public static SoundManager Sound(World world) => SoundSetup.CreateManager(world);
+
+    /// <summary>The banner and interstitial controller; the first one created is the one that stays.</summary>
+    public static AdsCotroller Adverts(World world) => world.CreateObject("AdsCotroller").AddComponent<AdsCotroller>();
 }

@@ -1,7 +1,10 @@
 using System.Collections;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
+using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
+using Dotpath.Game.Menus;
+using Dotpath.Game.Play;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Services;
@@ -37,16 +40,80 @@ public class GiftScript : Behaviour
         }
     }
 
+    public void watchvideo()
+    {
+        if (Network.IsReachable(World))
+        {
+            AdmobController.instance?.ShowRewardBasedVideo();
+        }
+        else
+        {
+            Dots?.dotcollider(false);
+            UI?.CanvasConnectionError?.SetActive(true);
+            StartSequence(waitsoundinternet());
+        }
+        Sound?.onBtnClick();
+    }
+
+    public IEnumerator waitsoundinternet()
+    {
+        yield return new Wait(0.5f);
+        Sound?.oninternetfail();
+    }
+
+    /// <summary>The gift's video has paid: the star burst, then the level's completion.</summary>
+    public void aftervideo() => StartSequence(waitcoinanim());
+
+    public IEnumerator waitcoinanim()
+    {
+        coins?.SetActive(true);
+        HideGift();
+        var flying = World.FindGameObjectsWithTag("Coin");
+        yield return new Wait(0.8f);
+        if (coins?.GetComponent<AnimationPlayer>() is { } player)
+        {
+            player.Enabled = false;
+        }
+        foreach (var star in flying)
+        {
+            if (star.GetComponent<Starmoveanim>() is { } move)
+            {
+                move.Enabled = true;
+            }
+        }
+        StartSequence(waitstarcomplete());
+    }
+
+    public IEnumerator waitstarcomplete()
+    {
+        Sound?.onCountGetCoin();
+        yield return new Wait(0.5f);
+        isplaycoinsound = true;
+        Dots?.dotcollider(false);
+        HideGift();
+        Dots?.ChapterComplete();
+    }
+
     /// <summary>Refuses the gift: the popup closes and the level's completion goes on, without stars.</summary>
     public void Nothanks()
     {
-        World.FindObjectOfType<SoundManager>()?.onBtnClick();
-        var ui = World.FindObjectOfType<UIManager>();
-        if (ui?.CanvasGift is { ActiveSelf: true } gift)
+        Sound?.onBtnClick();
+        HideGift();
+        Dots?.ChapterComplete();
+    }
+
+    private UIManager? UI => World.FindObjectOfType<UIManager>();
+
+    private HitCircle? Dots => World.FindObjectOfType<HitCircle>();
+
+    private SoundManager? Sound => World.FindObjectOfType<SoundManager>();
+
+    private void HideGift()
+    {
+        if (UI?.CanvasGift is { ActiveSelf: true } gift)
         {
             gift.SetActive(false);
         }
-        World.FindObjectOfType<Play.HitCircle>()?.ChapterComplete();
     }
 
     protected override void Update()
@@ -56,7 +123,7 @@ public class GiftScript : Behaviour
             return;
         }
         temp++;
-        if (World.FindObjectOfType<UIManager>()?.txtgetstar is { } label)
+        if (UI?.txtgetstar is { } label)
         {
             label.Text = (temp - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
@@ -66,7 +133,7 @@ public class GiftScript : Behaviour
             ii++;
             if (first)
             {
-                World.FindObjectOfType<SoundManager>()?.onCountCoin();
+                Sound?.onCountCoin();
             }
         }
     }

@@ -21,5 +21,6 @@ public static class GameState
         SoundManager.instance = null;
         AdsCotroller.Reset();
         ScoreReporter.Reset();
+        AdmobController.instance = null;
     }
 }

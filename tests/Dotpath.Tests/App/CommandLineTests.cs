@@ -29,6 +29,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "-3", "--frames takes a whole number")]
     [InlineData("--size", "10x10", "--size takes WIDTHxHEIGHT")]
     [InlineData("--bogus", "1", "unknown option '--bogus'")]
+    [InlineData("--ads", "maybe", "--ads takes test, off or no-fill, not 'maybe'")]
     public void Bad_values_exit_2_with_a_clear_message(string option, string value, string message)
     {
         var (code, _, err) = Run(option, value, "--data-dir", folder, "--headless");

@@ -1,6 +1,7 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Play;
+using Dotpath.Game.Services;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 
@@ -11,19 +12,19 @@ public sealed class CompletionFlowTests
 {
     private const float Dt = 0.05f;
 
-    private static GameHarness Ready(int level, int? reach = null, RecordingAds? ads = null)
+    private static GameHarness Ready(int level, int? reach = null, bool ads = false)
     {
         var h = new GameHarness(Dt);
+        if (ads)
+        {
+            h.UseTestAds();
+        }
         h.UseLevel(level, TestLevels.Dots(level, (-1.5f, 0), (0, 0), (1.5f, 0)));
         if (reach is { } r)
         {
             Prefs.SetInt(PrefKeys.LevelReach, r);
         }
         h.StartLevel(level);
-        if (ads is not null)
-        {
-            h.World.CreateObject("Ads").AddComponent(ads);
-        }
         h.Run(1f);
         return h;
     }
@@ -217,8 +218,8 @@ public sealed class CompletionFlowTests
     [Fact]
     public void Retry_after_a_solved_level_goes_back_to_it_keeps_the_frontier_and_asks_for_an_interstitial()
     {
-        var ads = new RecordingAds();
-        var h = Ready(8, reach: 8, ads);
+        var h = Ready(8, reach: 8, ads: true);
+        var ads = h.Ads!;
         Solve(h);
         h.Run(2.6f);
         Assert.Equal(9, Utile.utillevels);
@@ -226,7 +227,7 @@ public sealed class CompletionFlowTests
         h.Host.Step();
         Assert.Equal(8, Utile.utillevels);
         Assert.Equal(9, Prefs.GetInt(PrefKeys.LevelReach));
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(1, ads.InterstitialsShown);
         Assert.Equal("LEVEL 08", h.Find("Levelno").GetComponent<Dotpath.Engine.UI.UIText>()!.Text);
     }
 
@@ -235,14 +236,14 @@ public sealed class CompletionFlowTests
     [InlineData(2, 0)]
     public void Next_asks_for_an_interstitial_before_even_levels(int level, int requests)
     {
-        var ads = new RecordingAds();
-        var h = Ready(level, reach: level, ads);
+        var h = Ready(level, reach: level, ads: true);
+        var ads = h.Ads!;
         h.UseLevel(level + 1, TestLevels.Dots(level + 1, (-1, 0), (1, 0)));
         Solve(h);
         h.Run(2.6f);
         Ui(h).NextLevel();
         h.Host.Step();
-        Assert.Equal(requests, ads.Interstitials);
+        Assert.Equal(requests, ads.InterstitialsShown);
         Assert.Equal(level + 1, Ui(h).levelc);
     }
 

@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Scenes;
+using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
 namespace Dotpath.Tests.Support;
@@ -54,6 +55,25 @@ public sealed class GameHarness
     }
 
     public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>The desktop's test adverts, once <see cref="UseTestAds"/> has registered them.</summary>
+    public TestAdSdk? Ads { get; private set; }
+
+    /// <summary>Registers the test adverts (before the scene that should use them starts).</summary>
+    public TestAdSdk UseTestAds(AdsMode mode = AdsMode.Test)
+    {
+        Ads = new TestAdSdk(World, mode);
+        World.Services.Register<IAdSdk>(Ads);
+        return Ads;
+    }
+
+    /// <summary>Registers a network that is there, or is not.</summary>
+    public void UseNetwork(bool reachable) => World.Services.Register<INetworkStatus>(new FixedNetwork(reachable));
+
+    private sealed class FixedNetwork(bool reachable) : INetworkStatus
+    {
+        public NetworkReachability Reachability => reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
 
     /// <summary>No behaviour failed with an exception.</summary>
     public void AssertNoErrors() =>

@@ -1,0 +1,114 @@
+using System.Collections;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Game.Services;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>Skipping a level for stars, and the video that earns them when there are too few.</summary>
+public partial class UIManager
+{
+    public const int SkipCost = 100;
+
+    public void Skip()
+    {
+        if (World.Find("Skip")?.GetComponent<AnimationPlayer>() is { } player)
+        {
+            player.Clip = World.Resources.Load<MotionClip>("Animation/Skipreturn");
+        }
+        Globalevalue.counthitobj = 0;
+        Sound?.onBtnClick();
+        Dots()?.dotcollider(false);
+        CanvasSkipLevel?.SetActive(true);
+    }
+
+    public void CancelSkippopup()
+    {
+        Globalevalue.countFail = 0;
+        Dots()?.dotcollider(true);
+        Sound?.onBtnClick();
+        CanvasSkipLevel?.SetActive(false);
+    }
+
+    public void SkipNow()
+    {
+        if (Globalevalue.Star < SkipCost)
+        {
+            Dots()?.dotcollider(false);
+            CanvasSkipLevel?.SetActive(false);
+            StartSequence(waitenoughpopup());
+            return;
+        }
+        if (Utile.utillevels % 25 != 0)
+        {
+            Globalevalue.isSkiobtnclick = true;
+            StartSequence(waitpartskiplevel());
+            return;
+        }
+        // A chapter's last level goes through the chapter-complete popup; its button carries the skip on.
+        Chaptercompleted();
+        Globalevalue.isSkiobtnclick = true;
+    }
+
+    public void Watchvideo()
+    {
+        if (Network.IsReachable(World))
+        {
+            Log.Info("video add");
+            AdmobController.instance?.ShowRewardBasedVideo();
+        }
+        else
+        {
+            if (Showing(CanvasEnoughcoin))
+            {
+                CanvasEnoughcoin!.SetActive(false);
+            }
+            Dots()?.dotcollider(false);
+            CanvasConnectionError?.SetActive(true);
+            StartSequence(waitsoundinternet());
+        }
+        Sound?.onBtnClick();
+    }
+
+    public IEnumerator waitenoughpopup()
+    {
+        yield return new Wait(0.2f);
+        CanvasEnoughcoin?.SetActive(true);
+    }
+
+    public IEnumerator waitpartskiplevel()
+    {
+        CanvasSkipLevel?.SetActive(false);
+        if (World.Find("Particale") is { } particles && particles.Transform.ChildCount > 0)
+        {
+            particles.Transform.GetChild(0).GameObject.SetActive(true);
+        }
+        Sound?.onCompleteLevel();
+        yield return new Wait(2.2f);
+        if (Utile.utillevels < 100)
+        {
+            if (AdvanceLevel())
+            {
+                Log.Info("Add");
+            }
+            else
+            {
+                Log.Info("lvno-->" + Utile.utillevels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        leadeboard();
+        World.Scenes.LoadScene(World.Scenes.CurrentIndex);
+        Globalevalue.Star -= SkipCost;
+        Globalevalue.countFail = 0;
+        Globalevalue.isSkiobtnclick = false;
+    }
+
+    public IEnumerator waitsoundinternet()
+    {
+        yield return new Wait(0.2f);
+        Sound?.oninternetfail();
+    }
+
+    partial void StartSkipFinish() => StartSequence(waitpartskiplevel());
+}

@@ -1,0 +1,7 @@
+namespace Dotpath.Game.Services;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}
