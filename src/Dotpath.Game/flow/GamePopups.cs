@@ -131,7 +131,7 @@ public static class GamePopups
     }
 
     private static void Title(World world, GameObject card, string text) =>
-        UiKit.Text(world, card, "Title", text, 76, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 100), Palette.Ink, bold: true);
+        UiKit.Text(world, card, "Title", text, MathF.Min(76, 700 / (0.7f * text.Length)), new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 100), Palette.Ink, bold: true);
 
     private static void Body(World world, GameObject card, string text, float y, float size = 52) =>
         UiKit.Text(world, card, "Body", text, size, Centre, new Vector2(0, y), new Vector2(740, 150), Palette.InkSoft);

@@ -65,8 +65,18 @@ public static class UiKit
         {
             button.OnClick += onClick;
         }
-        var textOffset = icon is null ? Vector2.Zero : new Vector2(size.Y * 0.35f, 0);
-        Text(world, go, name + "Label", label, size.Y * 0.42f, new Vector2(0.5f), textOffset - new Vector2(0, 4), size, Palette.Ink, bold: true);
+        var fontSize = size.Y * 0.42f;
+        var textOffset = Vector2.Zero;
+        var textBox = size;
+        if (icon is not null)
+        {
+            // The label takes the room right of the icon, and shrinks to fit a narrow button.
+            var room = size.X - (size.Y * 1.2f);
+            fontSize = MathF.Min(fontSize, room / (0.66f * Math.Max(1, label.Length)));
+            textOffset = new Vector2(size.Y * 0.4f, 0);
+            textBox = new Vector2(room, size.Y);
+        }
+        Text(world, go, name + "Label", label, fontSize, new Vector2(0.5f), textOffset - new Vector2(0, 4), textBox, Palette.Ink, bold: true);
         if (icon is { } shape)
         {
             var i = Element(world, go, name + "Icon", new Vector2(0, 0.5f), new Vector2(size.Y * 0.62f, -2), new Vector2(size.Y * 0.62f));
