@@ -71,11 +71,19 @@ public class HomeManager : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.GetKeyUp(Key.Escape))
+        if (!World.Input.GetKeyUp(Key.Escape))
         {
-            World.App.Quit();
-            Log.Info("quite");
+            return;
         }
+        // The game-services client's own screen sits on top and takes the back key first, as it would
+        // on a phone; only then does the back key quit.
+        if (World.Services.TryGet<IGameServices>() is { IsShowingScreen: true } services)
+        {
+            services.CloseScreen();
+            return;
+        }
+        World.App.Quit();
+        Log.Info("quite");
     }
 
     public void play()

@@ -11,6 +11,14 @@ public interface IGameServices
     /// <summary>Starts a sign-in.</summary>
     void Initialise();
 
+    /// <summary>One of the client's own screens is open over the game (it takes the back key).</summary>
+    bool IsShowingScreen => false;
+
+    /// <summary>Closes the client's screen that is open, if any.</summary>
+    void CloseScreen()
+    {
+    }
+
     void ShowLeaderboards();
 
     void ShowAchievements();

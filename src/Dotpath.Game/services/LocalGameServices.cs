@@ -141,6 +141,14 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         return true;
     }
 
+    public bool IsShowingScreen => screen is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    public void CloseScreen()
+    {
+        world.Destroy(screen);
+        screen = null;
+    }
+
     /// <summary>One screen at a time: a new one replaces one still open.</summary>
     private void Open(GameObject next)
     {

@@ -102,4 +102,20 @@ public sealed class AccountScreenTests : IDisposable
         Assert.Equal(25, Prefs.GetInt(PrefKeys.LevelReach, 0));
         Assert.Equal(1, h.LogSink.Count("25"));
     }
+
+    [Fact]
+    public void The_back_key_closes_an_open_screen_first_and_quits_only_after()
+    {
+        var h = Home();
+        RunTo(h, 1.3);
+        Click(h, "LeaderBord");
+        Assert.NotNull(h.World.Find("AccountLeaderboard"));
+        h.Host.ReleaseKey(Dotpath.Engine.Core.Key.Escape);
+        h.Host.Step(2);
+        Assert.Null(h.World.Find("AccountLeaderboard"));
+        Assert.False(h.World.App.QuitRequested);
+        h.Host.ReleaseKey(Dotpath.Engine.Core.Key.Escape);
+        h.Host.Step();
+        Assert.True(h.World.App.QuitRequested);
+    }
 }
