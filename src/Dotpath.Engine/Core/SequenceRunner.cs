@@ -63,11 +63,25 @@ public sealed class SequenceRunner
         foreach (var s in running.ToArray())
         {
             // A sequence started this frame first runs its waits from the next frame on.
-            if (s.IsDone || s.StartFrame == frame || !IsDue(s))
+            if (s.IsDone || s.StartFrame == frame)
             {
                 continue;
             }
-            Advance(s);
+            bool due;
+            try
+            {
+                due = IsDue(s);
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed: {e}");
+                Stop(s);
+                continue;
+            }
+            if (due)
+            {
+                Advance(s);
+            }
         }
     }
 

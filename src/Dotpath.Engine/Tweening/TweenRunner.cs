@@ -95,7 +95,16 @@ public sealed class TweenRunner
             t.Elapsed += t.RealTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
             // Fixed steps that add up to the duration finish on that frame, not one later through rounding.
             var f = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-5f ? 1f : t.Elapsed / t.Duration;
-            Apply(t, f);
+            try
+            {
+                Apply(t, f);
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"tween on '{t.Target.Name}' failed: {e}");
+                Finish(t);
+                continue;
+            }
             if (f >= 1f)
             {
                 Finish(t);

@@ -20,11 +20,12 @@ public static class GamePopups
         ui.CanvasPause = Pause(world, canvas, ui);
         ui.CanvasSkipLevel = Skip(world, canvas, ui);
         ui.CanvasEnoughcoin = NotEnough(world, canvas, ui);
-        ui.CanvasConnectionError = NoConnection(world, canvas, ui);
         ui.CanvasLevelComplete = LevelComplete(world, canvas, ui);
         ui.CanvasAllChapterComplete = AllComplete(world, canvas, ui);
         ui.CanvasGift = Gift(world, canvas, gift);
         ui.CanvasChapterComplete = ChapterComplete(world, canvas, ui);
+        // Last, so it draws above the gift and not-enough-stars popups it opens over.
+        ui.CanvasConnectionError = NoConnection(world, canvas, ui);
     }
 
     private static GameObject Pause(World world, GameObject canvas, UIManager ui)

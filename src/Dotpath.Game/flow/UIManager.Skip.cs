@@ -1,6 +1,7 @@
 using System.Collections;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
+using Dotpath.Game.Play;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
@@ -13,6 +14,12 @@ public partial class UIManager
 
     public void Skip()
     {
+        if (LevelSolved)
+        {
+            // The level is being finished already; a skip now would advance and charge a second time.
+            Sound?.onBtnClick();
+            return;
+        }
         if (World.Find("Skip")?.GetComponent<AnimationPlayer>() is { } player)
         {
             player.Clip = World.Resources.Load<MotionClip>("Animation/Skipreturn");
@@ -33,6 +40,11 @@ public partial class UIManager
 
     public void SkipNow()
     {
+        if (LevelSolved)
+        {
+            CanvasSkipLevel?.SetActive(false);
+            return;
+        }
         if (Globalevalue.Star < SkipCost)
         {
             Dots()?.dotcollider(false);
@@ -111,4 +123,6 @@ public partial class UIManager
     }
 
     partial void StartSkipFinish() => StartSequence(waitpartskiplevel());
+
+    private bool LevelSolved => DOTCounter.islevelcomplete || LevelFinished || CompletionPending;
 }

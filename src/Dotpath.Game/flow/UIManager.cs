@@ -43,6 +43,10 @@ public partial class UIManager : Behaviour
 
     protected override void Awake()
     {
+        // A video reward and a bought skip belong to the scene they happened in: a player who left it
+        // (home, a retry) must not have the next level finish or charge itself.
+        Globalevalue.isRewardedvideo = false;
+        Globalevalue.isSkiobtnclick = false;
         istap = false;
         StartSequence(iswaitforads());
         levelc = Utile.utillevels;
