@@ -33,7 +33,8 @@ public sealed class PointerSystem
         var input = world.Input;
         var screen = input.FramePointer;
         var camera = world.MainCamera;
-        var uiTarget = UILayout.RaycastTarget(world, screen);
+        // The UI is asked only when a press or a release needs it; an idle frame costs nothing here.
+        var uiTarget = input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0) ? UILayout.RaycastTarget(world, screen) : null;
 
         if (camera is not null)
         {
