@@ -49,13 +49,6 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void StopAllOn(GameObject gameObject)
-    {
-        foreach (var s in running.Where(s => s.Owner.GameObject == gameObject).ToArray())
-        {
-            Stop(s);
-        }
-    }
 
     internal void Tick()
     {
