@@ -17,6 +17,8 @@ public sealed class PointerSystem
 
     private readonly World world;
     private readonly HashSet<Collider> hovered = [];
+    private readonly HashSet<Collider> insideNow = [];
+    private readonly List<(float T, int Order, Collider C)> entries = [];
     private GameObject? pressedObject;
     private UIButton? pressedButton;
 
@@ -94,32 +96,37 @@ public sealed class PointerSystem
         var to = ToWorld(camera, toScreen);
         var length = Vector2.Distance(from, to);
         var steps = Math.Max(1, (int)MathF.Ceiling(length / PathStep));
-        var entries = new List<(float T, Collider C)>();
-        var insideNow = new HashSet<Collider>();
+        entries.Clear();
+        insideNow.Clear();
         foreach (var c in world.Physics.OverlapPointAll(to))
         {
             insideNow.Add(c);
         }
-        foreach (var c in AllLiveColliders())
+        var pathMin = Vector2.Min(from, to);
+        var pathMax = Vector2.Max(from, to);
+        // OverlapPointAll above brought every live shape up to date for this frame.
+        foreach (var c in world.Physics.LiveColliders())
         {
-            if (hovered.Contains(c))
+            var (min, max) = c.Bounds;
+            if (hovered.Contains(c) || max.X < pathMin.X || max.Y < pathMin.Y || min.X > pathMax.X || min.Y > pathMax.Y)
             {
                 continue;
             }
-            // OverlapPointAll above brought every shape up to date for this frame.
             for (var i = 0; i <= steps; i++)
             {
                 var t = i / (float)steps;
                 if (world.Physics.Contains(c, Vector2.Lerp(from, to, t), refresh: false))
                 {
-                    entries.Add((t, c));
+                    entries.Add((t, entries.Count, c));
                     break;
                 }
             }
         }
+        // In the order the path met them (ties keep the colliders' own order).
+        entries.Sort((a, b) => a.T != b.T ? a.T.CompareTo(b.T) : a.Order.CompareTo(b.Order));
         hovered.Clear();
         hovered.UnionWith(insideNow);
-        foreach (var (t, c) in entries.OrderBy(e => e.T))
+        foreach (var (t, _, c) in entries)
         {
             if (!c.IsLive)
             {
@@ -137,9 +144,6 @@ public sealed class PointerSystem
         }
         world.Input.MousePosition = toScreen;
     }
-
-    private IEnumerable<Collider> AllLiveColliders() =>
-        world.Objects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<Collider>()).Where(c => c.IsLive).ToArray();
 
     private static Vector2 ToWorld(Rendering.Camera camera, Vector2 screen)
     {

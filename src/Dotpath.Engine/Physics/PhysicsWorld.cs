@@ -99,6 +99,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The colliders taking part now, in the order they were added (a snapshot).</summary>
+    internal Collider[] LiveColliders() => colliders.Where(c => c.IsLive).ToArray();
+
     /// <summary>The topmost live collider containing the point (a ray cast with no direction).</summary>
     public RaycastHit RaycastPoint(Vector2 point)
     {
