@@ -43,17 +43,7 @@ internal static class AdvertKit
     /// <summary>Joins d0, d1, d2 and stops at the frame the level is solved.</summary>
     public static void Solve(GameHarness h)
     {
-        h.Host.Press(h.At("d0"));
-        h.Host.Step();
-        h.Host.DragTo(h.At("d1"));
-        var from = h.At("d1");
-        var to = h.At("d2");
-        for (var i = 1; i <= 40 && !DOTCounter.islevelcomplete; i++)
-        {
-            h.Host.MoveTo(System.Numerics.Vector2.Lerp(from, to, i / 40f));
-            h.Host.Step();
-        }
-        Assert.True(DOTCounter.islevelcomplete);
+        h.SolveThree();
         h.Host.Release();
     }
 

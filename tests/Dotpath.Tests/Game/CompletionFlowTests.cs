@@ -29,21 +29,6 @@ public sealed class CompletionFlowTests
         return h;
     }
 
-    private static void Solve(GameHarness h)
-    {
-        h.Host.Press(h.At("d0"));
-        h.Host.Step();
-        h.Host.DragTo(h.At("d1"));
-        // Step by step so that the clock stands at the frame the last dot was reached.
-        var from = h.At("d1");
-        var to = h.At("d2");
-        for (var i = 1; i <= 40 && !DOTCounter.islevelcomplete; i++)
-        {
-            h.Host.MoveTo(System.Numerics.Vector2.Lerp(from, to, i / 40f));
-            h.Host.Step();
-        }
-        Assert.True(DOTCounter.islevelcomplete);
-    }
 
     private static UIManager Ui(GameHarness h) => h.World.FindObjectOfType<UIManager>()!;
 
@@ -51,7 +36,7 @@ public sealed class CompletionFlowTests
     public void A_plain_level_celebrates_at_half_a_second_then_pays_shows_and_advances_at_two_and_a_half()
     {
         var h = Ready(7, reach: 7);
-        Solve(h);
+        h.SolveThree();
         var ui = Ui(h);
         var burst = h.Find("Particale").Transform.GetChild(0).GameObject;
         h.Run(0.45f);
@@ -77,7 +62,7 @@ public sealed class CompletionFlowTests
     {
         var h = Ready(7, reach: 7);
         Globalevalue.counthitobj = touches;
-        Solve(h);
+        h.SolveThree();
         h.Run(2.6f);
         Assert.Equal(reward, Globalevalue.Star);
     }
@@ -87,7 +72,7 @@ public sealed class CompletionFlowTests
     {
         var h = Ready(7, reach: 9);
         Prefs.SetInt(PrefKeys.Coin(7), 1);
-        Solve(h);
+        h.SolveThree();
         h.Run(2.6f);
         Assert.Equal(0, Globalevalue.Star);
         Assert.True(Ui(h).CanvasLevelComplete!.ActiveSelf);
@@ -99,7 +84,7 @@ public sealed class CompletionFlowTests
     public void A_chapter_end_opens_its_popup_at_once_and_ok_continues_to_the_celebration()
     {
         var h = Ready(50, reach: 51);
-        Solve(h);
+        h.SolveThree();
         var ui = Ui(h);
         Assert.True(ui.CanvasChapterComplete!.ActiveSelf);
         Assert.Equal("You Have Complete\nChapter  02", ui.txtchaptercomplete!.Text);
@@ -113,7 +98,7 @@ public sealed class CompletionFlowTests
     public void A_gift_level_at_the_frontier_opens_the_gift_popup_after_half_a_second_once()
     {
         var h = Ready(10, reach: 10);
-        Solve(h);
+        h.SolveThree();
         var ui = Ui(h);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Gift(10)));
         Assert.Contains("gift", h.LogSink.Lines);
@@ -141,7 +126,7 @@ public sealed class CompletionFlowTests
     {
         var h = Ready(100, reach: 100);
         Prefs.SetInt(PrefKeys.Gift(100), 1);
-        Solve(h);
+        h.SolveThree();
         var ui = Ui(h);
         Assert.Equal("You Have Complete\nChapter  04", ui.txtchaptercomplete!.Text);
         ui.Ok_chaptercomplete();
@@ -184,7 +169,7 @@ public sealed class CompletionFlowTests
     public void Resume_finishes_a_level_whose_moment_passed_while_paused_without_a_reward()
     {
         var h = Ready(7, reach: 7);
-        Solve(h);
+        h.SolveThree();
         var ui = Ui(h);
         ui.Pause();
         h.Run(3f);
@@ -200,7 +185,7 @@ public sealed class CompletionFlowTests
     public void A_pause_and_resume_inside_the_wait_finish_the_level_once_through_the_paying_path()
     {
         var h = Ready(7, reach: 7);
-        Solve(h);
+        h.SolveThree();
         var ui = Ui(h);
         h.Run(1f);
         ui.Pause();
@@ -220,7 +205,7 @@ public sealed class CompletionFlowTests
     {
         var h = Ready(8, reach: 8, ads: true);
         var ads = h.Ads!;
-        Solve(h);
+        h.SolveThree();
         h.Run(2.6f);
         Assert.Equal(9, Utile.utillevels);
         Ui(h).Retry_clear();
@@ -239,7 +224,7 @@ public sealed class CompletionFlowTests
         var h = Ready(level, reach: level, ads: true);
         var ads = h.Ads!;
         h.UseLevel(level + 1, TestLevels.Dots(level + 1, (-1, 0), (1, 0)));
-        Solve(h);
+        h.SolveThree();
         h.Run(2.6f);
         Ui(h).NextLevel();
         h.Host.Step();
@@ -252,7 +237,7 @@ public sealed class CompletionFlowTests
     {
         var h = Ready(14, reach: 14);
         h.World.Scenes.Register(0, _ => { });
-        Solve(h);
+        h.SolveThree();
         h.Run(2.6f);
         Ui(h).Home();
         h.Host.Step();
@@ -270,7 +255,7 @@ public sealed class CompletionFlowTests
     {
         var h = Ready(7, reach: 7);
         h.World.FindObjectOfType<Dotpath.Game.Menus.Levelnumber>()!.startno = startno;
-        Solve(h);
+        h.SolveThree();
         h.Run(6f);
         var popup = Ui(h).CanvasLevelComplete!.GetComponent<Levelpopupscript>()!;
         Assert.InRange(popup.fillimg!.FillAmount, target - 0.03f, target + 0.001f);

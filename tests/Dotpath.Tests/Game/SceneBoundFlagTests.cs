@@ -18,13 +18,6 @@ public sealed class SceneBoundFlagTests
         return h;
     }
 
-    private static void Solve(GameHarness h)
-    {
-        h.Host.Press(h.At("d0"));
-        h.Host.Step();
-        h.Host.DragTo(h.At("d1"));
-        h.Host.DragTo(h.At("d2"));
-    }
 
     [Fact]
     public void A_video_reward_left_behind_does_not_finish_the_next_level()
@@ -47,7 +40,7 @@ public sealed class SceneBoundFlagTests
         Globalevalue.isSkiobtnclick = true;
         h.StartLevel(25);
         h.Run(1f);
-        Solve(h);
+        h.SolveThree();
         var ui = h.World.FindObjectOfType<UIManager>()!;
         Assert.True(ui.CanvasChapterComplete!.ActiveSelf);
         ui.Ok_chaptercomplete();
@@ -64,7 +57,7 @@ public sealed class SceneBoundFlagTests
         Globalevalue.Star = 100;
         h.StartLevel(3);
         h.Run(1f);
-        Solve(h);
+        h.SolveThree();
         var ui = h.World.FindObjectOfType<UIManager>()!;
         ui.Skip();
         ui.SkipNow();

@@ -56,6 +56,25 @@ public sealed class GameHarness
 
     public void Run(float seconds) => Host.Run(seconds);
 
+    /// <summary>
+    /// Strokes d0, d1, d2 of a three-in-a-row level and stops at the very frame the last dot is reached,
+    /// so that timings after the solve can be measured from it. The pointer stays held.
+    /// </summary>
+    public void SolveThree()
+    {
+        Host.Press(At("d0"));
+        Host.Step();
+        Host.DragTo(At("d1"));
+        var from = At("d1");
+        var to = At("d2");
+        for (var i = 1; i <= 40 && !Dotpath.Game.Play.DOTCounter.islevelcomplete; i++)
+        {
+            Host.MoveTo(Vector2.Lerp(from, to, i / 40f));
+            Host.Step();
+        }
+        Assert.True(Dotpath.Game.Play.DOTCounter.islevelcomplete);
+    }
+
     /// <summary>The desktop's test adverts, once <see cref="UseTestAds"/> has registered them.</summary>
     public TestAdSdk? Ads { get; private set; }
 
