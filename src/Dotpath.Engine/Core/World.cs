@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.Tweening;
@@ -77,6 +78,12 @@ public sealed class World
             return mainCamera;
         }
     }
+
+    /// <summary>
+    /// The pointer in world coordinates through the main camera, z = 0 (during a pointer event: where the
+    /// event happened). The origin when there is no camera.
+    /// </summary>
+    public Vector3 PointerInWorld => MainCamera?.ScreenToWorldPoint(Input.MousePosition) ?? Vector3.Zero;
 
     /// <summary>Runs one frame.</summary>
     public void Step(float deltaTime, InputState input)

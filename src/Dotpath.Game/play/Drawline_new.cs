@@ -224,9 +224,5 @@ public class Drawline_new : Behaviour
         r.SortingOrder = SegmentSortingOrder;
     }
 
-    private Vector3 PointerWorld()
-    {
-        var p = World.MainCamera?.ScreenToWorldPoint(World.Input.MousePosition) ?? Vector3.Zero;
-        return p with { Z = 0 };
-    }
+    private Vector3 PointerWorld() => World.PointerInWorld;
 }

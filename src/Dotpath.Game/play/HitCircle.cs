@@ -215,7 +215,7 @@ public class HitCircle : Behaviour
 
     private RaycastHit CastAtPointer()
     {
-        var p = World.MainCamera?.ScreenToWorldPoint(World.Input.MousePosition) ?? Vector3.Zero;
+        var p = World.PointerInWorld;
         return World.Physics.RaycastPoint(new Vector2(p.X, p.Y));
     }
 
