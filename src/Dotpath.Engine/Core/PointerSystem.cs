@@ -180,7 +180,7 @@ public sealed class PointerSystem
                 }
                 catch (Exception e)
                 {
-                    world.Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a pointer event: {e}");
+                    world.Exceptions.Report(nameof(PointerSystem), $"{b.GetType().Name} on '{target.Name}' failed in a pointer event", e);
                 }
             }
         }
@@ -194,7 +194,7 @@ public sealed class PointerSystem
         }
         catch (Exception e)
         {
-            world.Log.Error($"button handler failed: {e}");
+            world.Exceptions.Report(nameof(PointerSystem), "button handler failed", e);
         }
     }
 }
