@@ -59,7 +59,7 @@ public class LevelFileBoundsTests
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = LevelCommands.Run(["verify", "--dir", folder.Root], stdout, stderr);
+        var code = Dotpath.App.Run(["levels", "verify", "--dir", folder.Root], stdout, stderr);
 
         Assert.Equal(LevelCommands.Failed, code);
         Assert.Contains("Level3.json: $.dots: 300 entries", stderr.ToString(), StringComparison.Ordinal);
