@@ -68,6 +68,7 @@ public static class App
         {
             return RunHeadless(world, options, autoplay);
         }
+        Prewarm.AfterFirstFrame(world, typeof(WindowHost).Assembly);
         var window = new WindowHost(new WindowOptions
         {
             Width = options.Size?.W ?? 540,

@@ -16,9 +16,10 @@ public sealed class PointerSystem
     private const float PathStep = 0.02f;
 
     private readonly World world;
-    private readonly HashSet<Collider> hovered = [];
-    private readonly HashSet<Collider> insideNow = [];
     private readonly List<(float T, int Order, Collider C)> entries = [];
+    private readonly List<Collider> colliders = [];
+    private HashSet<Collider> hovered = [];
+    private HashSet<Collider> insideNow = [];
     private GameObject? pressedObject;
     private UIButton? pressedButton;
 
@@ -98,14 +99,16 @@ public sealed class PointerSystem
         var steps = Math.Max(1, (int)MathF.Ceiling(length / PathStep));
         entries.Clear();
         insideNow.Clear();
-        foreach (var c in world.Physics.OverlapPointAll(to))
+        world.Physics.OverlapPoint(to, colliders);
+        foreach (var c in colliders)
         {
             insideNow.Add(c);
         }
         var pathMin = Vector2.Min(from, to);
         var pathMax = Vector2.Max(from, to);
-        // OverlapPointAll above brought every live shape up to date for this frame.
-        foreach (var c in world.Physics.LiveColliders())
+        // OverlapPoint above brought every live shape up to date for this frame.
+        world.Physics.LiveColliders(colliders);
+        foreach (var c in colliders)
         {
             var (min, max) = c.Bounds;
             if (hovered.Contains(c) || max.X < pathMin.X || max.Y < pathMin.Y || min.X > pathMax.X || min.Y > pathMax.Y)
@@ -124,8 +127,8 @@ public sealed class PointerSystem
         }
         // In the order the path met them (ties keep the colliders' own order).
         entries.Sort((a, b) => a.T != b.T ? a.T.CompareTo(b.T) : a.Order.CompareTo(b.Order));
-        hovered.Clear();
-        hovered.UnionWith(insideNow);
+        // What the pointer is inside now is what it hovers from here on.
+        (hovered, insideNow) = (insideNow, hovered);
         foreach (var (t, _, c) in entries)
         {
             if (!c.IsLive)
@@ -170,9 +173,10 @@ public sealed class PointerSystem
 
     private void Send(GameObject target, Action<Behaviour> call)
     {
-        foreach (var b in target.GetComponents<Behaviour>().ToArray())
+        using var components = new Snapshot<Component>(target.Components);
+        foreach (var c in components.Items)
         {
-            if (b.IsActiveAndEnabled)
+            if (c is Behaviour { IsActiveAndEnabled: true } b)
             {
                 try
                 {

@@ -73,12 +73,13 @@ internal sealed class TestAdStage : Behaviour
     protected override void Update()
     {
         clock += World.Time.DeltaTime;
-        // Timers may add timers; only those due now run, in the order they were set.
-        var due = timers.Where(t => t.Due <= clock + 1e-6f).ToList();
-        timers.RemoveAll(due.Contains);
-        foreach (var (_, action) in due)
+        foreach (var (due, _) in timers)
         {
-            action();
+            if (due <= clock + 1e-6f)
+            {
+                RunDueTimers();
+                break;
+            }
         }
         if (!VideoShowing)
         {
@@ -91,6 +92,17 @@ internal sealed class TestAdStage : Behaviour
             return;
         }
         ShowCountdown();
+    }
+
+    private void RunDueTimers()
+    {
+        // Timers may add timers; only those due now run, in the order they were set.
+        var due = timers.Where(t => t.Due <= clock + 1e-6f).ToList();
+        timers.RemoveAll(due.Contains);
+        foreach (var (_, action) in due)
+        {
+            action();
+        }
     }
 
     private void ShowCountdown() =>
