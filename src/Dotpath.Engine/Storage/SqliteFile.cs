@@ -235,7 +235,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
             var verdict = Scalar(c, "PRAGMA quick_check") as string;
             if (verdict != "ok")
             {
-                return Damaged(c, $"the integrity check reported \"{verdict}\"");
+                return Damaged(c, $"the integrity check reported \"{verdict?.ReplaceLineEndings(" ")}\"");
             }
 
             if (raw.sqlite3_db_readonly(c.Handle, "main") == 1)
