@@ -60,7 +60,7 @@ public static class App
         }
 
         GameState.ResetAll();
-        Prefs.Store = store;
+        Prefs.Use(store, world.Log);
         using var account = LocalGameServices.Open(options.AccountDir ?? folder, world);
         world.Services.Register<IGameServices>(account);
         world.Services.Register<IAdSdk>(new TestAdSdk(world, options.Ads));
