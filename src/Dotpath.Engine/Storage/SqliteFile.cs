@@ -135,7 +135,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
             raw.sqlite3_busy_timeout(connection.Handle, ExitWaitMilliseconds);
             if (!Flush())
             {
-                log.Error($"{label} '{Path}': {pending.Count} changes could not be saved before closing ({Trouble}).");
+                log.Error($"{label} '{Path}': {Changes(pending.Count)} could not be saved before closing ({Trouble}).");
             }
         }
 
@@ -173,7 +173,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
         {
             if (Trouble is not null)
             {
-                log.Info($"{label} '{Path}' can be written again; the {pending.Count} changes kept meanwhile are saved.");
+                log.Info($"{label} '{Path}' can be written again; the {Changes(pending.Count)} kept meanwhile saved.");
                 Trouble = null;
             }
 
@@ -189,13 +189,15 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
         if (Trouble is null)
         {
-            var what = slot is null ? $"{pending.Count} changes" : $"'{slot}'";
+            var what = slot is null ? Changes(pending.Count) : $"'{slot}'";
             log.Error($"{label} '{Path}': could not save {what} ({message}); kept in memory and saved as soon as the file can be written.");
         }
 
         Trouble = message;
         return false;
     }
+
+    private static string Changes(int n) => n == 1 ? "1 change" : $"{n} changes";
 
     private static int Step(sqlite3 db, string sql, object?[] values)
     {

@@ -31,7 +31,7 @@ public static class SceneCommon
 
     public static SoundManager Sound(World world) => SoundSetup.CreateManager(world);
 
-    /// <summary>Over the popups, under the fade; it never catches a press.</summary>
+    /// <summary>Over the popups, under the fade; it never catches a press. It sits clear of the banner advert.</summary>
     public const int SaveNoticeOrder = 95;
 
     /// <summary>The line that says when progress cannot be saved, and when it is again.</summary>
@@ -39,9 +39,9 @@ public static class SceneCommon
     {
         var canvas = UiKit.Canvas(world, "SaveNoticeCanvas", SaveNoticeOrder);
         var notice = canvas.AddComponent<SaveNotice>();
-        var panel = UiKit.Element(world, canvas, "SaveNotice", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(900, 100));
+        var panel = UiKit.Element(world, canvas, "SaveNotice", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 100));
         UiKit.Image(panel, UiSprites.Pill);
-        notice.label = UiKit.Text(world, panel, "SaveNoticeText", "", 44, new Vector2(0.5f), new Vector2(0, -2), new Vector2(860, 90), Palette.Ink, bold: true);
+        notice.label = UiKit.Text(world, panel, "SaveNoticeText", "", 40, new Vector2(0.5f), new Vector2(0, -2), new Vector2(860, 90), Palette.Ink, bold: true);
         notice.panel = panel;
         panel.SetActive(false);
         return notice;
