@@ -36,13 +36,13 @@ public sealed class SaveNoticeTests
         h.World.Scenes.LoadImmediately(SceneIndex.Chapters);
         h.Run(SaveNotice.RetryEvery + 0.5f);
         Assert.False(Notice(h).panel!.ActiveSelf);
-        Assert.Null(ReadOnDisk(folder.Db));
+        Assert.Null(Sql.OnDisk(folder.Db, PrefKeys.Star));
 
         locker.Dispose();
         h.Run(SaveNotice.RetryEvery + 0.5f);
         Assert.True(Notice(h).panel!.ActiveSelf);
         Assert.Equal(SaveNotice.SavedAgain, Notice(h).label!.Text);
-        Assert.Equal(100, ReadOnDisk(folder.Db));
+        Assert.Equal(100, Sql.OnDisk(folder.Db, PrefKeys.Star));
         Assert.Single(folder.Lines.Lines, l => l.Contains("could not save", StringComparison.Ordinal));
         h.AssertNoErrors();
     }
@@ -57,14 +57,5 @@ public sealed class SaveNoticeTests
         begin.CommandText = "BEGIN IMMEDIATE";
         begin.ExecuteNonQuery();
         return other;
-    }
-
-    private static long? ReadOnDisk(string db)
-    {
-        using var connection = new SqliteConnection($"Data Source={db};Pooling=False;Mode=ReadOnly");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT value FROM prefs WHERE key = '{PrefKeys.Star}'";
-        return command.ExecuteScalar() as long?;
     }
 }

@@ -22,7 +22,7 @@ public sealed class ForeignSchemaTests
     public void A_foreign_table_is_moved_aside_and_its_whole_numbers_kept(string schema, string rows, string expected)
     {
         using var folder = new TempFolder();
-        Run(folder.Db, $"{schema}; INSERT INTO prefs VALUES {rows}");
+        Sql.Run(folder.Db, $"{schema}; INSERT INTO prefs VALUES {rows}");
         var before = File.ReadAllBytes(folder.Db);
 
         var result = folder.Open();
@@ -49,7 +49,7 @@ public sealed class ForeignSchemaTests
     public void A_correct_table_with_values_out_of_range_keeps_its_file_and_warns()
     {
         using var folder = new TempFolder();
-        Run(folder.Db, "CREATE TABLE prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL); "
+        Sql.Run(folder.Db, "CREATE TABLE prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL); "
             + "INSERT INTO prefs VALUES ('levelReach', 12), ('Starget', 1099511627776), ('satrtaim', 'x')");
 
         var result = folder.Open();
@@ -71,12 +71,4 @@ public sealed class ForeignSchemaTests
         return (string)command.ExecuteScalar()!;
     }
 
-    private static void Run(string db, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
 }

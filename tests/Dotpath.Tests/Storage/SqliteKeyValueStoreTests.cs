@@ -94,7 +94,7 @@ public sealed class SqliteKeyValueStoreTests
             Assert.Equal(3, store.GetInt("stars", 0));
             Assert.True(store.SavePending);
             Assert.Contains(reason, store.Trouble);
-            Assert.Equal(1, ReadOnDisk(folder.Db, "stars"));
+            Assert.Equal(1, Sql.OnDisk(folder.Db, "stars"));
             Assert.Single(folder.Lines.Lines, l => l.Contains("could not save", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
 
             store.RetryPending();
@@ -104,8 +104,8 @@ public sealed class SqliteKeyValueStoreTests
             store.RetryPending();
             Assert.False(store.SavePending);
             Assert.Null(store.Trouble);
-            Assert.Equal(3, ReadOnDisk(folder.Db, "stars"));
-            Assert.Equal(4, ReadOnDisk(folder.Db, "fresh"));
+            Assert.Equal(3, Sql.OnDisk(folder.Db, "stars"));
+            Assert.Equal(4, Sql.OnDisk(folder.Db, "fresh"));
             Assert.Contains(folder.Lines.Lines, l => l.Contains("can be written again", StringComparison.Ordinal));
             Assert.True(store.TrySetInt("other", 5));
         }
@@ -139,7 +139,7 @@ public sealed class SqliteKeyValueStoreTests
         {
             case Refusal.FailingDisk:
                 FailWritesTo(db, "stars", "fresh", new string('k', 5000));
-                return () => Run(db, "DROP TRIGGER fail_insert; DROP TRIGGER fail_update");
+                return () => Sql.Run(db, "DROP TRIGGER fail_insert; DROP TRIGGER fail_update");
             case Refusal.FullDisk:
                 // No file may grow past the pages it has: SQLite answers SQLITE_FULL as on a full disk.
                 store.File.Run($"PRAGMA max_page_count = {store.File.Run("PRAGMA page_count")}");
@@ -156,30 +156,11 @@ public sealed class SqliteKeyValueStoreTests
         }
     }
 
-    private static long? ReadOnDisk(string db, string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={db};Pooling=False;Mode=ReadOnly");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM prefs WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() as long?;
-    }
-
-    private static void Run(string db, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
     /// <summary>Stands in for a full or failing disk: the database itself refuses writes to these keys.</summary>
     private static void FailWritesTo(string db, params string[] keys)
     {
         var list = string.Join(", ", keys.Select(k => $"'{k}'"));
-        Run(db, $"""
+        Sql.Run(db, $"""
             CREATE TRIGGER fail_insert BEFORE INSERT ON prefs WHEN NEW.key IN ({list})
             BEGIN SELECT RAISE(ABORT, 'simulated disk failure'); END;
             CREATE TRIGGER fail_update BEFORE UPDATE ON prefs WHEN NEW.key IN ({list})
