@@ -35,8 +35,9 @@ public static class App
             stderr.WriteLine("dotpath: " + opened.Error);
             return 1;
         }
-        using var store = opened.Store;
         using var logFile = OpenLogFile(folder, stderr);
+        // Declared after the log file so that it closes first: its last try at saving still reaches the log.
+        using var store = opened.Store;
         if (logFile is not null)
         {
             world.Log.AddSink(new TextWriterLogSink(logFile));
@@ -47,7 +48,7 @@ public static class App
         }
 
         GameState.ResetAll();
-        Prefs.Store = store;
+        Prefs.Use(store, world.Log);
         using var account = LocalGameServices.Open(options.AccountDir ?? folder, world);
         world.Services.Register<IGameServices>(account);
         world.Services.Register<IAdSdk>(new TestAdSdk(world, options.Ads));

@@ -21,6 +21,7 @@ public static class ChapterSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         SceneCommon.Adverts(world);
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);

@@ -35,6 +35,7 @@ public static class HomeSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         world.CreateObject("ScoreReporter").AddComponent<ScoreReporter>();
         SceneCommon.Adverts(world);
         TitleDots(world);

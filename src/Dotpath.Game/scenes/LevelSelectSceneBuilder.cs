@@ -30,6 +30,7 @@ public static class LevelSelectSceneBuilder
             follow.Enabled = false;
         }
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         SceneCommon.Adverts(world);
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);
