@@ -108,6 +108,7 @@ public sealed class LocalAccountTests : IDisposable
         + "CREATE TABLE achievements(name TEXT PRIMARY KEY); INSERT INTO achievements VALUES ('line_master')", null, 1)]
     public void A_foreign_account_is_moved_aside_and_what_reads_is_kept(string sql, long? best, int unlocks)
     {
+        h.ExpectErrors();
         using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.In("account.db")};Pooling=False"))
         {
             connection.Open();
@@ -124,6 +125,7 @@ public sealed class LocalAccountTests : IDisposable
         Assert.Equal(unlocks, account.UnlockedAchievements().Count);
         account.ReportScore(41, "leaderboard_levels");
         Assert.Equal(41, account.BestScore("leaderboard_levels"));
+        h.AssertNoErrorsBut(line => line.Contains("was damaged", StringComparison.Ordinal));
     }
 
     [Fact]
