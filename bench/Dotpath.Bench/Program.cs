@@ -1,8 +1,17 @@
 using BenchmarkDotNet.Running;
+using Dotpath.Bench.Window;
 
 namespace Dotpath.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["shots", var folder])
+        {
+            return Screenshots.Run(folder);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -23,6 +23,9 @@ public sealed class WindowHost(WindowOptions options)
     /// <summary>The tone either side of (or above and below) the viewport when the window is not portrait.</summary>
     public static Color Backdrop { get; } = Color.FromRgb(0x050608);
 
+    /// <summary>How the window is opened; the benchmarks open theirs alike.</summary>
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+
     public WindowOptions Options { get; } = options;
 
     /// <summary>Called every frame with the input read from the devices; what it returns is what the world sees (autoplay).</summary>
@@ -49,8 +52,7 @@ public sealed class WindowHost(WindowOptions options)
             log.Error("window: " + problem);
             return 1;
         }
-        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
-        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, flags, log);
+        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags, log);
         if (session is null)
         {
             return 1;
