@@ -24,7 +24,7 @@ public sealed class WindowHost(WindowOptions options)
     public static Color Backdrop { get; } = Color.FromRgb(0x050608);
 
     /// <summary>How the window is opened; the benchmarks open theirs alike.</summary>
-    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
 
     public WindowOptions Options { get; } = options;
 

@@ -34,10 +34,9 @@ internal sealed class SceneRenderer : IDisposable
         var background = (world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f);
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapeBatch.ToRaylib(background));
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        shapes.Begin();
         worldPainter.Draw(world, view);
         uiPainter.Draw(world, view);
-        shapes.End();
+        shapes.Flush();
         Raylib.EndScissorMode();
     }
 
