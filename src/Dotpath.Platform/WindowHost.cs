@@ -58,6 +58,10 @@ public sealed class WindowHost(WindowOptions options)
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!InputEventQueue.Install())
+        {
+            log.Info("input: the pointer is read once a frame here; a click inside one slow frame can be missed");
+        }
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);

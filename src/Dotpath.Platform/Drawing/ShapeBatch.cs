@@ -19,7 +19,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public static readonly Vector3 NoClip = new(0, 0, 1e7f);
 
     private const int LineShape = 100;
-    private const int MaxQuads = 4096;
+    private const int MaxQuads = 1024;
+
+    // Each flush in a frame fills the next buffer: refilling one that a draw earlier in the frame still
+    // reads would make a software rasteriser finish the whole frame so far first.
+    private const int Buffers = 8;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
@@ -30,10 +34,21 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly int mvpLoc;
     private readonly DrawingTable drawings = new();
     private readonly ShapeVertex[] vertices = new ShapeVertex[MaxQuads * 4];
-    private readonly uint vao;
-    private readonly uint vbo;
+    private readonly uint[] vaos = new uint[Buffers];
+    private readonly uint[] vbos = new uint[Buffers];
     private readonly uint ebo;
     private int quads;
+    private int next;
+
+    /// <summary>
+    /// The area being drawn (the viewport, window pixels). A plain box or gradient that covers all of it has
+    /// no edge to smooth, so raylib fills it without the distance field: on software GL that is most of a
+    /// frame's pixels.
+    /// </summary>
+    public ViewportRect Cover { get; set; }
+
+    /// <summary>When set, every quad drawn is also added to it.</summary>
+    public FrameRecording? Recording { get; set; }
 
     private ShapeBatch(Shader shader)
     {
@@ -41,15 +56,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
         mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
         var partsLoc = Raylib.GetShaderLocation(shader, "parts");
         Raylib.SetShaderValue(shader, partsLoc, 0, ShaderUniformDataType.Int);
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        vbo = Rlgl.LoadVertexBuffer(null, vertices.Length * ShapeVertex.Stride, true);
-        Attribute("vertexPosition", 2, GlFloat, false, 0);
-        Attribute("vertexTexCoord", 2, GlFloat, false, 8);
-        Attribute("vertexColor", 4, GlUnsignedByte, true, 16);
-        Attribute("shapeSize", 4, GlFloat, false, 20);
-        Attribute("shapeKind", 4, GlFloat, false, 36);
-        Attribute("shapeClip", 3, GlFloat, false, 52);
         var indices = new ushort[MaxQuads * 6];
         for (var q = 0; q < MaxQuads; q++)
         {
@@ -57,9 +63,29 @@ internal sealed unsafe class ShapeBatch : IDisposable
             ReadOnlySpan<ushort> two = [v, (ushort)(v + 1), (ushort)(v + 2), v, (ushort)(v + 2), (ushort)(v + 3)];
             two.CopyTo(indices.AsSpan(q * 6, 6));
         }
-        fixed (ushort* data = indices)
+        for (var b = 0; b < Buffers; b++)
         {
-            ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+            vaos[b] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vaos[b]);
+            vbos[b] = Rlgl.LoadVertexBuffer(null, vertices.Length * ShapeVertex.Stride, true);
+            Attribute("vertexPosition", 2, GlFloat, false, 0);
+            Attribute("vertexTexCoord", 2, GlFloat, false, 8);
+            Attribute("vertexColor", 4, GlUnsignedByte, true, 16);
+            Attribute("shapeSize", 4, GlFloat, false, 20);
+            Attribute("shapeKind", 4, GlFloat, false, 36);
+            Attribute("shapeClip", 3, GlFloat, false, 52);
+            fixed (ushort* data = indices)
+            {
+                // One index buffer would do, but a vertex array keeps the element buffer bound when it was made.
+                if (b == 0)
+                {
+                    ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+                }
+                else
+                {
+                    Rlgl.EnableVertexBufferElement(ebo);
+                }
+            }
         }
         Rlgl.DisableVertexArray();
     }
@@ -79,6 +105,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public void Draw(SpriteShape shape, ShapeDrawing? drawing, in Box box, float corner, float thickness, EngineColor top, EngineColor bottom, Vector3 clip)
     {
         if (box.HalfWidth <= 0f || box.HalfHeight <= 0f || (top.A <= 0f && bottom.A <= 0f))
+        {
+            return;
+        }
+        if (shape is SpriteShape.Box or SpriteShape.Gradient && clip == NoClip && FillsCover(box, top, bottom))
         {
             return;
         }
@@ -132,17 +162,22 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             return;
         }
+        if (Recording is { } recording)
+        {
+            recording.Vertices.AddRange(vertices.AsSpan(0, quads * 4));
+        }
         Rlgl.DrawRenderBatchActive();
         var parts = drawings.Texture();
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(parts);
-        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexArray(vaos[next]);
         fixed (ShapeVertex* data = vertices)
         {
-            Rlgl.UpdateVertexBuffer(vbo, data, quads * 4 * ShapeVertex.Stride, 0);
+            Rlgl.UpdateVertexBuffer(vbos[next], data, quads * 4 * ShapeVertex.Stride, 0);
         }
+        next = (next + 1) % Buffers;
         Rlgl.DrawVertexArrayElements(0, quads * 6, null);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -152,8 +187,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vbo);
+        for (var b = 0; b < Buffers; b++)
+        {
+            Rlgl.UnloadVertexArray(vaos[b]);
+            Rlgl.UnloadVertexBuffer(vbos[b]);
+        }
         Rlgl.UnloadVertexBuffer(ebo);
         drawings.Dispose();
         Raylib.UnloadShader(shader);
@@ -169,6 +207,24 @@ internal sealed unsafe class ShapeBatch : IDisposable
     {
         var rl = ToRaylib(c);
         return rl.R | ((uint)rl.G << 8) | ((uint)rl.B << 16) | ((uint)rl.A << 24);
+    }
+
+    private bool FillsCover(in Box box, EngineColor top, EngineColor bottom)
+    {
+        const float Square = 1e-5f;
+        var c = Cover;
+        if (c.Width <= 0 || MathF.Abs(box.Right.Y) > Square || MathF.Abs(box.Up.X) > Square || box.Right.X < 0 || box.Up.Y > 0
+            || box.Centre.X - box.HalfWidth > c.X || box.Centre.X + box.HalfWidth < c.X + c.Width
+            || box.Centre.Y - box.HalfHeight > c.Y || box.Centre.Y + box.HalfHeight < c.Y + c.Height)
+        {
+            return false;
+        }
+        // The same gradient as the quad's, read at the cover's top and bottom edges.
+        var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
+        var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
+        Flush();
+        Raylib.DrawRectangleGradientV(c.X, c.Y, c.Width, c.Height, ToRaylib(atTop), ToRaylib(atBottom));
+        return true;
     }
 
     private Span<ShapeVertex> Reserve()
