@@ -7,6 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["bare", var frames])
+        {
+            return BareProgram.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (args is ["shots", var folder])
         {
             return Screenshots.Run(folder);
