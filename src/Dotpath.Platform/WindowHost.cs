@@ -23,6 +23,9 @@ public sealed class WindowHost(WindowOptions options)
     /// <summary>The tone either side of (or above and below) the viewport when the window is not portrait.</summary>
     public static Color Backdrop { get; } = Color.FromRgb(0x050608);
 
+    /// <summary>How the window is opened; the benchmarks open theirs alike.</summary>
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+
     public WindowOptions Options { get; } = options;
 
     /// <summary>Called every frame with the input read from the devices; what it returns is what the world sees (autoplay).</summary>
@@ -49,13 +52,16 @@ public sealed class WindowHost(WindowOptions options)
             log.Error("window: " + problem);
             return 1;
         }
-        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
-        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, flags, log);
+        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags, log);
         if (session is null)
         {
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!InputEventQueue.Install())
+        {
+            log.Info("input: the pointer is read once a frame here; a click inside one slow frame can be missed");
+        }
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
