@@ -25,6 +25,13 @@ internal sealed class SceneRenderer : IDisposable
         uiPainter = new UIPainter(shapes, text);
     }
 
+    /// <summary>See <see cref="ShapeBatch.PlainProgram"/>.</summary>
+    public bool PlainProgram
+    {
+        get => shapes.PlainProgram;
+        set => shapes.PlainProgram = value;
+    }
+
     /// <summary>Needs an open raylib window (a GL context).</summary>
     public static SceneRenderer Load(Log log) => new(ShapeBatch.Load(log), FontSet.Load(log));
 
