@@ -59,8 +59,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ShapeBatch.ToRaylib(backdrop.WithAlpha(1f)));
         var background = (world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f);
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapeBatch.ToRaylib(background));
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        // A clear keeps to the scissor box: the viewport's background without blending a quad over every pixel.
+        Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
         worldPainter.Draw(world, view);
         uiPainter.Draw(world, view);

@@ -269,7 +269,32 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
         var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
         Flush();
+        var opaque = top.A >= 1f && bottom.A >= 1f;
+        if (opaque)
+        {
+            // Nothing beneath shows through, so there is nothing to read back and blend with.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib.DrawRectangleGradientV(c.X, c.Y, c.Width, c.Height, ToRaylib(atTop), ToRaylib(atBottom));
+        if (Recording is { } recording)
+        {
+            // Recorded as the gradient quad it stands for, so the bare baseline fills the same pixels.
+            var cover = Box.Create(new Vector2(c.X + (c.Width / 2f), c.Y + (c.Height / 2f)), c.Width, c.Height, 0f);
+            var size = new Vector4(cover.HalfWidth, cover.HalfHeight, 0f, 0f);
+            var kind = new Vector4((int)SpriteShape.Gradient, 0, 0, 0);
+            Span<ShapeVertex> quad = stackalloc ShapeVertex[4];
+            Corner(ref quad[0], cover, -cover.HalfWidth, cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            Corner(ref quad[1], cover, -cover.HalfWidth, -cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            Corner(ref quad[2], cover, cover.HalfWidth, -cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            Corner(ref quad[3], cover, cover.HalfWidth, cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            recording.Vertices.AddRange(quad);
+        }
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         return true;
     }
 
