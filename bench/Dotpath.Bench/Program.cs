@@ -11,6 +11,10 @@ public static class Program
         {
             return BareProgram.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
         }
+        if (args is ["memory"])
+        {
+            return MemoryWalk.Run();
+        }
         if (args is ["shots", var folder])
         {
             return Screenshots.Run(folder);

@@ -56,7 +56,10 @@ internal sealed class FontSet : IDisposable
     private static bool TryLoad(string path, out Font font)
     {
         var codepoints = Codepoints();
-        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!FontAtlas.TryLoad(path, BaseSize, codepoints, out font))
+        {
+            font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        }
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             return false;
@@ -68,8 +71,8 @@ internal sealed class FontSet : IDisposable
         return true;
     }
 
-    // Printable ASCII and Latin-1, plus the punctuation and symbols game text tends to use.
-    private static int[] Codepoints()
+    /// <summary>Printable ASCII and Latin-1, plus the punctuation and symbols game text tends to use.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)
