@@ -87,9 +87,9 @@ public partial class UIManager
     {
         Sound?.onBtnClick();
         CanvasChapterComplete?.SetActive(false);
-        if (Utile.utillevels < 100)
+        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
-            if (Utile.utillevels % 25 == 0 && Globalevalue.isSkiobtnclick)
+            if (Utile.utillevels % Levels.LevelProgress.ChapterSize == 0 && Globalevalue.isSkiobtnclick)
             {
                 StartSkipFinish();
             }
@@ -117,7 +117,7 @@ public partial class UIManager
     private void FinishLevel(bool reportAfterLastLevel)
     {
         LevelFinished = true;
-        if (Utile.utillevels >= 100)
+        if (Utile.utillevels >= Levels.LevelProgress.LevelCount)
         {
             CanvasAllChapterComplete?.SetActive(true);
             if (reportAfterLastLevel)

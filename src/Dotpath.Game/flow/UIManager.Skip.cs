@@ -52,7 +52,7 @@ public partial class UIManager
             StartSequence(waitenoughpopup());
             return;
         }
-        if (Utile.utillevels % 25 != 0)
+        if (Utile.utillevels % Levels.LevelProgress.ChapterSize != 0)
         {
             Globalevalue.isSkiobtnclick = true;
             StartSequence(waitpartskiplevel());
@@ -98,7 +98,7 @@ public partial class UIManager
         }
         Sound?.onCompleteLevel();
         yield return new Wait(2.2f);
-        if (Utile.utillevels < 100)
+        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
             if (AdvanceLevel())
             {

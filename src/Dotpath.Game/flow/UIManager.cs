@@ -51,7 +51,7 @@ public partial class UIManager : Behaviour
         StartSequence(iswaitforads());
         levelc = Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (levelc <= 100)
+        if (levelc <= Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -72,7 +72,7 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (Utile.utillevels > 100)
+        if (Utile.utillevels > Levels.LevelProgress.LevelCount)
         {
             return;
         }

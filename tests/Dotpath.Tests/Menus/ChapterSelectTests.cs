@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
@@ -36,7 +37,7 @@ public sealed class ChapterSelectTests
         var select = h.World.FindObjectOfType<SelectWord>()!;
         string[] expected = [l1, l2, l3, l4];
         Assert.Equal(expected, new[] { select.txtw1!.Text, select.txtw2!.Text, select.txtw3!.Text, select.txtw4!.Text });
-        for (var k = 1; k <= 4; k++)
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             Assert.Equal(expected[k - 1] == "LOCKED", Locked(h, k));
         }
