@@ -11,6 +11,15 @@ public partial class UIManager
     public const int Reward = 50;
     public const int RewardAfterHazards = 30;
 
+    /// <summary>From the last dot of a first gift-level solution to the gift popup.</summary>
+    public const float GiftDelay = 0.5f;
+
+    /// <summary>From the hand-over to the celebration's particles and sound.</summary>
+    public const float CelebrationDelay = 0.5f;
+
+    /// <summary>From the celebration to the reward, the level-complete popup and the advance.</summary>
+    public const float CompletionDelay = 2f;
+
     /// <summary>The solved level has been finished (popup shown, level advanced); it happens once.</summary>
     public bool LevelFinished { get; private set; }
 
@@ -19,7 +28,7 @@ public partial class UIManager
 
     public IEnumerator waitgift()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(GiftDelay);
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasLevelComplete) || Showing(CanvasChapterComplete))
         {
@@ -36,7 +45,7 @@ public partial class UIManager
     public IEnumerator waitpart()
     {
         CompletionPending = true;
-        yield return new Wait(0.5f);
+        yield return new Wait(CelebrationDelay);
         ShowCelebration();
         Sound?.onCompleteLevel();
         StartSequence(waitpopupComplete());
@@ -45,7 +54,7 @@ public partial class UIManager
     public IEnumerator waitpopupComplete()
     {
         CompletionPending = true;
-        yield return new Wait(2f);
+        yield return new Wait(CompletionDelay);
         CompletionPending = false;
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasGift) || Showing(CanvasChapterComplete) || LevelFinished)

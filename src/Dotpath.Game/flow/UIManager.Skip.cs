@@ -12,6 +12,12 @@ public partial class UIManager
 {
     public const int SkipCost = 100;
 
+    /// <summary>From a paid skip to the next level's load.</summary>
+    public const float SkipDelay = 2.2f;
+
+    /// <summary>From a closed popup to the one that follows it, and from the no-connection popup to its sound.</summary>
+    public const float PopupDelay = 0.2f;
+
     public void Skip()
     {
         if (LevelSolved)
@@ -85,7 +91,7 @@ public partial class UIManager
 
     public IEnumerator waitenoughpopup()
     {
-        yield return new Wait(0.2f);
+        yield return new Wait(PopupDelay);
         CanvasEnoughcoin?.SetActive(true);
     }
 
@@ -97,7 +103,7 @@ public partial class UIManager
             particles.Transform.GetChild(0).GameObject.SetActive(true);
         }
         Sound?.onCompleteLevel();
-        yield return new Wait(2.2f);
+        yield return new Wait(SkipDelay);
         if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
             if (AdvanceLevel())
@@ -118,7 +124,7 @@ public partial class UIManager
 
     public IEnumerator waitsoundinternet()
     {
-        yield return new Wait(0.2f);
+        yield return new Wait(PopupDelay);
         Sound?.oninternetfail();
     }
 

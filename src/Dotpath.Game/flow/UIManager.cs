@@ -16,6 +16,9 @@ namespace Dotpath.Game.Flow;
 /// </summary>
 public partial class UIManager : Behaviour
 {
+    /// <summary>From the start of level 1 to its hand hint.</summary>
+    public const float HintDelay = 0.85f;
+
     /// <summary>Dots joined by the current stroke, the first one included.</summary>
     public static int counter;
 
@@ -105,7 +108,7 @@ public partial class UIManager : Behaviour
 
     public IEnumerator waitaimhand()
     {
-        yield return new Wait(0.85f);
+        yield return new Wait(HintDelay);
         if (level is { Name: "Level1" } && Prefs.GetInt(PrefKeys.StartHint, 0) <= 0 && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(true);
