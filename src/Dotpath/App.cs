@@ -2,6 +2,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
+using Dotpath.Game.Sandbox;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
 using Dotpath.Platform;
@@ -66,7 +67,11 @@ public static class App
         world.Services.Register<IAdSdk>(new TestAdSdk(world, options.Ads));
         world.Services.Register<INetworkStatus>(new SystemNetworkStatus(options.Offline));
         GameSetup.Install(world);
-        if (options.Level is { } level)
+        if (options.Sandbox)
+        {
+            world.Scenes.LoadImmediately(SceneIndex.Sandbox);
+        }
+        else if (options.Level is { } level)
         {
             Utile.utillevels = level;
             world.Scenes.LoadImmediately(SceneIndex.Game);
@@ -76,7 +81,17 @@ public static class App
             world.Scenes.LoadImmediately(SceneIndex.Home);
         }
 
-        var autoplay = options.Autoplay ? new AutoplayDriver() : null;
+        Func<InputState, float, InputState>? autoplay = null;
+        if (options.Autoplay && options.Sandbox)
+        {
+            var demo = new SandboxDemoPointer();
+            autoplay = (input, _) => demo.Next(world, input);
+        }
+        else if (options.Autoplay)
+        {
+            var driver = new AutoplayDriver();
+            autoplay = (input, dt) => driver.Next(world, input, dt);
+        }
         if (options.Headless)
         {
             return RunHeadless(world, options, autoplay);
@@ -90,7 +105,7 @@ public static class App
         });
         if (autoplay is not null)
         {
-            window.InputOverride = input => autoplay.Next(world, input, Math.Min(world.Time.UnscaledDeltaTime, WindowHost.MaxFrameTime));
+            window.InputOverride = input => autoplay(input, Math.Min(world.Time.UnscaledDeltaTime, WindowHost.MaxFrameTime));
         }
         return window.Run(world);
     }
@@ -105,14 +120,14 @@ public static class App
     }
 
     /// <summary>Runs the frames with no window (tools, checks); a screenshot needs the window.</summary>
-    private static int RunHeadless(World world, AppOptions options, AutoplayDriver? autoplay)
+    private static int RunHeadless(World world, AppOptions options, Func<InputState, float, InputState>? autoplay)
     {
         const float dt = 1f / 60f;
         var frames = options.Frames ?? 1;
         for (var i = 0; i < frames && !world.App.QuitRequested; i++)
         {
             var input = InputState.Idle(world.Input.FramePointer);
-            world.Step(dt, autoplay?.Next(world, input, dt) ?? input);
+            world.Step(dt, autoplay?.Invoke(input, dt) ?? input);
         }
         return 0;
     }

@@ -26,6 +26,8 @@ public sealed record AppOptions
 
     public bool Offline { get; init; }
 
+    public bool Sandbox { get; init; }
+
     public const string Usage = """
         usage: dotpath [options]
                dotpath levels verify|generate|render ...
@@ -40,6 +42,8 @@ public sealed record AppOptions
           --headless         run without a window (with --frames)
           --ads MODE         test adverts: test (default), off, or no-fill (every load fails)
           --offline          behave as if the device had no network
+          --sandbox          open the free-hand sandbox: draw a path, balls bounce off it
+                             (with --autoplay a path is drawn for you)
         """;
 
     /// <summary>Parses the arguments, or gives the message to print.</summary>
@@ -69,6 +73,7 @@ public sealed record AppOptions
                     "--size" => o with { Size = SizeOf(Next()) },
                     "--ads" => o with { Ads = AdsModeOf(Next()) },
                     "--offline" => o with { Offline = true },
+                    "--sandbox" => o with { Sandbox = true },
                     "--autoplay" => o with { Autoplay = true },
                     "--headless" => o with { Headless = true },
                     "--help" or "-h" => throw new FormatException(""),
@@ -83,6 +88,10 @@ public sealed record AppOptions
         if (o.Screenshot is not null && o.Headless)
         {
             return (null, "--screenshot needs the window; leave out --headless");
+        }
+        if (o.Sandbox && o.Level is not null)
+        {
+            return (null, "--sandbox and --level open different scenes; give one of them");
         }
         return (o, null);
     }

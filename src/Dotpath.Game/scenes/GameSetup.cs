@@ -13,6 +13,7 @@ public static class GameSetup
         world.Scenes.Register(SceneIndex.Chapters, ChapterSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Levels, LevelSelectSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Game, GameSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.Sandbox, SandboxSceneBuilder.Build);
         world.Resources.Register("Animation/Skipreturn", () => Hud.Skipreturn);
         world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));
     }
