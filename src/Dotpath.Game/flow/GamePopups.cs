@@ -99,10 +99,10 @@ public static class GamePopups
     private static GameObject AllComplete(World world, GameObject canvas, UIManager ui)
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasAllChapterComplete", new Vector2(820, 820));
-        Title(world, card, "ALL CHAPTERS DONE");
+        Title(world, card, "LAST LEVEL SOLVED");
         var trophy = UiKit.Element(world, card, "Trophy", Centre, new Vector2(0, -60), new Vector2(220));
         UiKit.Image(trophy, UiSprites.Icon(SpriteShape.Trophy, Palette.Gold, 0.9f));
-        Body(world, card, "You have joined every dot\nof every level. Well done!", 120);
+        Body(world, card, "You have solved level 100,\nthe last level. Well done!", 120);
         UiKit.Button(world, card, "HomeAll", "HOME", Palette.ButtonPrimary, Centre, new Vector2(0, 300), new Vector2(480, 140), ui.Home, SpriteShape.House);
         return popup;
     }
