@@ -3,7 +3,6 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
-using Dotpath.Game.State;
 
 namespace Dotpath.Bench;
 
@@ -12,6 +11,7 @@ namespace Dotpath.Bench;
 public class FrameBenchmark
 {
     private const float Dt = 1f / 60f;
+    private GameSetup setup = null!;
     private World world = null!;
     private AutoplayDriver driver = null!;
 
@@ -21,19 +21,17 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameState.ResetAll();
-        Prefs.Store = new MemoryKeyValueStore();
-        Prefs.SetInt(PrefKeys.StartHint, 1);
-        world = new World();
-        GameSetup.Install(world);
-        Utile.utillevels = Level;
-        world.Scenes.LoadImmediately(SceneIndex.Game);
+        setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, Level = Level });
+        world = setup.World;
         driver = new AutoplayDriver { Speed = 0.5f };
         for (var i = 0; i < 90; i++)
         {
             StepOnce();
         }
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => setup.Dispose();
 
     [Benchmark]
     public void Step() => StepOnce();

@@ -28,7 +28,14 @@ public sealed class World
     private int buildDepth;
 
     public World()
+        : this(new Log())
     {
+    }
+
+    /// <summary>A world that writes to a log made before it (the app logs while its window opens).</summary>
+    public World(Log log)
+    {
+        Log = log;
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -42,7 +49,7 @@ public sealed class World
 
     public Screen Screen { get; } = new();
 
-    public Log Log { get; } = new();
+    public Log Log { get; }
 
     public Services Services { get; } = new();
 

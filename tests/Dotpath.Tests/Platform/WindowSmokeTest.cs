@@ -59,9 +59,9 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         Assert.Null(display.Problem);
         var scene = new SmokeScene();
         var watcher = scene.World.CreateObject("watcher").AddComponent<QuitOnThirdFrame>();
-        var host = new WindowHost(new WindowOptions { Frames = 100, Audio = false })
+        var host = new WindowHost(new WindowOptions { Frames = 100 })
         {
-            InputOverride = read => read with { Pointer = new Vector2(12, 34), PointerHeld = true },
+            InputOverride = (_, read, _) => read with { Pointer = new Vector2(12, 34), PointerHeld = true },
         };
 
         Assert.Equal(0, host.Run(scene.World));
@@ -83,7 +83,7 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         try
         {
             VirtualDisplay.SetDisplay(":4242");
-            Assert.Equal(1, new WindowHost(new WindowOptions { Frames = 1, Audio = false }).Run(scene.World));
+            Assert.Equal(1, new WindowHost(new WindowOptions { Frames = 1 }).Run(scene.World));
         }
         finally
         {
