@@ -41,7 +41,7 @@ internal sealed unsafe class DisplayProbe : IDisposable
         {
             return new DisplayProbe(xlib, 0, "the installed libX11 has no XOpenDisplay");
         }
-        var display = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);
+        var display = Connect((delegate* unmanaged[Cdecl]<byte*, nint>)open);
         if (display == 0)
         {
             var name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -50,6 +50,21 @@ internal sealed unsafe class DisplayProbe : IDisposable
                 : $"the X display '{name}' cannot be reached; run under xvfb-run, or set DISPLAY");
         }
         return new DisplayProbe(xlib, display, GlxProblem(xlib, display));
+    }
+
+    // A resetting X server drops the connections that come while it resets; it is back a moment later.
+    private static nint Connect(delegate* unmanaged[Cdecl]<byte*, nint> open)
+    {
+        const int Attempts = 3;
+        for (var attempt = 1; ; attempt++)
+        {
+            var display = open(null);
+            if (display != 0 || attempt == Attempts || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                return display;
+            }
+            Thread.Sleep(100);
+        }
     }
 
     public void Dispose()

@@ -72,6 +72,29 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
     }
 
     [WindowFact]
+    public void A_world_that_cannot_be_made_ends_the_run_with_1_before_any_frame_and_after_its_setup_finished()
+    {
+        Assert.Null(display.Problem);
+        var log = new Log();
+        var finished = false;
+        int? madeOn = null;
+        var host = new WindowHost(new WindowOptions { Frames = 5 });
+
+        var exit = host.Run(() =>
+        {
+            madeOn = Environment.CurrentManagedThreadId;
+            Thread.Sleep(200);
+            finished = true;
+            return null;
+        }, log);
+
+        Assert.Equal(1, exit);
+        Assert.True(finished);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+        Assert.Equal(0, host.FramesRun);
+    }
+
+    [WindowFact]
     public void Without_a_display_the_run_fails_with_a_message_instead_of_crashing()
     {
         if (!OperatingSystem.IsLinux())
