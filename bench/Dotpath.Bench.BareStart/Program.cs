@@ -5,7 +5,7 @@ namespace Dotpath.Bench.BareStart;
 
 /// <summary>
 /// The floor for the game's start to first frame: a plain Raylib-cs program that opens the same window as the
-/// game (540 x 960, resizable, HiDPI, MSAA 4x, vsync, the monitor's frame cap), loads a system TrueType font
+/// game (540 x 960, resizable, HiDPI, vsync, no MSAA, the monitor's frame cap), loads a system TrueType font
 /// at the game's 96 px with mipmaps for smooth small text, draws one frame of about as many shapes and texts
 /// as the home screen, presents it and exits. <c>--plain</c> leaves out the font (raylib's built-in one) and
 /// draws a handful of shapes: the least any program that opens this window pays. Time it from outside, as
@@ -24,7 +24,7 @@ public static class Program
     {
         var plain = args.Contains("--plain");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Dotpath");
         if (!Raylib.IsWindowReady())
         {

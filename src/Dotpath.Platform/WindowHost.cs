@@ -22,6 +22,9 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
     /// <summary>The tone either side of (or above and below) the viewport when the window is not portrait.</summary>
     public static Color Backdrop { get; } = Color.FromRgb(0x050608);
 
+    /// <summary>How the window is opened; the benchmarks open theirs alike.</summary>
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+
     public WindowOptions Options { get; } = options;
 
     public Func<World, InputState, float, InputState>? InputOverride { get; set; }
@@ -67,14 +70,17 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
 
     private int OpenAndLoop(Task<World?> making, Task<FontSet.Prepared> fonts, Log log)
     {
-        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, flags, log);
+        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags | ConfigFlags.HiddenWindow, log);
         if (session is null)
         {
             _ = making.GetAwaiter().GetResult();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!InputEventQueue.Install())
+        {
+            log.Info("input: the pointer is read once a frame here; a click inside one slow frame can be missed");
+        }
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);

@@ -1,7 +1,7 @@
+using Dotpath.Cli;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
-using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
@@ -16,23 +16,10 @@ namespace Dotpath;
 /// </summary>
 public static class App
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        if (args.Length > 0 && args[0] == "levels")
-        {
-            return LevelTools(args[1..], stdout, stderr);
-        }
-        var (options, error) = AppOptions.Parse(args);
-        if (options is null)
-        {
-            if (!string.IsNullOrEmpty(error))
-            {
-                stderr.WriteLine("dotpath: " + error);
-            }
-            stderr.WriteLine(AppOptions.Usage);
-            return string.IsNullOrEmpty(error) ? 0 : 2;
-        }
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => CommandTree.Run(args, stdout, stderr, Play);
 
+    private static int Play(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
         string folder;
         try
         {
@@ -81,6 +68,10 @@ public static class App
                     stderr.WriteLine("dotpath: " + problem);
                     return null;
                 }
+                if (!options.Headless)
+                {
+                    Prewarm.AfterFirstFrame(setup.World, typeof(WindowHost).Assembly);
+                }
                 return setup.World;
             }, log);
         }
@@ -88,14 +79,5 @@ public static class App
         {
             setup?.Dispose();
         }
-    }
-
-    private static int LevelTools(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        if (args.Length > 0 && args[0] == "render")
-        {
-            return LevelRender.Run(args[1..], stdout, stderr);
-        }
-        return LevelCommands.Run(args, stdout, stderr);
     }
 }

@@ -12,7 +12,7 @@ namespace Dotpath.Game.Scenes;
 /// <summary>
 /// The one place a game is put together, for the app, the tests, the level renderer and the benchmarks:
 /// fresh statics, saved progress, the services, the sound output, the scenes and the first scene. Disposing
-/// it closes what it opened, last opened first.
+/// it closes what it opened, last opened first (the sound, the account, the store, then the log file).
 /// </summary>
 public sealed class GameSetup : IDisposable
 {
@@ -59,15 +59,16 @@ public sealed class GameSetup : IDisposable
             }
         }
         var setup = new GameSetup(new World(log), null);
-        if (store is IDisposable ownedStore && options.DataFolder is not null)
-        {
-            setup.owned.Add(ownedStore);
-        }
         if (logFile is not null)
         {
             var sink = new TextWriterLogSink(logFile);
             log.AddSink(sink);
             setup.owned.Add(new Detach(log, sink, logFile));
+        }
+        // After the log file, so that it closes first: its last try at saving still reaches the log.
+        if (store is IDisposable ownedStore && options.DataFolder is not null)
+        {
+            setup.owned.Add(ownedStore);
         }
         try
         {
@@ -93,7 +94,7 @@ public sealed class GameSetup : IDisposable
     private void Wire(GameSetupOptions options, IKeyValueStore store)
     {
         var w = World;
-        Prefs.Store = store;
+        Prefs.Use(store, w.Log);
         if (options.HintSeen)
         {
             Prefs.SetInt(PrefKeys.StartHint, 1);

@@ -50,6 +50,7 @@ internal sealed class GraphicsSession : IDisposable
         }
         closed = true;
         current = null;
+        InputEventQueue.Uninstall();
         Raylib.CloseWindow();
     }
 }
