@@ -32,13 +32,9 @@ internal sealed class StrokeScene
         var data = LevelLibrary.Load(level);
         order = [.. LevelSolver.Solve(data, countLimit: 1).Order];
         route = new Vector2[order.Count];
-        GameState.ResetAll();
-        Prefs.Store = new MemoryKeyValueStore();
-        Prefs.SetInt(PrefKeys.StartHint, 1);
-        World = new World();
+        World = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, LoadFirstScene = false }).World;
         World.Screen.Width = width;
         World.Screen.Height = height;
-        GameSetup.Install(World);
         Reload();
     }
 
