@@ -9,6 +9,8 @@ public sealed class Input
     private readonly Dictionary<Key, object> captures = [];
     private readonly Dictionary<Key, object> frameCaptures = [];
     private InputState state = InputState.Idle(Vector2.Zero);
+    private bool pressed;
+    private bool released;
 
     /// <summary>Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.</summary>
     public Vector2 MousePosition { get; internal set; }
@@ -19,11 +21,16 @@ public sealed class Input
     /// <summary>The position the host reported for this frame, whatever event is being delivered.</summary>
     public Vector2 FramePointer => state.Pointer;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && state.PointerPressed;
+    /// <summary>This frame's presses and releases in order, when the host saw them one by one.</summary>
+    internal IReadOnlyList<PointerEvent>? PointerEvents => state.PointerEvents;
+
+    /// <summary>True in a frame with at least one press.</summary>
+    public bool GetMouseButtonDown(int button) => button == 0 && pressed;
 
     public bool GetMouseButton(int button) => button == 0 && state.PointerHeld;
 
-    public bool GetMouseButtonUp(int button) => button == 0 && state.PointerReleased;
+    /// <summary>True in a frame with at least one release.</summary>
+    public bool GetMouseButtonUp(int button) => button == 0 && released;
 
     /// <summary>The key was released this frame, and no owner has captured it.</summary>
     public bool GetKeyUp(Key key) => (state.KeysReleased ?? NoKeys).Contains(key) && !frameCaptures.ContainsKey(key);
@@ -59,5 +66,15 @@ public sealed class Input
         }
         state = next;
         MousePosition = next.Pointer;
+        pressed = next.PointerPressed;
+        released = next.PointerReleased;
+        if (next.PointerEvents is { } events)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                pressed |= events[i].Down;
+                released |= !events[i].Down;
+            }
+        }
     }
 }

@@ -17,7 +17,7 @@ public sealed class SandboxDemoPointer
     private bool pressed;
     private bool done;
 
-    public InputState Next(World world, InputState real)
+    public InputState Next(World world, InputState real, float deltaTime)
     {
         if (done || world.MainCamera is not { } camera)
         {
