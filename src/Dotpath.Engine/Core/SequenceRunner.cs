@@ -73,7 +73,7 @@ public sealed class SequenceRunner
             }
             catch (Exception e)
             {
-                world.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed: {e}");
+                Report(s, e);
                 Stop(s);
                 continue;
             }
@@ -83,6 +83,9 @@ public sealed class SequenceRunner
             }
         }
     }
+
+    private void Report(Sequence s, Exception e) =>
+        world.Exceptions.Report(nameof(SequenceRunner), $"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed", e);
 
     private bool IsDue(Sequence s) => s.Current switch
     {
@@ -102,7 +105,7 @@ public sealed class SequenceRunner
         }
         catch (Exception e)
         {
-            world.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed: {e}");
+            Report(s, e);
             more = false;
         }
         if (!more)

@@ -31,6 +31,7 @@ public sealed class World
 
     public World()
     {
+        Exceptions = new ExceptionReporter(Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -45,6 +46,9 @@ public sealed class World
     public Screen Screen { get; } = new();
 
     public Log Log { get; } = new();
+
+    /// <summary>Where every exception caught inside a frame is reported.</summary>
+    public ExceptionReporter Exceptions { get; }
 
     public Services Services { get; } = new();
 
@@ -107,7 +111,7 @@ public sealed class World
     public void Step(float deltaTime, InputState input)
     {
         Time.Advance(deltaTime);
-        MainThread.Drain(Log);
+        MainThread.Drain(Exceptions);
         Input.Snapshot(input);
         Physics.Step();
         Pointer.Dispatch();
@@ -462,7 +466,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
+            Exceptions.Report(nameof(World), $"{b.GetType().Name} on '{b.GameObject.Name}' failed", e);
         }
     }
 
