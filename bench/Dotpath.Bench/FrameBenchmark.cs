@@ -6,7 +6,6 @@ using Dotpath.Engine.Storage;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
-using Dotpath.Game.State;
 
 namespace Dotpath.Bench;
 
@@ -73,14 +72,8 @@ public class FrameBenchmark
 
     private HeadlessHost LoadLevel()
     {
-        GameState.ResetAll();
-        Prefs.Store = new MemoryKeyValueStore();
-        Prefs.SetInt(PrefKeys.StartHint, 1);
-        var world = new World();
-        GameSetup.Install(world);
-        Utile.utillevels = Level;
-        world.Scenes.LoadImmediately(SceneIndex.Game);
-        return new HeadlessHost(world, Dt);
+        var setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, Level = Level });
+        return new HeadlessHost(setup.World, Dt);
     }
 
     // Joins every dot of the solver's order but the last, at the drag pace of a player.

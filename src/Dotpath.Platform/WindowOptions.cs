@@ -17,9 +17,6 @@ public sealed record WindowOptions
     /// <summary>A PNG of the window saved after the last frame (relative paths are taken from the working folder).</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Open the sound device (tests and tools switch it off).</summary>
-    public bool Audio { get; init; } = true;
-
     /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
     public string? Problem()
     {

@@ -30,7 +30,14 @@ public sealed class World
     private int buildDepth;
 
     public World()
+        : this(new Log())
     {
+    }
+
+    /// <summary>A world that writes to a log made before it (the app logs while its window opens).</summary>
+    public World(Log log)
+    {
+        Log = log;
         Exceptions = new ExceptionReporter(Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
@@ -45,7 +52,7 @@ public sealed class World
 
     public Screen Screen { get; } = new();
 
-    public Log Log { get; } = new();
+    public Log Log { get; }
 
     /// <summary>Where every exception caught inside a frame is reported.</summary>
     public ExceptionReporter Exceptions { get; }

@@ -8,19 +8,28 @@ public static class SoundSetup
 {
     private static readonly Lazy<SoundBank> SharedBank = new(() => SoundBank.Create());
 
-    /// <summary>The game's sounds, synthesised once per run (the first call pays for it; the app does that at start-up).</summary>
+    /// <summary>The game's sounds, synthesised once per run; a caller that comes while they are being made waits for them.</summary>
     public static SoundBank Bank => SharedBank.Value;
+
+    /// <summary>Starts the synthesis on the thread pool, so it is done (or nearly) by the time a scene asks for the sounds.</summary>
+    public static void Prepare()
+    {
+        if (!SharedBank.IsValueCreated)
+        {
+            _ = Task.Run(() => SharedBank.Value);
+        }
+    }
 
     public static SoundManager CreateManager(World world)
     {
         var bank = Bank;
         var go = world.CreateObject("SoundManager");
         var effects = go.AddComponent<AudioSource>();
-        effects.PlayOnAwake = false;
+        effects.PlayOnStart = false;
         var musicObject = world.CreateObject("Music", go);
         var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
-        music.PlayOnAwake = true;
+        music.PlayOnStart = true;
         music.Clip = bank.Music;
         world.CreateObject("Voices", go);
         var manager = go.AddComponent<SoundManager>();

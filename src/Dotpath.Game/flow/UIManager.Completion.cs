@@ -55,7 +55,7 @@ public partial class UIManager
         var n = Utile.utillevels;
         if (Prefs.GetInt(PrefKeys.Coin(n), 0) <= 0)
         {
-            Globalevalue.Star += Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
+            Globalevalue.AddStars(Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward);
             Services.GiftScript.isplaycoinsound = true;
             Prefs.SetInt(PrefKeys.Coin(n), 1);
         }

@@ -138,12 +138,12 @@ internal sealed class TestAdStage : Behaviour
 
         var (full, card) = FullScreen(world, root, "TestInterstitial", "Test interstitial", "A full-screen test advert.");
         interstitial = full;
-        UiKit.Button(world, card, "TestInterstitialClose", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(0, 330), new Vector2(400, 130), CloseInterstitial, SpriteShape.Cross);
+        UiKit.Button(world, card, "TestInterstitialClose", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(0, 330), new Vector2(400, 130), CloseInterstitial, Icons.Cross);
 
         var (player, screen) = FullScreen(world, root, "TestVideo", "Test video", "Watch to the end for the reward.");
         video = player;
         countdown = UiKit.Text(world, screen, "TestVideoCountdown", "", 96, Centre, new Vector2(0, 40), new Vector2(700, 130), Palette.Gold, bold: true);
-        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), SpriteShape.Cross);
+        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), Icons.Cross);
         UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(170, 330), new Vector2(300, 130), () => videoVisit?.Invoke());
     }
 

@@ -22,5 +22,6 @@ public static class GameState
         AdsCotroller.Reset();
         ScoreReporter.Reset();
         AdmobController.instance = null;
+        SaveNotice.Reset();
     }
 }

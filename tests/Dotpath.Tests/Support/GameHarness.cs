@@ -16,12 +16,9 @@ public sealed class GameHarness
 {
     public GameHarness(float frameTime = 1f / 60f)
     {
-        GameState.ResetAll();
-        Store = new MemoryKeyValueStore();
-        Prefs.Store = Store;
-        World = new World();
-        World.Log.AddSink(LogSink);
-        GameSetup.Install(World);
+        var log = new Log();
+        log.AddSink(LogSink);
+        World = GameSetup.Create(new GameSetupOptions { Log = log, Store = Store, LoadFirstScene = false }).World;
         Host = new HeadlessHost(World, frameTime);
         NoErrorsAttribute.Track(this);
     }
@@ -30,7 +27,7 @@ public sealed class GameHarness
 
     public HeadlessHost Host { get; }
 
-    public MemoryKeyValueStore Store { get; }
+    public MemoryKeyValueStore Store { get; } = new();
 
     public CapturingLogSink LogSink { get; } = new();
 
