@@ -33,13 +33,14 @@ public sealed class GameSetup : IDisposable
     public string? Error { get; }
 
     /// <summary>
-    /// Builds the game. The sounds are synthesised on the thread pool while the store and the services open;
-    /// the first scene waits for them, so every clip it is given is complete.
+    /// Builds the game. The sounds are made on the thread pool (read from the data folder when an earlier
+    /// start kept them there) while the store and the services open; the first scene waits for them, so every
+    /// clip it is given is complete.
     /// </summary>
     public static GameSetup Create(GameSetupOptions options)
     {
-        SoundSetup.Prepare();
         var log = options.Log ?? new Log();
+        SoundSetup.Prepare(options.DataFolder, log);
         GameState.ResetAll();
         var store = options.Store;
         StreamWriter? logFile = null;
