@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Play;
+using Dotpath.Game.Sandbox;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
 using Dotpath.Platform;
@@ -43,6 +44,7 @@ public static class App
             Network = new SystemNetworkStatus(options.Offline),
             Audio = options.Headless ? null : RaylibAudioDevice.Open,
             Level = options.Level,
+            Sandbox = options.Sandbox,
         };
         IGameHost host = options.Headless
             ? new HeadlessHost { Frames = options.Frames ?? 1 }
@@ -55,7 +57,7 @@ public static class App
             });
         if (options.Autoplay)
         {
-            host.InputOverride = new AutoplayDriver().Next;
+            host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver().Next;
         }
         GameSetup? setup = null;
         try

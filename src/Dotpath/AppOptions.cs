@@ -24,4 +24,6 @@ public sealed record AppOptions
     public AdsMode Ads { get; init; } = AdsMode.Test;
 
     public bool Offline { get; init; }
+
+    public bool Sandbox { get; init; }
 }

@@ -83,7 +83,7 @@ public static class GamePopups
         script.fillimg = UiKit.Image(bar, UiSprites.BarFill(Palette.Gold));
         script.fillimg.FilledHorizontally = true;
         script.fillimg.FillAmount = 0;
-        var coin = UiKit.Element(world, card, "Coin", Centre, new Vector2(290, -60), new Vector2(110));
+        var coin = UiKit.Element(world, card, "Coin", Centre, new Vector2(300, -60), new Vector2(110));
         UiKit.Image(coin, GameSprites.StarIcon);
         var coinPlayer = coin.AddComponent<AnimationPlayer>();
         coinPlayer.Clip = CoinSpin;
@@ -99,17 +99,17 @@ public static class GamePopups
     private static GameObject AllComplete(World world, GameObject canvas, UIManager ui)
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasAllChapterComplete", new Vector2(820, 820));
-        Title(world, card, "ALL CHAPTERS DONE");
+        Title(world, card, "LAST LEVEL SOLVED");
         var trophy = UiKit.Element(world, card, "Trophy", Centre, new Vector2(0, -60), new Vector2(220));
         UiKit.Image(trophy, UiSprites.Icon(Icons.Trophy, Palette.Gold, 0.9f));
-        Body(world, card, "You have joined every dot\nof every level. Well done!", 120);
+        Body(world, card, "You have solved level 100,\nthe last level. Well done!", 120);
         UiKit.Button(world, card, "HomeAll", "HOME", Palette.ButtonPrimary, Centre, new Vector2(0, 300), new Vector2(480, 140), ui.Home, Icons.House);
         return popup;
     }
 
     private static GameObject Gift(World world, GameObject canvas, GiftScript script)
     {
-        var (popup, card) = UiKit.Popup(world, canvas, "CanvasGift", new Vector2(800, 900));
+        var (popup, card) = UiKit.Popup(world, canvas, "CanvasGift", new Vector2(800, 980));
         Title(world, card, "A GIFT FOR YOU");
         var gift = UiKit.Element(world, card, "GiftIcon", Centre, new Vector2(0, -90), new Vector2(230));
         UiKit.Image(gift, UiSprites.Icon(Icons.Gift, Palette.Gold, 0.9f));
@@ -143,6 +143,6 @@ public static class GamePopups
         UiKit.Image(pill, UiSprites.Pill);
         var star = UiKit.Element(world, pill, "PriceStar", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(70));
         UiKit.Image(star, GameSprites.StarIcon);
-        UiKit.Text(world, pill, "PriceText", amount, 56, new Vector2(0.5f), new Vector2(28, -2), new Vector2(170, 80), Palette.Gold, bold: true);
+        UiKit.Text(world, pill, "PriceText", amount, 52, new Vector2(0, 0.5f), new Vector2(175, -2), new Vector2(150, 80), Palette.Gold, bold: true).Align = TextAlign.Left;
     }
 }

@@ -17,14 +17,35 @@ public partial class UIManager
     /// <summary>A completion sequence is on its way to finishing the level.</summary>
     public bool CompletionPending { get; private set; }
 
+    /// <summary>
+    /// The step of the solved level's flow that found a popup in its way and stopped. Only such a step is
+    /// taken up again by <see cref="Resume"/>; while any other step is still on its way (the gift's wait, its
+    /// star burst, the celebration) it finishes the level itself, so the level is finished and paid once.
+    /// </summary>
+    private StalledStep stalled;
+
+    private enum StalledStep
+    {
+        None,
+        Gift,
+        Completion,
+    }
+
     public IEnumerator waitgift()
     {
         yield return new Wait(0.5f);
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasLevelComplete) || Showing(CanvasChapterComplete))
         {
+            // Its key was stored at the solve, so the gift would never come back: keep it for the resume.
+            stalled = LevelFinished ? StalledStep.None : StalledStep.Gift;
             yield break;
         }
+        OpenGift();
+    }
+
+    private void OpenGift()
+    {
         Dots()?.dotcollider(false);
         CanvasGift?.SetActive(true);
         if (World.FindObjectOfType<Services.GiftScript>() is { } gift)
@@ -50,6 +71,7 @@ public partial class UIManager
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasGift) || Showing(CanvasChapterComplete) || LevelFinished)
         {
+            stalled = LevelFinished ? StalledStep.None : StalledStep.Completion;
             yield break;
         }
         var n = Utile.utillevels;
@@ -117,6 +139,7 @@ public partial class UIManager
     private void FinishLevel(bool reportAfterLastLevel)
     {
         LevelFinished = true;
+        stalled = StalledStep.None;
         if (Utile.utillevels >= 100)
         {
             CanvasAllChapterComplete?.SetActive(true);
@@ -132,6 +155,34 @@ public partial class UIManager
             Log.Info("Add");
         }
         leadeboard();
+    }
+
+    /// <summary>Takes up a step of the solved level's flow that stopped at the pause popup.</summary>
+    private void ResumeStalledStep()
+    {
+        if (LevelFinished && DOTCounter.islevelcomplete && !Showing(CanvasConnectionError) && !Showing(CanvasEnoughcoin)
+            && !Showing(CanvasSkipLevel) && !Showing(CanvasChapterComplete))
+        {
+            // The finished level's popup is back on top (the last level's popup lets the pause open over
+            // it): the board beneath stays out of reach.
+            Dots()?.dotcollider(false);
+            return;
+        }
+        if (stalled == StalledStep.None || LevelFinished
+            || Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
+            || Showing(CanvasSkipLevel) || Showing(CanvasChapterComplete))
+        {
+            return;
+        }
+        var step = stalled;
+        stalled = StalledStep.None;
+        if (step == StalledStep.Gift)
+        {
+            OpenGift();
+            return;
+        }
+        Dots()?.dotcollider(false);
+        FinishLevel(reportAfterLastLevel: false);
     }
 
     /// <summary>Shows the celebration particles (child 0 of "Particale").</summary>

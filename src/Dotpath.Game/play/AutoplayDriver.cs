@@ -30,7 +30,10 @@ public sealed class AutoplayDriver
     private float rest;
     private Vector2 pointer;
 
-    /// <summary>The input for this frame: the scripted pointer in the game scene, the real input elsewhere.</summary>
+    /// <summary>
+    /// The input for this frame: the scripted pointer in the game scene until its stroke is released, the
+    /// real input elsewhere and afterwards.
+    /// </summary>
     public InputState Next(World world, InputState real, float deltaTime)
     {
         var ui = world.FindObjectOfType<UIManager>();
@@ -80,7 +83,8 @@ public sealed class AutoplayDriver
                 stage = 3;
                 return new InputState(screen(pointer), false, false, true, real.KeysReleased);
             default:
-                return real with { Pointer = screen(pointer), PointerHeld = false, PointerPressed = false, PointerReleased = false };
+                // The stroke is played: the popups and the back key are the player's, so the demo can go on.
+                return real;
         }
     }
 

@@ -128,7 +128,11 @@ public sealed class GameSetup : IDisposable
         {
             return;
         }
-        if (options.Level is { } level)
+        if (options.Sandbox)
+        {
+            w.Scenes.LoadImmediately(SceneIndex.Sandbox);
+        }
+        else if (options.Level is { } level)
         {
             Utile.utillevels = level;
             w.Scenes.LoadImmediately(SceneIndex.Game);
@@ -145,6 +149,7 @@ public sealed class GameSetup : IDisposable
         world.Scenes.Register(SceneIndex.Chapters, ChapterSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Levels, LevelSelectSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Game, GameSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.Sandbox, SandboxSceneBuilder.Build);
         world.Resources.Register("Animation/Skipreturn", () => Hud.Skipreturn);
         world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));
     }

@@ -41,6 +41,9 @@ public sealed record GameSetupOptions
     /// <summary>Open the game scene at this level instead of the home screen.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Open the free-hand sandbox instead of the home screen.</summary>
+    public bool Sandbox { get; init; }
+
     /// <summary>Load the first scene (home, or <see cref="Level"/>); tests that register things first load it themselves.</summary>
     public bool LoadFirstScene { get; init; } = true;
 }

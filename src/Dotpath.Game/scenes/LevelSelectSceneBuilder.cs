@@ -18,7 +18,6 @@ public static class LevelSelectSceneBuilder
     private const float Tile = 168f;
     private const float Pitch = 192f;
     private const float GridTop = 580f;
-    private static readonly Vector2 Top = new(0.5f, 0f);
 
     public static void Build(World world)
     {
@@ -51,25 +50,25 @@ public static class LevelSelectSceneBuilder
         var colour = Chapters.Colour(chapter);
         var page = UiKit.Fill(world, canvas, "Page" + chapter);
         var number = chapter.ToString(CultureInfo.InvariantCulture);
-        UiKit.Text(world, page, "Caption", "CHAPTER " + number, 44, Top, new Vector2(0, 250), new Vector2(900, 60), Palette.InkSoft, bold: true).Spacing = 8;
-        UiKit.Text(world, page, "Name", Chapters.Name(chapter), 120, Top, new Vector2(0, 350), new Vector2(900, 140), colour, bold: true).Spacing = 4;
+        UiKit.Text(world, page, "Caption", "CHAPTER " + number, 44, UiKit.Middle, UiKit.Down(250), new Vector2(900, 60), Palette.InkSoft, bold: true).Spacing = 8;
+        UiKit.Text(world, page, "Name", Chapters.Name(chapter), 120, UiKit.Middle, UiKit.Down(350), new Vector2(900, 140), colour, bold: true).Spacing = 4;
 
         var first = ((chapter - 1) * Chapters.LevelsPerChapter) + 1;
         for (var i = 0; i < Chapters.LevelsPerChapter; i++)
         {
             var (row, column) = Math.DivRem(i, 5);
-            var at = new Vector2((column - 2) * Pitch, GridTop + (row * Pitch));
+            var at = UiKit.Down(GridTop + (row * Pitch), (column - 2) * Pitch);
             LevelButton(world, page, first + i, i + 1, colour, at);
         }
         var last = first + Chapters.LevelsPerChapter - 1;
-        UiKit.Text(world, page, "Range", $"Levels {first} to {last}", 40, Top, new Vector2(0, GridTop + (5 * Pitch) + 40), new Vector2(900, 60), Palette.InkSoft);
+        UiKit.Text(world, page, "Range", $"Levels {first} to {last}", 40, UiKit.Middle, UiKit.Down(GridTop + (5 * Pitch) + 40), new Vector2(900, 60), Palette.InkSoft);
         page.SetActive(false);
         return page;
     }
 
     private static void LevelButton(World world, GameObject page, int level, int inChapter, Color colour, Vector2 at)
     {
-        var tile = UiKit.Element(world, page, level.ToString(CultureInfo.InvariantCulture), Top, at, new Vector2(Tile));
+        var tile = UiKit.Element(world, page, level.ToString(CultureInfo.InvariantCulture), UiKit.Middle, at, new Vector2(Tile));
         UiKit.Image(tile, MenuSprites.LevelTile(colour), raycast: true);
         var pick = tile.AddComponent<LevelPick>();
         var button = tile.AddComponent<UIButton>();

@@ -20,10 +20,11 @@ internal sealed class GameOptions
     private readonly Option<bool> headless = Flag("--headless", "run without a window (with --frames)");
     private readonly Option<AdsMode> ads = Valued("--ads", "MODE", "test adverts: test (default), off, or no-fill (every load fails)", OneOf<AdsMode>(AdsModes));
     private readonly Option<bool> offline = Flag("--offline", "behave as if the device had no network");
+    private readonly Option<bool> sandbox = Flag("--sandbox", "open the free-hand sandbox: draw a path, balls bounce off it (with --autoplay a path is drawn for you)");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, frames, screenshot, size, headless, ads, offline })
+        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, frames, screenshot, size, headless, ads, offline, sandbox })
         {
             root.Add(option);
         }
@@ -32,6 +33,10 @@ internal sealed class GameOptions
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
+            }
+            if (r.GetValue(sandbox) && r.GetResult(level) is not null)
+            {
+                r.AddError("--sandbox and --level open different scenes; give one of them");
             }
         });
     }
@@ -48,5 +53,6 @@ internal sealed class GameOptions
         Headless = p.GetValue(headless),
         Ads = p.GetResult(ads) is null ? AdsMode.Test : p.GetValue(ads),
         Offline = p.GetValue(offline),
+        Sandbox = p.GetValue(sandbox),
     };
 }

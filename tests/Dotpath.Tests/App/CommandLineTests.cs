@@ -121,6 +121,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_sandbox_opens_from_the_command_line_and_refuses_a_level_beside_it()
+    {
+        var (code, _, err) = Run("--data-dir", folder, "--headless", "--sandbox", "--autoplay", "--ads", "off", "--frames", "120");
+        Assert.Equal(0, code);
+        Assert.Contains("DrawLine: Line Renderer not assigned", err);
+        Assert.DoesNotContain("failed", err);
+
+        var (both, _, message) = Run("--data-dir", folder, "--headless", "--sandbox", "--level", "3");
+        Assert.Equal(2, both);
+        Assert.Contains("--sandbox and --level", message);
+    }
+
+    [Fact]
     public void Level_tools_verify_every_shipped_level()
     {
         var (code, output, _) = Run("levels", "verify");
