@@ -12,6 +12,7 @@ internal static class DesktopInput
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.H, Key.H),
     ];
 
     public static InputState Read(ViewportRect view)

@@ -60,10 +60,7 @@ public partial class UIManager : Behaviour
             }
             strlvl = inChapter;
         }
-        if (txtgetstar is not null)
-        {
-            txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        ShowStarsAndHintPrice();
         counter = 0;
         Loadlevel();
     }
@@ -124,6 +121,11 @@ public partial class UIManager : Behaviour
         if (World.Input.GetKeyUp(Key.Escape))
         {
             Pause();
+        }
+        if (World.Input.GetKeyUp(Key.H))
+        {
+            // The key asks for a hint mid-stroke, where a click on the button would end the stroke.
+            Hint();
         }
         if (Globalevalue.isRewardedvideo)
         {

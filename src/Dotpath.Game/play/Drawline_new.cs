@@ -42,6 +42,9 @@ public class Drawline_new : Behaviour
     public Sprite[] sfilled = [];
     private GameObject? currentObj;
 
+    /// <summary>Object names of the dots joined by this stroke, in the order they were reached.</summary>
+    public List<string> Joined { get; } = [];
+
     /// <summary>The live segment's collider, for the dots' sweep when they move its start.</summary>
     public BoxCollider? LineCollider => currentObj is { IsDestroyed: false } o ? o.GetComponent<BoxCollider>() : null;
 

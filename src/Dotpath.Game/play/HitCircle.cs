@@ -83,6 +83,8 @@ public class HitCircle : Behaviour
         if (drawer is not null)
         {
             drawer.ishit = true;
+            drawer.Joined.Clear();
+            drawer.Joined.Add(GameObject.Name);
         }
         hitornot = true;
         ll = GameObject;
@@ -116,6 +118,7 @@ public class HitCircle : Behaviour
             return;
         }
         drawer.counter++;
+        drawer.Joined.Add(GameObject.Name);
         if (DOTCounter.cnt_dot == drawer.counter)
         {
             drawer.line?.SetPosition(1, point);

@@ -1,0 +1,132 @@
+using Dotpath.Engine.Core;
+using Dotpath.Game.Levels;
+using Dotpath.Game.Look;
+using Dotpath.Game.Play;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>
+/// Hints: the next move of a solution from where the stroke is, worked out by the solver on a worker
+/// thread and shown as a ghost segment. It is paid for only when it shows.
+/// </summary>
+public partial class UIManager
+{
+    private bool hintPending;
+
+    /// <summary>A hint has been asked for and its answer has not arrived yet.</summary>
+    public bool HintPending => hintPending;
+
+    /// <summary>The small line under the progress bar (hints, a released stroke).</summary>
+    public HudNote? Note;
+
+    /// <summary>The price line of the hint button.</summary>
+    public Engine.UI.UIText? txthintprice;
+
+    public void Hint()
+    {
+        Sound?.onBtnClick();
+        if (hintPending || LevelSolved || !Drawline_new.IsPlay || AnyPopupShowing)
+        {
+            return;
+        }
+        if (!HintBank.CanAfford)
+        {
+            Dots()?.dotcollider(false);
+            StartSequence(waitenoughpopup());
+            return;
+        }
+        if (World.FindObjectOfType<Drawline_new>() is not { } drawer || HintLevel() is not { } data)
+        {
+            return;
+        }
+        var names = drawer.Joined.ToArray();
+        var joined = names.Select(data.IndexOfDot).ToArray();
+        if (joined.Any(i => i < 0))
+        {
+            Log.Error($"hint: the stroke on level {levelc} holds a dot the level file does not have");
+            return;
+        }
+        hintPending = true;
+        var main = World.MainThread;
+        _ = Task.Run(() =>
+        {
+            HintMove? move = null;
+            string? failure = null;
+            try
+            {
+                move = HintFinder.Next(data, joined);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                failure = e.Message;
+            }
+            main.Post(() => ShowHint(data, names, move, failure));
+        });
+    }
+
+    private void ShowHint(LevelData data, string[] asked, HintMove? move, string? failure)
+    {
+        hintPending = false;
+        if (GameObject.IsDestroyed || World.FindObjectOfType<Drawline_new>() is not { } drawer)
+        {
+            return;
+        }
+        if (failure is not null)
+        {
+            Log.Error($"hint: level {levelc}: {failure}");
+            return;
+        }
+        // The stroke moved on while the solver worked: that answer is for a stroke that is gone.
+        if (!Drawline_new.IsPlay || !drawer.Joined.SequenceEqual(asked))
+        {
+            return;
+        }
+        if (move is not { } m)
+        {
+            Note?.Show(asked.Length == 0 ? "No hint for this level." : "No way on from here.\nLet go and start again.");
+            return;
+        }
+        if (World.Find(data.Dots[m.From].Name) is not { } from || World.Find(data.Dots[m.To].Name) is not { } to || !HintBank.Pay())
+        {
+            return;
+        }
+        World.Destroy(World.Find("HintGhost"));
+        var ghost = World.CreateObject("HintGhost").AddComponent<HintGhost>();
+        ghost.From = from;
+        ghost.To = to;
+        ghost.JoinedAtHint = asked.Length;
+        ghost.Colour = Palette.ThemeAt(Globalevalue.sno).Stroke;
+        ShowStarsAndHintPrice();
+    }
+
+    private LevelData? HintLevel()
+    {
+        try
+        {
+            return LevelLibrary.Load(levelc);
+        }
+        catch (LevelFormatException e)
+        {
+            Log.Error("hint: " + e.Message);
+            return null;
+        }
+    }
+
+    private void ShowStarsAndHintPrice()
+    {
+        if (txtgetstar is not null)
+        {
+            txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (txthintprice is not null)
+        {
+            var free = HintBank.FreeLeft;
+            txthintprice.Text = free > 0 ? $"FREE x{free}" : HintBank.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private bool AnyPopupShowing =>
+        Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause) || Showing(CanvasSkipLevel)
+        || Showing(CanvasLevelComplete) || Showing(CanvasAllChapterComplete) || Showing(CanvasGift) || Showing(CanvasChapterComplete);
+}
