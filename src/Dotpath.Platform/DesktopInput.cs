@@ -30,6 +30,14 @@ internal static class DesktopInput
                 (held ??= []).Add(game);
             }
         }
+        // Any other key only ever dismisses a card, so a press is as good as a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!Keys.Any(m => (int)m.Device == k))
+            {
+                (released ??= []).Add(Key.Other);
+            }
+        }
         // raylib reports the mouse in the same logical pixels the window is laid out in, HiDPI or not.
         return new InputState(
             Raylib.GetMousePosition() - view.Origin,

@@ -127,6 +127,6 @@ public partial class UIManager
     }
 
     private bool AnyPopupShowing =>
-        Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause) || Showing(CanvasSkipLevel)
+        Teach is { Showing: true } || Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause) || Showing(CanvasSkipLevel)
         || Showing(CanvasLevelComplete) || Showing(CanvasAllChapterComplete) || Showing(CanvasGift) || Showing(CanvasChapterComplete);
 }

@@ -97,6 +97,7 @@ public partial class UIManager : Behaviour
             }
         }
         Dots()?.dotcollider(true);
+        OfferLessons();
         StartSequence(waitaimhand());
     }
 
@@ -118,6 +119,10 @@ public partial class UIManager : Behaviour
             level.Transform.GetChild(1).GameObject.SetActive(false);
         }
         LevelProgress();
+        if (Teach is { TookInput: true })
+        {
+            return;
+        }
         if (World.Input.GetKeyUp(Key.Escape))
         {
             Pause();

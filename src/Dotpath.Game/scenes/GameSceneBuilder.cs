@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         var gift = world.CreateObject("GiftScript").AddComponent<GiftScript>();
         Hud.Build(world, canvas, ui);
         GamePopups.Build(world, canvas, ui, gift);
+        ui.Teach = TeachingCard.Build(world, canvas);
         gift.coins = StarBurst.Build(world, world.Find("GiftIcon"), world.Find("StarIcon"));
         world.CreateObject("AdmobController").AddComponent<AdmobController>();
     }

@@ -85,8 +85,6 @@ public sealed class HintTests
         h.UseNetwork(true);
         Prefs.SetInt(PrefKeys.LevelReach, Level);
         Prefs.SetInt(PrefKeys.HintsUsed, used);
-        Prefs.SetInt(PrefKeys.CardWall, 1);
-        Prefs.SetInt(PrefKeys.CardHazard, 1);
         Globalevalue.Star = stars;
         h.StartLevel(Level);
         h.Run(1f);

@@ -14,11 +14,19 @@ namespace Dotpath.Tests.Support;
 /// </summary>
 public sealed class GameHarness
 {
-    public GameHarness(float frameTime = 1f / 60f)
+    /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted stroke.</param>
+    public GameHarness(float frameTime = 1f / 60f, bool lessons = false)
     {
         GameState.ResetAll();
         Store = new MemoryKeyValueStore();
         Prefs.Store = Store;
+        if (!lessons)
+        {
+            foreach (var key in new[] { PrefKeys.CardHazard, PrefKeys.CardWall, PrefKeys.HowToPlay })
+            {
+                Store.SetInt(key, 1);
+            }
+        }
         World = new World();
         World.Log.AddSink(LogSink);
         GameSetup.Install(World);
