@@ -89,7 +89,7 @@ public static class GamePopups
         coinPlayer.Clip = CoinSpin;
         coinPlayer.Enabled = false;
         script.coinlvaim = coin;
-        Body(world, card, "Every fifth level holds a gift.", 40, 40);
+        ui.txtreward = UiKit.Text(world, card, "RewardLine", "", 40, Centre, new Vector2(0, 40), new Vector2(740, 110), Palette.Gold, bold: true);
         UiKit.Button(world, card, "Next", "NEXT", Palette.ButtonPrimary, Centre, new Vector2(0, 190), new Vector2(560, 140), ui.NextLevel, SpriteShape.Chevrons);
         UiKit.IconButton(world, card, "RetryClear", SpriteShape.Retry, Palette.ButtonSecondary, Centre, new Vector2(-140, 370), 130, ui.Retry_clear);
         UiKit.IconButton(world, card, "HomeClear", SpriteShape.House, Palette.ButtonSecondary, Centre, new Vector2(140, 370), 130, ui.Home);

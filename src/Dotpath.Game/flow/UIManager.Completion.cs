@@ -11,6 +11,9 @@ public partial class UIManager
     public const int Reward = 50;
     public const int RewardAfterHazards = 30;
 
+    /// <summary>The level-complete popup's line on what the level paid.</summary>
+    public Engine.UI.UIText? txtreward;
+
     /// <summary>The solved level has been finished (popup shown, level advanced); it happens once.</summary>
     public bool LevelFinished { get; private set; }
 
@@ -53,11 +56,18 @@ public partial class UIManager
             yield break;
         }
         var n = Utile.utillevels;
-        if (Prefs.GetInt(PrefKeys.Coin(n), 0) <= 0)
+        var paid = 0;
+        var collectedBefore = Prefs.GetInt(PrefKeys.Coin(n), 0) > 0;
+        if (!collectedBefore)
         {
-            Globalevalue.Star += Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
+            paid = Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
+            Globalevalue.Star += paid;
             Services.GiftScript.isplaycoinsound = true;
             Prefs.SetInt(PrefKeys.Coin(n), 1);
+        }
+        if (txtreward is not null)
+        {
+            txtreward.Text = RewardLine.For(paid, Globalevalue.counthitobj, collectedBefore);
         }
         Dots()?.dotcollider(true);
         FinishLevel(reportAfterLastLevel: true);

@@ -35,6 +35,10 @@ public partial class UIManager
             return;
         }
         Dots()?.dotcollider(false);
+        if (txtreward is not null)
+        {
+            txtreward.Text = RewardLine.For(0, Globalevalue.counthitobj, Prefs.GetInt(PrefKeys.Coin(Utile.utillevels), 0) > 0);
+        }
         FinishLevel(reportAfterLastLevel: false);
     }
 

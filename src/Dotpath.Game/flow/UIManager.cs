@@ -61,6 +61,11 @@ public partial class UIManager : Behaviour
             strlvl = inChapter;
         }
         ShowStarsAndHintPrice();
+        if (Drawline_new.ReleasedEarly)
+        {
+            Drawline_new.ReleasedEarly = false;
+            Note?.Show("released", 1.2f, 0.55f);
+        }
         counter = 0;
         Loadlevel();
     }

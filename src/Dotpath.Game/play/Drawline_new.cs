@@ -36,6 +36,9 @@ public class Drawline_new : Behaviour
     /// <summary>Play is enabled: strokes may be drawn.</summary>
     public static bool IsPlay;
 
+    /// <summary>The last attempt ended with the pointer let go mid-stroke; the restarted level says so once.</summary>
+    public static bool ReleasedEarly;
+
     public string matCline = "Default";
     public Color[] cl = [];
     public Sprite[] circle = [];
@@ -92,6 +95,7 @@ public class Drawline_new : Behaviour
             {
                 return;
             }
+            ReleasedEarly = true;
             ClearSegments(World);
             World.FindObjectOfType<DOTCounter>()?.Ignoredot();
         }

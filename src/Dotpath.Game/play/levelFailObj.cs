@@ -38,6 +38,7 @@ public class levelFailObj : Behaviour
         {
             r.Color = cl;
         }
+        FailureCue.Play(World, other, [GameObject]);
         StartSequence(waitover());
     }
 
