@@ -100,6 +100,7 @@ public partial class UIManager
         yield return new Wait(2.2f);
         if (Utile.utillevels < 100)
         {
+            LevelRecord.MarkSkipped(levelc);
             if (AdvanceLevel())
             {
                 Log.Info("Add");
