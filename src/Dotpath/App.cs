@@ -41,7 +41,7 @@ public static class App
         }
 
         var world = new World();
-        world.Log.AddSink(new TextWriterLogSink(stderr));
+        world.Log.AddSink(new TextWriterLogSink(stderr, options.Verbose ? LogLevel.Debug : LogLevel.Info));
         var opened = SqliteKeyValueStore.Open(folder, world.Log);
         if (!opened.Succeeded)
         {

@@ -26,6 +26,9 @@ public sealed record AppOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>Show the game's diagnostic lines on the terminal too (they always go to the log file).</summary>
+    public bool Verbose { get; init; }
+
     public const string Usage = """
         usage: dotpath [options]
                dotpath levels verify|generate|render ...
@@ -40,6 +43,7 @@ public sealed record AppOptions
           --headless         run without a window (with --frames)
           --ads MODE         test adverts: test (default), off, or no-fill (every load fails)
           --offline          behave as if the device had no network
+          --verbose          also print the game's diagnostic lines (always in dotpath.log)
         """;
 
     /// <summary>Parses the arguments, or gives the message to print.</summary>
@@ -69,6 +73,7 @@ public sealed record AppOptions
                     "--size" => o with { Size = SizeOf(Next()) },
                     "--ads" => o with { Ads = AdsModeOf(Next()) },
                     "--offline" => o with { Offline = true },
+                    "--verbose" => o with { Verbose = true },
                     "--autoplay" => o with { Autoplay = true },
                     "--headless" => o with { Headless = true },
                     "--help" or "-h" => throw new FormatException(""),

@@ -9,6 +9,8 @@ public sealed class Log
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
+    public void Debug(string line) => Write(LogLevel.Debug, line);
+
     public void Info(string line) => Write(LogLevel.Info, line);
 
     public void Warning(string line) => Write(LogLevel.Warning, line);

@@ -89,7 +89,7 @@ public partial class UIManager
             {
                 txtchaptercomplete.Text = row.Text;
             }
-            Log.Info(row.LogLine);
+            Log.Debug(row.LogLine);
         }
     }
 
@@ -139,7 +139,7 @@ public partial class UIManager
         CanvasLevelComplete?.SetActive(true);
         if (AdvanceLevel())
         {
-            Log.Info("Add");
+            Log.Debug("Add");
         }
         leadeboard();
     }

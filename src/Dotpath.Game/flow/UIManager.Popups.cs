@@ -106,7 +106,7 @@ public partial class UIManager
         {
             if (at == reach)
             {
-                Log.Info("level" + reach);
+                Log.Debug("level" + reach);
                 services?.Unlock(name);
             }
         }

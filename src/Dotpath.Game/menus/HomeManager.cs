@@ -87,7 +87,7 @@ public class HomeManager : Behaviour
             return;
         }
         World.App.Quit();
-        Log.Info("quite");
+        Log.Debug("quite");
     }
 
     public void play()

@@ -122,7 +122,7 @@ public class HitCircle : Behaviour
         if (DOTCounter.cnt_dot == drawer.counter)
         {
             drawer.line?.SetPosition(1, point);
-            Log.Info("Level complete");
+            Log.Debug("Level complete");
             DOTCounter.islevelcomplete = true;
             Drawline_new.IsPlay = false;
             World.Destroy(World.Find("Line0"));
@@ -204,12 +204,12 @@ public class HitCircle : Behaviour
                     ui.StartSequence(ui.waitgift());
                 }
                 Prefs.SetInt(PrefKeys.Gift(n), 1);
-                Log.Info("gift");
+                Log.Debug("gift");
             }
             else
             {
                 ChapterComplete();
-                Log.Info("gift not");
+                Log.Debug("gift not");
             }
             return;
         }

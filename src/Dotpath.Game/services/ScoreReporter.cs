@@ -72,7 +72,7 @@ public class ScoreReporter : Behaviour
         var v = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
         if (Prefs.GetInt(PrefKeys.LevelReach, 0) < v)
         {
-            Log.Info(v.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(v.ToString(CultureInfo.InvariantCulture));
             Prefs.SetInt(PrefKeys.LevelReach, v);
         }
     }
