@@ -30,6 +30,9 @@ public sealed class PointerSystem
     /// <summary>The UI element that took the current press, if any.</summary>
     public GameObject? PressedUI => pressedButton?.GameObject;
 
+    /// <summary>The button the free pointer rests over, if any.</summary>
+    public UIButton? HoveredButton { get; private set; }
+
     internal void Dispatch()
     {
         var input = world.Input;
@@ -42,6 +45,7 @@ public sealed class PointerSystem
         {
             DeliverEntries(camera, input.PreviousMousePosition, screen);
         }
+        UpdateHover(input, screen, uiTarget);
 
         if (input.GetMouseButtonDown(0))
         {
@@ -149,6 +153,41 @@ public sealed class PointerSystem
     {
         var p = camera.ScreenToWorldPoint(screen);
         return new Vector2(p.X, p.Y);
+    }
+
+    // Only a free pointer that moved (or pressed or let go) asks the UI, so a stroke never pays for hover.
+    private void UpdateHover(Input input, Vector2 screen, GameObject? uiTarget)
+    {
+        if (input.GetMouseButton(0))
+        {
+            SetHover(null);
+            return;
+        }
+        var moved = screen != input.PreviousMousePosition;
+        var stale = HoveredButton is { } b && (b.IsDestroyed || !b.GameObject.ActiveInHierarchy);
+        if (!moved && !stale && !input.GetMouseButtonUp(0))
+        {
+            return;
+        }
+        var target = uiTarget ?? UILayout.RaycastTarget(world, screen);
+        SetHover(target is null ? null : ButtonOf(target) is { Interactable: true } button ? button : null);
+    }
+
+    private void SetHover(UIButton? button)
+    {
+        if (HoveredButton == button)
+        {
+            return;
+        }
+        if (HoveredButton is { } old)
+        {
+            old.IsHovered = false;
+        }
+        HoveredButton = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
     }
 
     private static UIButton? ButtonOf(GameObject go)

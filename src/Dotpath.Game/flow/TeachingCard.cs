@@ -47,6 +47,11 @@ public class TeachingCard : Behaviour
 
     public void Close()
     {
+        // The button and the key can both put the card away in one frame; that is one card, not two.
+        if (closedAtFrame == World.Time.FrameCount)
+        {
+            return;
+        }
         closedAtFrame = World.Time.FrameCount;
         waiting.TryDequeue(out _);
         if (waiting.Count > 0)
@@ -106,7 +111,7 @@ public class TeachingCard : Behaviour
         var icon = UiKit.Element(world, card, "TeachIcon", new Vector2(0.5f), new Vector2(0, -150), new Vector2(200));
         teach.Icon = UiKit.Image(icon, GameSprites.Nothing);
         teach.BodyText = UiKit.Text(world, card, "TeachBody", "", 50, new Vector2(0.5f), new Vector2(0, 70), new Vector2(740, 260), Palette.Ink);
-        UiKit.Button(world, card, "TeachOk", "GOT IT", Palette.ButtonPrimary, new Vector2(0.5f), new Vector2(0, 300), new Vector2(420, 130), teach.Close);
+        PrimaryButton.On(UiKit.Button(world, card, "TeachOk", "GOT IT", Palette.ButtonPrimary, new Vector2(0.5f), new Vector2(0, 300), new Vector2(420, 130), teach.Close));
         UiKit.Text(world, card, "TeachAnyKey", "click or press any key", 34, new Vector2(0.5f), new Vector2(0, 400), new Vector2(700, 50), Palette.InkSoft);
         return teach;
     }
