@@ -19,8 +19,14 @@ internal static class DesktopInput
     {
         HashSet<Key>? released = null;
         HashSet<Key>? held = null;
+        // Alt+Enter switches the screen mode; it is not the game's Enter.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (device, game) in Keys)
         {
+            if (alt && game == Key.Enter)
+            {
+                continue;
+            }
             if (Raylib.IsKeyReleased(device))
             {
                 (released ??= []).Add(game);

@@ -59,6 +59,8 @@ public sealed class WindowHost(WindowOptions options)
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
+        var display = new DisplayModes(Options, log);
+        display.Apply();
         using var renderer = SceneRenderer.Load(log);
         using var audio = Options.Audio ? RaylibAudioDevice.Open(log) : null;
         if (audio is not null && world.Services.TryGet<IAudioDevice>() is null)
@@ -77,6 +79,7 @@ public sealed class WindowHost(WindowOptions options)
                 input = driver(input);
             }
             world.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameTime), input);
+            display.Frame(world);
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
             shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null);
@@ -90,6 +93,7 @@ public sealed class WindowHost(WindowOptions options)
             // Closed from the window: show the final state once more to capture it.
             shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true);
         }
+        display.Close();
         Screenshot = shot;
         return shot is null ? 0 : Save(shot, Path.GetFullPath(Options.ScreenshotPath!), log);
     }

@@ -81,18 +81,32 @@ public static class App
         {
             return RunHeadless(world, options, autoplay);
         }
-        var window = new WindowHost(new WindowOptions
-        {
-            Width = options.Size?.W ?? 540,
-            Height = options.Size?.H ?? 960,
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-        });
+        var window = new WindowHost(WindowFor(options, folder, world.Log));
         if (autoplay is not null)
         {
             window.InputOverride = input => autoplay.Next(world, input, Math.Min(world.Time.UnscaledDeltaTime, WindowHost.MaxFrameTime));
         }
         return window.Run(world);
+    }
+
+    /// <summary>
+    /// The window as the player left it, unless the command line says otherwise. Scripted runs (a frame
+    /// count) neither read nor change what the player's window remembers.
+    /// </summary>
+    private static WindowOptions WindowFor(AppOptions options, string folder, Log log)
+    {
+        var path = WindowSettings.PathIn(folder);
+        var saved = options.Frames is null ? WindowSettings.Load(path, log) : new WindowSettings();
+        return new WindowOptions
+        {
+            Width = options.Size?.W ?? saved.Width,
+            Height = options.Size?.H ?? saved.Height,
+            Position = options.Size is null && saved.X is { } x && saved.Y is { } y ? (x, y) : null,
+            Fullscreen = options.Fullscreen || saved.Fullscreen,
+            SettingsPath = options.Frames is null ? path : null,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        };
     }
 
     private static int LevelTools(string[] args, TextWriter stdout, TextWriter stderr)

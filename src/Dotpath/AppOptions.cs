@@ -29,6 +29,8 @@ public sealed record AppOptions
     /// <summary>Show the game's diagnostic lines on the terminal too (they always go to the log file).</summary>
     public bool Verbose { get; init; }
 
+    public bool Fullscreen { get; init; }
+
     public const string Usage = """
         usage: dotpath [options]
                dotpath levels verify|generate|render ...
@@ -39,7 +41,8 @@ public sealed record AppOptions
           --autoplay         the game solves and plays the level it shows
           --frames N         run N frames, then exit
           --screenshot FILE  save a PNG of the last frame shown
-          --size WxH         window size in pixels (default 540x960)
+          --size WxH         window size in pixels (default: as last time, else 540x960)
+          --fullscreen       open filling the screen (F11 or Alt+Enter switch at any time)
           --headless         run without a window (with --frames)
           --ads MODE         test adverts: test (default), off, or no-fill (every load fails)
           --offline          behave as if the device had no network
@@ -74,6 +77,7 @@ public sealed record AppOptions
                     "--ads" => o with { Ads = AdsModeOf(Next()) },
                     "--offline" => o with { Offline = true },
                     "--verbose" => o with { Verbose = true },
+                    "--fullscreen" => o with { Fullscreen = true },
                     "--autoplay" => o with { Autoplay = true },
                     "--headless" => o with { Headless = true },
                     "--help" or "-h" => throw new FormatException(""),
