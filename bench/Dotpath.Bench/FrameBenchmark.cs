@@ -24,6 +24,8 @@ public class FrameBenchmark
         GameState.ResetAll();
         Prefs.Store = new MemoryKeyValueStore();
         Prefs.SetInt(PrefKeys.StartHint, 1);
+        Prefs.SetInt(PrefKeys.CardHazard, 1);
+        Prefs.SetInt(PrefKeys.CardWall, 1);
         world = new World();
         GameSetup.Install(world);
         Utile.utillevels = Level;

@@ -36,43 +36,46 @@ public partial class UIManager
             StartSequence(waitenoughpopup());
             return;
         }
-        if (World.FindObjectOfType<Drawline_new>() is not { } drawer || HintLevel() is not { } data)
+        if (World.FindObjectOfType<Drawline_new>() is not { } drawer)
         {
             return;
         }
+        // Only the stroke's dot names are read here; the level file and the solver run on the worker.
         var names = drawer.Joined.ToArray();
-        var joined = names.Select(data.IndexOfDot).ToArray();
-        if (joined.Any(i => i < 0))
-        {
-            Log.Error($"hint: the stroke on level {levelc} holds a dot the level file does not have");
-            return;
-        }
+        var number = levelc;
         hintPending = true;
         var main = World.MainThread;
         _ = Task.Run(() =>
         {
-            HintMove? move = null;
-            string? failure = null;
-            try
-            {
-                move = HintFinder.Next(data, joined);
-            }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-            {
-                failure = e.Message;
-            }
+            var (data, move, failure) = Find(number, names);
             main.Post(() => ShowHint(data, names, move, failure));
         });
     }
 
-    private void ShowHint(LevelData data, string[] asked, HintMove? move, string? failure)
+    private static (LevelData? Data, HintMove? Move, string? Failure) Find(int number, string[] names)
+    {
+        try
+        {
+            var data = LevelLibrary.Load(number);
+            var joined = names.Select(data.IndexOfDot).ToArray();
+            return joined.Any(i => i < 0)
+                ? (null, null, "the stroke holds a dot the level file does not have")
+                : (data, HintFinder.Next(data, joined), null);
+        }
+        catch (Exception e) when (e is LevelFormatException or ArgumentException or InvalidOperationException)
+        {
+            return (null, null, e.Message);
+        }
+    }
+
+    private void ShowHint(LevelData? data, string[] asked, HintMove? move, string? failure)
     {
         hintPending = false;
         if (GameObject.IsDestroyed || World.FindObjectOfType<Drawline_new>() is not { } drawer)
         {
             return;
         }
-        if (failure is not null)
+        if (failure is not null || data is null)
         {
             Log.Error($"hint: level {levelc}: {failure}");
             return;
@@ -98,19 +101,6 @@ public partial class UIManager
         ghost.JoinedAtHint = asked.Length;
         ghost.Colour = Palette.ThemeAt(Globalevalue.sno).Stroke;
         ShowStarsAndHintPrice();
-    }
-
-    private LevelData? HintLevel()
-    {
-        try
-        {
-            return LevelLibrary.Load(levelc);
-        }
-        catch (LevelFormatException e)
-        {
-            Log.Error("hint: " + e.Message);
-            return null;
-        }
     }
 
     private void ShowStarsAndHintPrice()

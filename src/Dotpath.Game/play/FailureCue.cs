@@ -58,7 +58,7 @@ public class FailureCue : Behaviour
         time += World.Time.DeltaTime;
         var left = Math.Clamp(1f - (time / Length), 0f, 1f);
         var on = ((int)(time * BlinkRate * 2f) % 2) == 0;
-        var pulse = 1f + (0.22f * MathF.Abs(MathF.Sin(time * MathF.PI * 2f / (Length / 2f))));
+        var pulse = 1f + (0.3f * MathF.Abs(MathF.Sin(time * MathF.PI * 2f / (Length / 2f))));
         foreach (var (glow, over) in glows)
         {
             if (over.GameObject.IsDestroyed)
@@ -66,7 +66,7 @@ public class FailureCue : Behaviour
                 glow.Enabled = false;
                 continue;
             }
-            glow.Color = Palette.Hazard.WithAlpha(on ? 0.95f : 0.35f);
+            glow.Color = Palette.Hazard.WithAlpha(on ? 1f : 0.6f);
             glow.Transform.Position = over.Position;
             glow.Transform.LocalRotation = over.Rotation;
             glow.Transform.LocalScale = over.LossyScale * new Vector3(pulse, pulse, 1);

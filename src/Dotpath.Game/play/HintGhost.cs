@@ -56,7 +56,7 @@ public class HintGhost : Behaviour
         var grow = Math.Clamp(time / (Period * 0.6f), 0f, 1f);
         var eased = 1f - MathF.Pow(1f - grow, 3f);
         var fade = time < Period * 0.8f ? 1f : 1f - ((time - (Period * 0.8f)) / (Period * 0.2f));
-        var alpha = 0.55f * fade;
+        var alpha = 0.65f * fade;
         line!.SetPosition(0, a);
         line.SetPosition(1, Vector3.Lerp(a, b, eased));
         line.StartColor = Colour.WithAlpha(alpha);
