@@ -1,6 +1,6 @@
+using Dotpath.Cli;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
-using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
@@ -12,23 +12,10 @@ namespace Dotpath;
 /// <summary>Wires the game together: options, saved progress, the log, the world and its host.</summary>
 public static class App
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        if (args.Length > 0 && args[0] == "levels")
-        {
-            return LevelTools(args[1..], stdout, stderr);
-        }
-        var (options, error) = AppOptions.Parse(args);
-        if (options is null)
-        {
-            if (!string.IsNullOrEmpty(error))
-            {
-                stderr.WriteLine("dotpath: " + error);
-            }
-            stderr.WriteLine(AppOptions.Usage);
-            return string.IsNullOrEmpty(error) ? 0 : 2;
-        }
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => CommandTree.Run(args, stdout, stderr, Play);
 
+    private static int Play(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
         string folder;
         try
         {
@@ -107,15 +94,6 @@ public static class App
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
         };
-    }
-
-    private static int LevelTools(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        if (args.Length > 0 && args[0] == "render")
-        {
-            return LevelRender.Run(args[1..], stdout, stderr);
-        }
-        return LevelCommands.Run(args, stdout, stderr);
     }
 
     /// <summary>Runs the frames with no window (tools, checks); a screenshot needs the window.</summary>

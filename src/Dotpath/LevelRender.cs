@@ -21,25 +21,13 @@ public static class LevelRender
     private const int Columns = 10;
     private const int Gap = 6;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(RenderRequest request, TextWriter stdout, TextWriter stderr)
     {
-        string? outDir = null;
-        for (var i = 0; i < args.Length; i++)
+        ArgumentNullException.ThrowIfNull(request);
+        if (WriteProblem(request.OutDir) is { } problem)
         {
-            if (args[i] == "--out" && i + 1 < args.Length)
-            {
-                outDir = args[++i];
-            }
-            else
-            {
-                stderr.WriteLine($"levels render: unknown argument '{args[i]}'\nusage: dotpath levels render --out DIR");
-                return 2;
-            }
-        }
-        if (string.IsNullOrWhiteSpace(outDir))
-        {
-            stderr.WriteLine("usage: dotpath levels render --out DIR");
-            return 2;
+            stderr.WriteLine($"levels render: cannot write into {request.OutDir}: {problem}");
+            return 1;
         }
         var log = new Log();
         log.AddSink(new TextWriterLogSink(stderr));
@@ -55,31 +43,62 @@ public static class LevelRender
         }
         using (renderer)
         {
-            var thumbs = new List<RenderedImage>();
-            for (var n = 1; n <= 100; n++)
+            try
             {
-                LevelData level;
-                try
-                {
-                    level = LevelLibrary.Load(n);
-                }
-                catch (LevelFormatException e)
-                {
-                    stderr.WriteLine(e.Message);
-                    return 1;
-                }
-                var solution = LevelSolver.Solve(level);
-                var world = LevelWorld(n, solution);
-                var image = renderer.Render(world, ThumbWidth * 2, ThumbHeight * 2, warmUpFrames: 150);
-                image.SavePng(Path.Combine(outDir, $"level{n:000}.png"));
-                thumbs.Add(Downscale(image));
-                stdout.WriteLine($"level {n,3}: {level.Dots.Count,2} dots, {solution.SolutionCount} solutions");
+                return RenderAll(renderer, request.OutDir, stdout, stderr);
             }
-            var sheet = Sheet(thumbs);
-            var path = Path.Combine(outDir, "contact-sheet.png");
-            sheet.SavePng(path);
-            stdout.WriteLine($"wrote {path}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written (or a disk that filled up) is the user's to fix: say so, no trace.
+                stderr.WriteLine("levels render: " + e.Message);
+                return 1;
+            }
         }
+    }
+
+    /// <summary>Why nothing can be written into the folder (made if missing), found before a minute of drawing.</summary>
+    private static string? WriteProblem(string outDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(outDir);
+            var probe = Path.Combine(outDir, $".write-check-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static int RenderAll(OffscreenRenderer renderer, string outDir, TextWriter stdout, TextWriter stderr)
+    {
+        var thumbs = new List<RenderedImage>();
+        for (var n = 1; n <= LevelProgress.LevelCount; n++)
+        {
+            LevelData level;
+            try
+            {
+                level = LevelLibrary.Load(n);
+            }
+            catch (LevelFormatException e)
+            {
+                stderr.WriteLine(e.Message);
+                return 1;
+            }
+            var solution = LevelSolver.Solve(level);
+            var world = LevelWorld(n, solution);
+            var image = renderer.Render(world, ThumbWidth * 2, ThumbHeight * 2, warmUpFrames: 150);
+            image.SavePng(Path.Combine(outDir, $"level{n:000}.png"));
+            thumbs.Add(Downscale(image));
+            stdout.WriteLine($"level {n,3}: {level.Dots.Count,2} dots, {solution.SolutionCount} solutions");
+        }
+        var sheet = Sheet(thumbs);
+        var path = Path.Combine(outDir, "contact-sheet.png");
+        sheet.SavePng(path);
+        stdout.WriteLine($"wrote {path}");
         return 0;
     }
 

@@ -9,7 +9,7 @@ public sealed class MainThreadQueue
 
     public void Post(Action action) => pending.Enqueue(action);
 
-    internal void Drain(Log log)
+    internal void Drain(ExceptionReporter exceptions)
     {
         // Only what was queued before this frame began: a callback that posts again runs next frame.
         var n = pending.Count;
@@ -21,7 +21,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception e)
             {
-                log.Error($"main-thread callback failed: {e}");
+                exceptions.Report(nameof(MainThreadQueue), "main-thread callback failed", e);
             }
         }
     }

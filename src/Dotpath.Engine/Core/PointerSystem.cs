@@ -219,7 +219,7 @@ public sealed class PointerSystem
                 }
                 catch (Exception e)
                 {
-                    world.Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a pointer event: {e}");
+                    world.Exceptions.Report(nameof(PointerSystem), $"{b.GetType().Name} on '{target.Name}' failed in a pointer event", e);
                 }
             }
         }
@@ -233,7 +233,7 @@ public sealed class PointerSystem
         }
         catch (Exception e)
         {
-            world.Log.Error($"button handler failed: {e}");
+            world.Exceptions.Report(nameof(PointerSystem), "button handler failed", e);
         }
     }
 }

@@ -67,7 +67,7 @@ public sealed class SequenceRunner
             }
             catch (Exception e)
             {
-                world.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed: {e}");
+                Report(s, e);
                 Stop(s);
                 continue;
             }
@@ -77,6 +77,9 @@ public sealed class SequenceRunner
             }
         }
     }
+
+    private void Report(Sequence s, Exception e) =>
+        world.Exceptions.Report(nameof(SequenceRunner), $"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed", e);
 
     private bool IsDue(Sequence s) => s.Current switch
     {
@@ -96,7 +99,7 @@ public sealed class SequenceRunner
         }
         catch (Exception e)
         {
-            world.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed: {e}");
+            Report(s, e);
             more = false;
         }
         if (!more)

@@ -29,6 +29,7 @@ public sealed class World
 
     public World()
     {
+        Exceptions = new ExceptionReporter(Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -43,6 +44,9 @@ public sealed class World
     public Screen Screen { get; } = new();
 
     public Log Log { get; } = new();
+
+    /// <summary>Where every exception caught inside a frame is reported.</summary>
+    public ExceptionReporter Exceptions { get; }
 
     public Services Services { get; } = new();
 
@@ -89,7 +93,7 @@ public sealed class World
     public void Step(float deltaTime, InputState input)
     {
         Time.Advance(deltaTime);
-        MainThread.Drain(Log);
+        MainThread.Drain(Exceptions);
         Input.Snapshot(input);
         Physics.Step();
         Pointer.Dispatch();
@@ -395,7 +399,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
+            Exceptions.Report(nameof(World), $"{b.GetType().Name} on '{b.GameObject.Name}' failed", e);
         }
     }
 

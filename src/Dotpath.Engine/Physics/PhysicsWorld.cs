@@ -298,7 +298,7 @@ public sealed class PhysicsWorld
                 }
                 catch (Exception e)
                 {
-                    world.Log.Error($"{beh.GetType().Name} on '{beh.GameObject.Name}' failed in a contact: {e}");
+                    world.Exceptions.Report(nameof(PhysicsWorld), $"{beh.GetType().Name} on '{beh.GameObject.Name}' failed in a contact", e);
                 }
             }
         }

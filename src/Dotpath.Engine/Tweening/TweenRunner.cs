@@ -101,7 +101,7 @@ public sealed class TweenRunner
             }
             catch (Exception e)
             {
-                world.Log.Error($"tween on '{t.Target.Name}' failed: {e}");
+                world.Exceptions.Report(nameof(TweenRunner), $"tween on '{t.Target.Name}' failed", e);
                 Finish(t);
                 continue;
             }

@@ -5,44 +5,18 @@ public static class LevelCommands
 {
     public const int Ok = 0;
     public const int Failed = 1;
-    public const int BadUsage = 2;
 
-    public const string Usage = """
-        usage:
-          levels verify [--dir DIR]
-              Checks every level (the shipped ones, or every .json file in DIR) and prints a table.
-          levels generate --seed S --dots N --hazards H [--walls W] [--groups G]
-                          [--min-solutions A] [--max-solutions B] [--count K] [--out DIR]
-                          [--theme T] [--number L] [--layout rows|rings|grid|mirror|scatter]
-                          [--attempts M] [--force]
-              Proposes K levels for level number L (default 1) and writes the accepted ones to DIR
-              (default: the current folder) as LevelL.json, or LevelL-1.json ... when K > 1.
-              Existing files are kept unless --force is given. M is the attempt budget per level.
-        """;
-
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <summary>Checks the levels and prints a table; <see cref="Failed"/> when any level fails.</summary>
+    public static int Verify(VerifyRequest request, TextWriter stdout, TextWriter stderr)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        ArgumentNullException.ThrowIfNull(stdout);
-        ArgumentNullException.ThrowIfNull(stderr);
-        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
-        {
-            (args.Length == 0 ? stderr : stdout).WriteLine(Usage);
-            return args.Length == 0 ? BadUsage : Ok;
-        }
-
-        return args[0] switch
-        {
-            "verify" => VerifyCommand.Run(args[1..], stdout, stderr),
-            "generate" => GenerateCommand.Run(args[1..], stdout, stderr),
-            _ => UsageError(stderr, $"unknown levels command \"{args[0]}\""),
-        };
+        ArgumentNullException.ThrowIfNull(request);
+        return VerifyCommand.Run(request, stdout, stderr);
     }
 
-    internal static int UsageError(TextWriter stderr, string problem)
+    /// <summary>Proposes levels to a target and writes the accepted ones; <see cref="Failed"/> when too few are.</summary>
+    public static int Generate(GenerateRequest request, TextWriter stdout, TextWriter stderr)
     {
-        stderr.WriteLine($"levels: {problem}");
-        stderr.WriteLine(Usage);
-        return BadUsage;
+        ArgumentNullException.ThrowIfNull(request);
+        return GenerateCommand.Run(request, stdout, stderr);
     }
 }

@@ -18,18 +18,10 @@ public static class LevelLibrary
 
         using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(name)
             ?? throw new LevelFormatException(name, "the level is missing from the game's resources");
-        string json;
-        try
-        {
-            using var reader = new StreamReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            json = reader.ReadToEnd();
-        }
-        catch (DecoderFallbackException ex)
-        {
-            throw new LevelFormatException(name, "the file is not valid UTF-8 text", ex);
-        }
-
-        return LevelReader.Parse(json, name, number);
+        LevelReader.TooLarge(stream.Length, name);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return LevelReader.Parse(LevelReader.Utf8Text(bytes, name), name, number);
     }
 
     /// <summary>All shipped levels in order; stops at the first that cannot be read.</summary>
@@ -49,17 +41,23 @@ public static class LevelLibrary
     /// <summary>Reads a level file from disk; unreadable files are reported like broken ones.</summary>
     public static LevelData ReadFile(string path)
     {
-        string json;
+        var number = LevelReader.NumberFromName(path)
+            ?? throw new LevelFormatException(path, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            // The size is checked before anything is read, so a huge file costs nothing.
+            using var stream = File.OpenRead(path);
+            LevelReader.TooLarge(stream.Length, path);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException(path, $"cannot read the file: {ex.Message}", ex);
         }
 
-        return Parse(json, path);
+        return LevelReader.Parse(LevelReader.Utf8Text(bytes, path), path, number);
     }
 
     /// <summary>The compact file text for a level.</summary>

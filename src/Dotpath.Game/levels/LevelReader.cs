@@ -1,46 +1,80 @@
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
 namespace Dotpath.Game.Levels;
 
-/// <summary>Strict LevelN.json reading: every fault becomes a <see cref="LevelFormatException"/> naming the JSON path.</summary>
+/// <summary>
+/// Strict LevelN.json reading: every fault becomes a <see cref="LevelFormatException"/> naming the source, the
+/// JSON path and the fault. Three passes, each with its own words: the syntax, the format, then the values
+/// (<see cref="LevelFileConverter"/>).
+/// </summary>
 internal static partial class LevelReader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        AllowDuplicateProperties = false,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = false,
-        MaxDepth = 16,
-    };
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = LevelFileLimits.MaxDepth };
 
     public static LevelData Parse(string json, string sourceName, int number)
+    {
+        TooLarge(json.Length, sourceName);
+        return Parse(Encoding.UTF8.GetBytes(json), sourceName, number);
+    }
+
+    public static LevelData Parse(ReadOnlyMemory<byte> utf8, string sourceName, int number)
     {
         if (number < 1)
         {
             throw new LevelFormatException(sourceName, $"level number {number} is not 1 or more");
         }
 
+        TooLarge(utf8.Length, sourceName);
+        LevelJsonSyntax.Check(utf8.Span, sourceName);
         LevelFile? file;
-        try
+        using (var document = JsonDocument.Parse(utf8, DocumentOptions))
         {
-            file = JsonSerializer.Deserialize<LevelFile>(json, Options);
-        }
-        catch (JsonException ex)
-        {
-            throw new LevelFormatException(sourceName, ex.Path ?? "$", Describe(ex), ex);
+            LevelSchema.Check(document.RootElement, sourceName);
+            try
+            {
+                file = document.RootElement.Deserialize(LevelJsonContext.Default.LevelFile);
+            }
+            catch (JsonException ex)
+            {
+                // The format check above admits only what the model reads; reaching here is our own fault.
+                throw new LevelFormatException(sourceName, ex.Path ?? "$", "does not fit the level format", ex);
+            }
         }
 
-        if (file is null)
+        return new LevelFileConverter(sourceName).ToLevel(file!, number);
+    }
+
+    /// <summary>
+    /// Level text as the reader takes it: UTF-8 (a UTF-8 byte-order mark is allowed), nothing else, and no
+    /// larger than <see cref="LevelFileLimits.MaxBytes"/>.
+    /// </summary>
+    public static ReadOnlyMemory<byte> Utf8Text(byte[] bytes, string sourceName)
+    {
+        TooLarge(bytes.Length, sourceName);
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])
+            || span.StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF]))
         {
-            throw new LevelFormatException(sourceName, "$", "expected an object, found null");
+            throw new LevelFormatException(sourceName, "the file is UTF-16 or UTF-32 text; level files are UTF-8");
         }
 
-        return new LevelFileConverter(sourceName).ToLevel(file, number);
+        var start = span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        if (!System.Text.Unicode.Utf8.IsValid(span[start..]))
+        {
+            throw new LevelFormatException(sourceName, "the file is not valid UTF-8 text");
+        }
+
+        return bytes.AsMemory(start);
+    }
+
+    public static void TooLarge(long length, string sourceName)
+    {
+        if (length > LevelFileLimits.MaxBytes)
+        {
+            throw new LevelFormatException(sourceName, $"the file is {length} bytes; a level file holds at most {LevelFileLimits.MaxBytes}");
+        }
     }
 
     /// <summary>The level number in a name such as "Levels/Level12", "Level12.json" or "Level12-3.json".</summary>
@@ -54,60 +88,4 @@ internal static partial class LevelReader
 
     [GeneratedRegex(@"^Level(\d{1,4})(?:-\d+)?(?:\.json)?$")]
     private static partial Regex LevelNamePattern();
-
-    [GeneratedRegex(@"could not be converted to ([^.\s]+(?:\.[^.\s]+)*?)\. Path:")]
-    private static partial Regex ConversionPattern();
-
-    [GeneratedRegex(@"missing required properties including: (.*)\.$")]
-    private static partial Regex MissingPattern();
-
-    [GeneratedRegex(@"\s*(Path: .*)?\s*LineNumber: \d+ \| BytePositionInLine: \d+\.$")]
-    private static partial Regex PositionSuffix();
-
-    // The serializer's messages speak in .NET types; designers editing a file need JSON words.
-    private static string Describe(JsonException ex)
-    {
-        var message = ex.Message;
-        var at = ex.LineNumber is { } line ? $" (line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1})" : "";
-        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-        {
-            return "unknown member" + at;
-        }
-
-        if (message.StartsWith("Duplicate property", StringComparison.Ordinal))
-        {
-            return "duplicate property" + at;
-        }
-
-        if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
-        {
-            return "must not be null" + at;
-        }
-
-        var missing = MissingPattern().Match(message);
-        if (missing.Success)
-        {
-            var names = missing.Groups[1].Value.Replace("'", "\"", StringComparison.Ordinal);
-            return $"missing required member {names}" + at;
-        }
-
-        var conversion = ConversionPattern().Match(message);
-        if (conversion.Success && ex.InnerException is not JsonException)
-        {
-            return Expected(conversion.Groups[1].Value) + at;
-        }
-
-        // Syntax faults: keep the reader's wording, drop its repeated position suffix.
-        var text = PositionSuffix().Replace(message, "");
-        return $"invalid JSON: {text.TrimEnd('.')}" + at;
-    }
-
-    private static string Expected(string typeName) => typeName switch
-    {
-        "System.Double" => "expected a number",
-        "System.Int32" => "expected a whole number",
-        "System.String" => "expected a string",
-        _ when typeName.StartsWith("System.Collections.Generic.List", StringComparison.Ordinal) => "expected an array",
-        _ => "expected an object",
-    };
 }

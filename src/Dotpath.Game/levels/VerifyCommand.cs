@@ -7,26 +7,9 @@ internal static class VerifyCommand
 {
     private const string RowFormat = "{0,-9} {1,4} {2,7} {3,5} {4,10} {5,6}  {6}";
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(VerifyRequest request, TextWriter stdout, TextWriter stderr)
     {
-        string? dir = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--dir" && dir is null)
-            {
-                if (i + 1 >= args.Length)
-                {
-                    return LevelCommands.UsageError(stderr, "verify: --dir needs a folder");
-                }
-
-                dir = args[++i];
-            }
-            else
-            {
-                return LevelCommands.UsageError(stderr, $"verify: unexpected \"{args[i]}\"");
-            }
-        }
-
+        var dir = request.Dir;
         List<(string Label, Func<LevelData> Load)> sources;
         if (dir is null)
         {

@@ -10,7 +10,7 @@ public sealed class AdvertOptionsTests
     [InlineData(new[] { "--ads", "no-fill", "--offline" }, AdsMode.NoFill, true)]
     public void The_command_line_picks_the_test_adverts_and_the_network(string[] args, AdsMode ads, bool offline)
     {
-        var (options, error) = Dotpath.AppOptions.Parse(args);
+        var (options, error) = Dotpath.Cli.CommandTree.ParseGame(args);
         Assert.Null(error);
         Assert.Equal(ads, options!.Ads);
         Assert.Equal(offline, options.Offline);

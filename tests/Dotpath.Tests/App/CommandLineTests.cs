@@ -23,6 +23,8 @@ public sealed class CommandLineTests : IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
     [Theory]
     [InlineData("--level", "0", "--level takes a whole number from 1 to 100, not '0'")]
     [InlineData("--level", "x", "--level takes a whole number from 1 to 100, not 'x'")]
@@ -34,7 +36,65 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, _, err) = Run(option, value, "--data-dir", folder, "--headless");
         Assert.Equal(2, code);
-        Assert.Contains(message, err);
+        Assert.Contains(message, Assert.Single(Lines(err)));
+    }
+
+    [Theory]
+    [InlineData("dotpath: --level needs a value; see 'dotpath --help'", "--level")]
+    [InlineData("dotpath: --level is given more than once; see 'dotpath --help'", "--level", "2", "--level", "3")]
+    [InlineData("dotpath: unexpected 'play'; see 'dotpath --help'", "play")]
+    [InlineData("dotpath: --screenshot needs the window; leave out --headless; see 'dotpath --help'", "--screenshot", "a.png", "--headless")]
+    [InlineData("dotpath levels: 'levels' needs a command: verify, generate, render; see 'dotpath levels --help'", "levels")]
+    [InlineData("dotpath levels verify: --level is an option of the game, not of 'levels'; see 'dotpath levels verify --help'", "--level", "3", "levels", "verify")]
+    [InlineData("dotpath levels render: --out is required; see 'dotpath levels render --help'", "levels", "render")]
+    [InlineData("dotpath levels generate: --seed is required; see 'dotpath levels generate --help'", "levels", "generate", "--dots", "5", "--hazards", "1")]
+    [InlineData("dotpath levels generate: --hazards takes a whole number from 0 to 40, not '--walls'; see 'dotpath levels generate --help'",
+        "levels", "generate", "--seed", "1", "--dots", "5", "--hazards", "--walls", "1")]
+    [InlineData("dotpath levels generate: --theme 4 is not one of chapter 1's themes (0 or 1); see 'dotpath levels generate --help'",
+        "levels", "generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--theme", "4")]
+    public void A_usage_error_is_one_line_that_names_the_fault_and_points_at_help(string line, params string[] args)
+    {
+        var (code, output, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal(line, Assert.Single(Lines(err)));
+        Assert.Empty(output);
+    }
+
+    public static TheoryData<string[], string[]> HelpCases => new()
+    {
+        { ["--help"], ["--level <N>", "--data-dir <DIR>", "--account-dir <DIR>", "--autoplay", "--frames <N>", "--screenshot <FILE>", "--size <WxH>", "--headless", "--ads <MODE>", "--offline", "levels"] },
+        { ["-h"], ["--level <N>", "levels"] },
+        { ["levels", "--help"], ["verify", "generate", "render"] },
+        { ["levels", "verify", "--help"], ["--dir <DIR>"] },
+        { ["levels", "render", "--help"], ["--out <DIR> (REQUIRED)"] },
+        {
+            ["levels", "generate", "--help"],
+            ["--seed <S> (REQUIRED)", "--dots <N> (REQUIRED)", "--hazards <H> (REQUIRED)", "--walls <W>", "--groups <G>", "--min-solutions <A>",
+             "--max-solutions <B>", "--count <K>", "--number <L>", "--theme <T>", "--layout <NAME>", "--attempts <M>", "--out <DIR>", "--force"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpCases))]
+    public void Help_is_printed_for_every_command_and_is_not_an_error(string[] args, string[] shown)
+    {
+        var (code, output, err) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Empty(err);
+        Assert.Contains("Usage:", output);
+        Assert.All(shown, s => Assert.Contains(s, output));
+    }
+
+    [Fact]
+    public void Render_into_a_folder_that_cannot_be_written_says_so_in_one_line_and_exits_1()
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "afile");
+        File.WriteAllText(file, "not a folder");
+        var (code, _, err) = Run("levels", "render", "--out", Path.Combine(file, "pictures"));
+        Assert.Equal(1, code);
+        var line = Assert.Single(Lines(err));
+        Assert.StartsWith("levels render: cannot write into " + Path.Combine(file, "pictures"), line);
     }
 
     [Fact]

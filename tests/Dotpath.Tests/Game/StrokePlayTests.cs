@@ -39,11 +39,15 @@ public sealed class StrokePlayTests
         Assert.True(h.Find("CLine1").GetComponent<PolylineRenderer>()!.Enabled);
         Assert.Equal(3, UIManager.counter);
 
-        // A release after the solve changes nothing: no reload, the stroke stays.
+        // A release after the solve changes nothing: no reload (the very same dots stay), the stroke stays.
+        var d0 = h.Find("d0");
         h.Host.Release();
         h.Host.Step();
         Assert.NotNull(h.World.Find("CLine1"));
-        Assert.Equal(h.World.Find("d0"), h.World.Find("d0"));
+        Assert.Same(d0, h.World.Find("d0"));
+        Assert.False(d0.IsDestroyed);
+        Assert.True(DOTCounter.islevelcomplete);
+        Assert.Equal(3, UIManager.counter);
         h.AssertNoErrors();
     }
 

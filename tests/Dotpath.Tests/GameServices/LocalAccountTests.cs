@@ -12,7 +12,15 @@ public sealed class LocalAccountTests : IDisposable
     private readonly GameHarness h = new();
     private readonly ManualClock clock = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        folder.Dispose();
+        // Made before the test starts, so the end-of-test check does not see it: check it here.
+        if (!h.ErrorsExpected)
+        {
+            h.AssertNoErrors();
+        }
+    }
 
     private LocalGameServices OpenAccount(string? at = null) => LocalGameServices.Open(at ?? folder.Root, h.World, clock);
 
@@ -84,6 +92,7 @@ public sealed class LocalAccountTests : IDisposable
     [Fact]
     public void A_damaged_account_is_moved_aside_and_a_fresh_one_started()
     {
+        h.ExpectErrors();
         File.WriteAllBytes(folder.In("account.db"), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
         using var account = OpenAccount();
         Assert.True(account.IsAvailable);
@@ -96,6 +105,7 @@ public sealed class LocalAccountTests : IDisposable
     [Fact]
     public void An_account_that_cannot_be_opened_never_signs_in_and_the_game_plays_on()
     {
+        h.ExpectErrors();
         File.WriteAllText(folder.In("afile"), "not a folder");
         using var account = OpenAccount(Path.Combine(folder.In("afile"), "sub"));
         Assert.False(account.IsAvailable);
@@ -108,7 +118,8 @@ public sealed class LocalAccountTests : IDisposable
         h.Run(1f);
         Assert.False(account.IsInitialised);
         Assert.Null(answered);
-        Assert.Contains(h.LogSink.Lines, l => l.Contains("afile", StringComparison.Ordinal) && l.Contains("without an account", StringComparison.Ordinal));
-        h.AssertNoErrors();
+        static bool NoAccount(string l) => l.Contains("afile", StringComparison.Ordinal) && l.Contains("without an account", StringComparison.Ordinal);
+        Assert.Contains(h.LogSink.Lines, NoAccount);
+        h.AssertNoErrorsBut(NoAccount);
     }
 }

@@ -1,4 +1,5 @@
 using Dotpath.Game.Levels;
+using Dotpath.Tests.Support;
 using Xunit;
 
 namespace Dotpath.Tests.Levels;

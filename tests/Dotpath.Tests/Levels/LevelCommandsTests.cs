@@ -1,4 +1,5 @@
 using Dotpath.Game.Levels;
+using Dotpath.Tests.Support;
 using Xunit;
 
 namespace Dotpath.Tests.Levels;
@@ -13,7 +14,7 @@ public sealed class LevelCommandsTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = LevelCommands.Run(args, stdout, stderr);
+        var code = Dotpath.App.Run(["levels", .. args], stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 
@@ -62,11 +63,12 @@ public sealed class LevelCommandsTests : IDisposable
     [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--theme", "4")]
     [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "1", "--layout", "spiral")]
     [InlineData("generate", "--seed", "1", "--dots", "5", "--hazards", "--walls", "1")]
-    public void Bad_arguments_get_usage_and_exit_2(params string[] args)
+    public void Bad_arguments_get_one_line_and_exit_2(params string[] args)
     {
         var (code, output, errors) = Run(args);
-        Assert.Equal(LevelCommands.BadUsage, code);
-        Assert.Contains("usage:", errors, StringComparison.Ordinal);
+        Assert.Equal(2, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^dotpath levels( \w+)?: .+; see 'dotpath levels( \w+)? --help'$", line);
         Assert.Empty(output);
     }
 

@@ -31,6 +31,7 @@ public sealed class GameHarness
         World.Log.AddSink(LogSink);
         GameSetup.Install(World);
         Host = new HeadlessHost(World, frameTime);
+        NoErrorsAttribute.Track(this);
     }
 
     public World World { get; }
@@ -102,7 +103,20 @@ public sealed class GameHarness
         public NetworkReachability Reachability => reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
-    /// <summary>No behaviour failed with an exception.</summary>
-    public void AssertNoErrors() =>
-        Assert.DoesNotContain(LogSink.Lines, l => l.Contains("failed", StringComparison.Ordinal));
+    /// <summary>Set by <see cref="ExpectErrors"/>: the end-of-test check leaves this harness alone.</summary>
+    public bool ErrorsExpected { get; private set; }
+
+    /// <summary>For a test that makes errors on purpose and asserts them itself.</summary>
+    public void ExpectErrors() => ErrorsExpected = true;
+
+    /// <summary>Nothing was logged as an error and no exception was reported, whatever the words.</summary>
+    public void AssertNoErrors() => AssertNoErrorsBut(_ => false);
+
+    /// <summary>No exception was reported and every error line is one the test made on purpose.</summary>
+    public void AssertNoErrorsBut(Func<string, bool> expected)
+    {
+        var errors = LogSink.At(LogLevel.Error).Where(l => !expected(l)).ToList();
+        Assert.True(errors.Count == 0 && World.Exceptions.Count == 0,
+            $"{World.Exceptions.Count} exception(s) reported, {errors.Count} unexpected error line(s):\n" + string.Join("\n", errors));
+    }
 }

@@ -1,0 +1,56 @@
+using System.CommandLine;
+using Dotpath.Game.Levels;
+using Dotpath.Game.Services;
+using static Dotpath.Cli.OptionValues;
+
+namespace Dotpath.Cli;
+
+/// <summary>The game's own options, at the root of the command line, and how they become <see cref="AppOptions"/>.</summary>
+internal sealed class GameOptions
+{
+    private static readonly (string, AdsMode)[] AdsModes = [("test", AdsMode.Test), ("off", AdsMode.Off), ("no-fill", AdsMode.NoFill)];
+
+    private readonly Option<int?> level = Valued("--level", "N", $"open the game at level N (1-{LevelProgress.LevelCount})", Whole(1, LevelProgress.LevelCount));
+    private readonly Option<string?> dataDir = Valued("--data-dir", "DIR", "keep saved progress in DIR", Text());
+    private readonly Option<string?> accountDir = Valued("--account-dir", "DIR", "keep the local game-services account in DIR (default: the data folder)", Text());
+    private readonly Option<bool> autoplay = Flag("--autoplay", "the game solves and plays the level it shows");
+    private readonly Option<int?> frames = Valued("--frames", "N", "run N frames, then exit", Whole(1, 10_000_000));
+    private readonly Option<string?> screenshot = Valued("--screenshot", "FILE", "save a PNG of the last frame shown", Text());
+    private readonly Option<(int W, int H)?> size = Valued("--size", "WxH", "window size in pixels (default: as last time, else 540x960)", Size(200, 8000));
+    private readonly Option<bool> headless = Flag("--headless", "run without a window (with --frames)");
+    private readonly Option<AdsMode> ads = Valued("--ads", "MODE", "test adverts: test (default), off, or no-fill (every load fails)", OneOf<AdsMode>(AdsModes));
+    private readonly Option<bool> offline = Flag("--offline", "behave as if the device had no network");
+    private readonly Option<bool> fullscreen = Flag("--fullscreen", "open filling the screen (F11 or Alt+Enter switch at any time)");
+    private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
+
+    public void AddTo(RootCommand root)
+    {
+        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, frames, screenshot, size, fullscreen, headless, ads, offline, verbose })
+        {
+            root.Add(option);
+        }
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(screenshot) is not null && r.GetValue(headless))
+            {
+                r.AddError("--screenshot needs the window; leave out --headless");
+            }
+        });
+    }
+
+    public AppOptions Read(ParseResult p) => new()
+    {
+        Level = p.GetValue(level),
+        DataDir = p.GetValue(dataDir),
+        AccountDir = p.GetValue(accountDir),
+        Autoplay = p.GetValue(autoplay),
+        Frames = p.GetValue(frames),
+        Screenshot = p.GetValue(screenshot),
+        Size = p.GetValue(size),
+        Headless = p.GetValue(headless),
+        Ads = p.GetResult(ads) is null ? AdsMode.Test : p.GetValue(ads),
+        Offline = p.GetValue(offline),
+        Fullscreen = p.GetValue(fullscreen),
+        Verbose = p.GetValue(verbose),
+    };
+}

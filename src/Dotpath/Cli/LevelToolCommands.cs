@@ -1,0 +1,114 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Dotpath.Game.Levels;
+using static Dotpath.Cli.OptionValues;
+
+namespace Dotpath.Cli;
+
+/// <summary>"levels verify|generate|render": their options, and the requests they hand to the tools.</summary>
+internal static class LevelToolCommands
+{
+    private static readonly (string, LayoutKind)[] Layouts =
+    [
+        ("auto", LayoutKind.Auto), ("rows", LayoutKind.Rows), ("rings", LayoutKind.Rings),
+        ("grid", LayoutKind.Grid), ("mirror", LayoutKind.Mirror), ("scatter", LayoutKind.Scatter),
+    ];
+
+    public static Command Build()
+    {
+        var levels = new Command("levels", "level tools: check, make or draw the levels");
+        foreach (var tool in new[] { Verify(), Generate(), Render() })
+        {
+            // The game's options mean nothing to the tools; silently dropping them would hide a mistake.
+            tool.Validators.Add(r =>
+            {
+                var root = r.Parent?.Parent as CommandResult;
+                if (root?.Children.OfType<OptionResult>().FirstOrDefault(o => o.IdentifierToken is not null) is { } given)
+                {
+                    r.AddError($"{given.IdentifierToken!.Value} is an option of the game, not of 'levels'");
+                }
+            });
+            levels.Add(tool);
+        }
+        return levels;
+    }
+
+    private static Command Verify()
+    {
+        var dir = Valued("--dir", "DIR", "check every .json file in DIR instead of the shipped levels", Text());
+        var verify = new Command("verify", "check every level and print a row per level and a summary per chapter") { dir };
+        verify.SetAction(p => LevelCommands.Verify(new VerifyRequest(p.GetValue(dir)), Out(p), Err(p)));
+        return verify;
+    }
+
+    private static Command Generate()
+    {
+        var seed = Required(Valued("--seed", "S", "any whole number; the same arguments always give the same files", Whole(int.MinValue, int.MaxValue)));
+        var dots = Required(Valued("--dots", "N", $"dots per level ({BoardRules.MinDots}-{BoardRules.MaxDots})", Whole(BoardRules.MinDots, BoardRules.MaxDots)));
+        var hazards = Required(Valued("--hazards", "H", "loose hazard shapes (0-40)", Whole(0, 40)));
+        var walls = Valued("--walls", "W", "walls (0-12, default 0)", Whole(0, 12));
+        var groups = Valued("--groups", "G", "hazard groups (0-12, default 0)", Whole(0, 12));
+        var minSolutions = Valued("--min-solutions", "A", "fewest solutions wanted (default 1)", WholeLong(1, long.MaxValue));
+        var maxSolutions = Valued("--max-solutions", "B", "most solutions wanted (default: no limit)", WholeLong(1, long.MaxValue));
+        var count = Valued("--count", "K", "levels wanted (1-500, default 1): LevelL.json, or LevelL-1.json ... when K > 1", Whole(1, 500));
+        var number = Valued("--number", "L", $"the level number they are for (1-{LevelProgress.LevelCount}, default 1)", Whole(1, LevelProgress.LevelCount));
+        var theme = Valued("--theme", "T", "theme, one of the chapter's two (default: the chapter's theme for L's fifth)", Whole(0, BoardRules.ThemeCount - 1));
+        var layout = Valued("--layout", "NAME", "auto, rows, rings, grid, mirror or scatter (default: the chapter's)", OneOf<LayoutKind>(Layouts));
+        var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
+        var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
+        var force = Flag("--force", "overwrite files that already exist");
+
+        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
+        {
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, attempts, outDir, force,
+        };
+        generate.Validators.Add(r =>
+        {
+            if (r.GetValue(minSolutions) is { } min && r.GetValue(maxSolutions) is { } max && max < min)
+            {
+                r.AddError($"--max-solutions {max} is below --min-solutions {min}");
+            }
+            var chapter = LevelProgress.Chapter(r.GetValue(number) ?? 1);
+            if (r.GetValue(theme) is { } t && !LevelProgress.ThemeFitsChapter(t, chapter))
+            {
+                r.AddError($"--theme {t} is not one of chapter {chapter}'s themes ({(2 * chapter) - 2} or {(2 * chapter) - 1})");
+            }
+        });
+        generate.SetAction(p =>
+        {
+            var d = new GeneratorOptions(p.GetValue(seed)!.Value, p.GetValue(dots)!.Value, p.GetValue(hazards)!.Value);
+            var options = d with
+            {
+                Walls = p.GetValue(walls) ?? d.Walls,
+                Groups = p.GetValue(groups) ?? d.Groups,
+                MinSolutions = p.GetValue(minSolutions) ?? d.MinSolutions,
+                MaxSolutions = p.GetValue(maxSolutions) ?? d.MaxSolutions,
+                Count = p.GetValue(count) ?? d.Count,
+                Number = p.GetValue(number) ?? d.Number,
+                Theme = p.GetValue(theme),
+                Layout = p.GetResult(layout) is null ? d.Layout : p.GetValue(layout),
+                AttemptsPerLevel = p.GetValue(attempts) ?? d.AttemptsPerLevel,
+            };
+            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
+        });
+        return generate;
+    }
+
+    private static Command Render()
+    {
+        var outDir = Required(Valued("--out", "DIR", "the folder for levelNNN.png and contact-sheet.png", Text()));
+        var render = new Command("render", "draw every level with the game's own scene, and a contact sheet (needs a display)") { outDir };
+        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!), Out(p), Err(p)));
+        return render;
+    }
+
+    private static Option<T> Required<T>(Option<T> option)
+    {
+        option.Required = true;
+        return option;
+    }
+
+    private static TextWriter Out(ParseResult p) => p.InvocationConfiguration.Output;
+
+    private static TextWriter Err(ParseResult p) => p.InvocationConfiguration.Error;
+}
