@@ -26,9 +26,6 @@ public sealed record WindowOptions
     /// <summary>Where the window's place, size and mode are remembered when the run ends (null: not kept).</summary>
     public string? SettingsPath { get; init; }
 
-    /// <summary>Open the sound device (tests and tools switch it off).</summary>
-    public bool Audio { get; init; } = true;
-
     /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
     public string? Problem()
     {

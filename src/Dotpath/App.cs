@@ -1,15 +1,19 @@
 using Dotpath.Cli;
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
 using Dotpath.Platform;
-using Dotpath.Game.State;
+using Dotpath.Platform.Audio;
 
 namespace Dotpath;
 
-/// <summary>Wires the game together: options, saved progress, the log, the world and its host.</summary>
+/// <summary>
+/// Starts the game from the command line: options, the data folder, the log, then the game's setup run by
+/// its host. The window opens while the setup (saved progress, account, sounds, first scene) is made beside it.
+/// </summary>
 public static class App
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => CommandTree.Run(args, stdout, stderr, Play);
@@ -27,53 +31,48 @@ public static class App
             return 1;
         }
 
-        var world = new World();
-        world.Log.AddSink(new TextWriterLogSink(stderr, options.Verbose ? LogLevel.Debug : LogLevel.Info));
-        var opened = SqliteKeyValueStore.Open(folder, world.Log);
-        if (!opened.Succeeded)
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(stderr, options.Verbose ? LogLevel.Debug : LogLevel.Info));
+        var setupOptions = new GameSetupOptions
         {
-            stderr.WriteLine("dotpath: " + opened.Error);
-            return 1;
-        }
-        using var store = opened.Store;
-        using var logFile = OpenLogFile(folder, stderr);
-        if (logFile is not null)
+            Log = log,
+            DataFolder = folder,
+            AccountFolder = options.AccountDir,
+            Notices = stderr,
+            Ads = options.Ads,
+            Network = new SystemNetworkStatus(options.Offline),
+            Audio = options.Headless ? null : RaylibAudioDevice.Open,
+            Level = options.Level,
+        };
+        IGameHost host = options.Headless
+            ? new HeadlessHost { Frames = options.Frames ?? 1 }
+            : new WindowHost(WindowFor(options, folder, log));
+        if (options.Autoplay)
         {
-            world.Log.AddSink(new TextWriterLogSink(logFile));
+            host.InputOverride = new AutoplayDriver().Next;
         }
-        if (opened.MovedAsidePath is not null)
+        GameSetup? setup = null;
+        try
         {
-            stderr.WriteLine($"dotpath: the saved progress was damaged; it was moved to {opened.MovedAsidePath} and a fresh store started");
+            return host.Run(() =>
+            {
+                setup = GameSetup.Create(setupOptions);
+                if (setup.Error is { } problem)
+                {
+                    stderr.WriteLine("dotpath: " + problem);
+                    return null;
+                }
+                if (!options.Headless)
+                {
+                    Prewarm.AfterFirstFrame(setup.World, typeof(WindowHost).Assembly);
+                }
+                return setup.World;
+            }, log);
         }
-
-        GameState.ResetAll();
-        Prefs.Store = store;
-        using var account = LocalGameServices.Open(options.AccountDir ?? folder, world);
-        world.Services.Register<IGameServices>(account);
-        world.Services.Register<IAdSdk>(new TestAdSdk(world, options.Ads));
-        world.Services.Register<INetworkStatus>(new SystemNetworkStatus(options.Offline));
-        GameSetup.Install(world);
-        if (options.Level is { } level)
+        finally
         {
-            Utile.utillevels = level;
-            world.Scenes.LoadImmediately(SceneIndex.Game);
+            setup?.Dispose();
         }
-        else
-        {
-            world.Scenes.LoadImmediately(SceneIndex.Home);
-        }
-
-        var autoplay = options.Autoplay ? new AutoplayDriver() : null;
-        if (options.Headless)
-        {
-            return RunHeadless(world, options, autoplay);
-        }
-        var window = new WindowHost(WindowFor(options, folder, world.Log));
-        if (autoplay is not null)
-        {
-            window.InputOverride = input => autoplay.Next(world, input, Math.Min(world.Time.UnscaledDeltaTime, WindowHost.MaxFrameTime));
-        }
-        return window.Run(world);
     }
 
     /// <summary>
@@ -94,31 +93,5 @@ public static class App
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
         };
-    }
-
-    /// <summary>Runs the frames with no window (tools, checks); a screenshot needs the window.</summary>
-    private static int RunHeadless(World world, AppOptions options, AutoplayDriver? autoplay)
-    {
-        const float dt = 1f / 60f;
-        var frames = options.Frames ?? 1;
-        for (var i = 0; i < frames && !world.App.QuitRequested; i++)
-        {
-            var input = InputState.Idle(world.Input.FramePointer);
-            world.Step(dt, autoplay?.Next(world, input, dt) ?? input);
-        }
-        return 0;
-    }
-
-    private static StreamWriter? OpenLogFile(string folder, TextWriter stderr)
-    {
-        try
-        {
-            return new StreamWriter(Path.Combine(folder, "dotpath.log"), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"dotpath: cannot write the log file in {folder}: {e.Message}");
-            return null;
-        }
     }
 }

@@ -7,6 +7,8 @@ public sealed class Input
 {
     private static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
     private InputState state = InputState.Idle(Vector2.Zero);
+    private bool pressed;
+    private bool released;
 
     /// <summary>Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.</summary>
     public Vector2 MousePosition { get; internal set; }
@@ -17,11 +19,16 @@ public sealed class Input
     /// <summary>The position the host reported for this frame, whatever event is being delivered.</summary>
     public Vector2 FramePointer => state.Pointer;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && state.PointerPressed;
+    /// <summary>This frame's presses and releases in order, when the host saw them one by one.</summary>
+    internal IReadOnlyList<PointerEvent>? PointerEvents => state.PointerEvents;
+
+    /// <summary>True in a frame with at least one press.</summary>
+    public bool GetMouseButtonDown(int button) => button == 0 && pressed;
 
     public bool GetMouseButton(int button) => button == 0 && state.PointerHeld;
 
-    public bool GetMouseButtonUp(int button) => button == 0 && state.PointerReleased;
+    /// <summary>True in a frame with at least one release.</summary>
+    public bool GetMouseButtonUp(int button) => button == 0 && released;
 
     public bool GetKeyUp(Key key) => (state.KeysReleased ?? NoKeys).Contains(key);
 
@@ -32,5 +39,15 @@ public sealed class Input
         PreviousMousePosition = state.Pointer;
         state = next;
         MousePosition = next.Pointer;
+        pressed = next.PointerPressed;
+        released = next.PointerReleased;
+        if (next.PointerEvents is { } events)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                pressed |= events[i].Down;
+                released |= !events[i].Down;
+            }
+        }
     }
 }

@@ -41,7 +41,7 @@ public class SoundManager : Behaviour
             effects = GameObject.AddComponent<AudioSource>();
             effects.Volume = 1;
             effects.Loop = false;
-            effects.PlayOnAwake = false;
+            effects.PlayOnStart = false;
         }
         if (instance is null || instance.IsDestroyed)
         {
@@ -134,7 +134,7 @@ public class SoundManager : Behaviour
             var source = temp.AddComponent<AudioSource>();
             source.Volume = volume;
             source.Loop = false;
-            source.PlayOnAwake = false;
+            source.PlayOnStart = false;
             source.Clip = clip;
             source.Play();
             World.Destroy(temp, life ?? clip?.Length ?? 0f);

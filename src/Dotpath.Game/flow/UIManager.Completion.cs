@@ -61,7 +61,7 @@ public partial class UIManager
         if (!collectedBefore)
         {
             paid = Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
-            Globalevalue.Star += paid;
+            Globalevalue.AddStars(paid);
             Services.GiftScript.isplaycoinsound = true;
             Prefs.SetInt(PrefKeys.Coin(n), 1);
         }

@@ -112,7 +112,7 @@ public partial class UIManager
         }
         leadeboard();
         World.Scenes.LoadScene(World.Scenes.CurrentIndex);
-        Globalevalue.Star -= SkipCost;
+        Globalevalue.AddStars(-SkipCost);
         Globalevalue.countFail = 0;
         Globalevalue.isSkiobtnclick = false;
     }

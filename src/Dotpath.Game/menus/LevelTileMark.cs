@@ -48,9 +48,9 @@ public class LevelTileMark : Behaviour
         }
     }
 
-    public static readonly Sprite SolvedBadge = BadgeSprite(SpriteShape.Star, Palette.Gold);
-    public static readonly Sprite SkippedBadge = BadgeSprite(SpriteShape.Chevrons, Palette.InkSoft);
-    public static readonly Sprite CurrentBadge = BadgeSprite(SpriteShape.Play, Palette.Ink);
+    public static readonly Sprite SolvedBadge = BadgeSprite("solved", new SpriteLayer(SpriteShape.Star, Palette.Gold, new Vector2(0.6f)));
+    public static readonly Sprite SkippedBadge = BadgeSprite("skipped", new SpriteLayer(Icons.Chevrons, Palette.InkSoft, new Vector2(0.6f)));
+    public static readonly Sprite CurrentBadge = BadgeSprite("current", new SpriteLayer(Icons.Play, Palette.Ink, new Vector2(0.6f)));
 
     /// <summary>The frame round the level to play next.</summary>
     public static readonly Sprite CurrentFrame = new("tile-current-frame", Vector2.One,
@@ -59,11 +59,11 @@ public class LevelTileMark : Behaviour
     ]);
 
     /// <summary>A round dark badge with the mark's symbol, sitting on the tile's corner.</summary>
-    private static Sprite BadgeSprite(SpriteShape symbol, Color ink) => new($"tile-badge-{symbol}", Vector2.One,
+    private static Sprite BadgeSprite(string name, SpriteLayer symbol) => new($"tile-badge-{name}", Vector2.One,
     [
         new SpriteLayer(SpriteShape.Circle, Color.Black.WithAlpha(0.35f), Vector2.One, new Vector2(0, -0.06f)),
         new SpriteLayer(SpriteShape.Circle, Palette.Card, Vector2.One),
         new SpriteLayer(SpriteShape.Ring, Color.White.WithAlpha(0.6f), Vector2.One, Thickness: 0.08f),
-        new SpriteLayer(symbol, ink, new Vector2(0.6f)),
+        symbol,
     ]);
 }

@@ -25,7 +25,7 @@ public static class MenuParts
     }
 
     /// <summary>The round button at the top left that leads back to the screen before.</summary>
-    public static UIButton BackButton(World world, GameObject parent, SpriteShape icon, Action onClick) =>
+    public static UIButton BackButton(World world, GameObject parent, ShapeDrawing icon, Action onClick) =>
         UiKit.IconButton(world, parent, "Back", icon, Palette.ButtonSecondary, Vector2.Zero, new Vector2(110, 120), 120, onClick);
 
     /// <summary>The star balance at the top right; returns its label.</summary>

@@ -23,7 +23,7 @@ public sealed class AutoplayDriver
 
     private UIManager? playing;
     private List<GameObject> route = [];
-    private List<Vector2> path = [];
+    private readonly List<Vector2> path = [];
     private double startedAt;
     private int stage;
     private float travelled;
@@ -59,8 +59,13 @@ public sealed class AutoplayDriver
             return InputState.Idle(real.Pointer) with { KeysReleased = new HashSet<Key> { Key.Other } };
         }
         // The board may rescale (a resized window), so the route is read from the dots every frame.
-        path = route.Select(d => new Vector2(d.Transform.Position.X, d.Transform.Position.Y)).ToList();
-        var screen = (Vector2 p) => camera.WorldToScreenPoint(new Vector3(p, 0));
+        path.Clear();
+        foreach (var dot in route)
+        {
+            var p = dot.Transform.Position;
+            path.Add(new Vector2(p.X, p.Y));
+        }
+        Vector2 screen(Vector2 p) => camera.WorldToScreenPoint(new Vector3(p, 0));
         switch (stage)
         {
             case 0:

@@ -21,6 +21,7 @@ public static class ChapterSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         SceneCommon.Adverts(world);
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);
@@ -29,7 +30,7 @@ public static class ChapterSceneBuilder
         var select = panel.AddComponent<SelectWord>();
 
         Hidden(Title(world, panel));
-        MenuParts.BackButton(world, panel, SpriteShape.House, select.Back);
+        MenuParts.BackButton(world, panel, Icons.House, select.Back);
         UiKit.Text(world, panel, "Hint", "Finish a chapter to open the next.", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Palette.InkSoft);
         var labels = new UIText[Chapters.Count];
         for (var k = 1; k <= Chapters.Count; k++)

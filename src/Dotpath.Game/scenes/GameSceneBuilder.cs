@@ -16,6 +16,7 @@ public static class GameSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         SceneCommon.Adverts(world);
 
         var screenObj = world.CreateObject("ScreenObj");

@@ -35,6 +35,7 @@ public static class HomeSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         world.CreateObject("ScoreReporter").AddComponent<ScoreReporter>();
         SceneCommon.Adverts(world);
         TitleDots(world);
@@ -45,9 +46,9 @@ public static class HomeSceneBuilder
         home.txtoin = MenuParts.StarPill(world, canvas);
 
         Hidden(Title(world, canvas));
-        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1210), new Vector2(600, 180), home.play, SpriteShape.Play).GameObject);
-        Hidden(RoundWithCaption(world, canvas, "LeaderBord", SpriteShape.Trophy, "LEADERBOARD", -170, home.Leaderboard));
-        Hidden(RoundWithCaption(world, canvas, "Achivement", SpriteShape.Medal, "ACHIEVEMENTS", 170, home.Achivement));
+        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1210), new Vector2(600, 180), home.play, Icons.Play).GameObject);
+        Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
+        Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 
@@ -66,7 +67,7 @@ public static class HomeSceneBuilder
         return title;
     }
 
-    private static GameObject RoundWithCaption(World world, GameObject canvas, string name, SpriteShape icon, string caption, float x, Action onClick)
+    private static GameObject RoundWithCaption(World world, GameObject canvas, string name, ShapeDrawing icon, string caption, float x, Action onClick)
     {
         var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, Top, new Vector2(x, 1480), 150, onClick);
         UiKit.Text(world, button.GameObject, name + "Caption", caption, 34, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(320, 50), Palette.InkSoft, bold: true).Spacing = 4;
@@ -77,10 +78,10 @@ public static class HomeSceneBuilder
     {
         var (go, button) = Toggle(world, canvas, "Sound", 110);
         var toggle = go.AddComponent<SoundButton>();
-        toggle.sunpress_on = toggle.soundButtonEnabled = MenuSprites.Toggle(SpriteShape.Speaker, on: true, pressed: false);
-        toggle.sunpress_off = toggle.soundButtonDisabled = MenuSprites.Toggle(SpriteShape.Speaker, on: false, pressed: false);
-        toggle.spress_on = MenuSprites.Toggle(SpriteShape.Speaker, on: true, pressed: true);
-        toggle.spress_off = MenuSprites.Toggle(SpriteShape.Speaker, on: false, pressed: true);
+        toggle.sunpress_on = toggle.soundButtonEnabled = MenuSprites.Toggle(Icons.Speaker, on: true, pressed: false);
+        toggle.sunpress_off = toggle.soundButtonDisabled = MenuSprites.Toggle(Icons.Speaker, on: false, pressed: false);
+        toggle.spress_on = MenuSprites.Toggle(Icons.Speaker, on: true, pressed: true);
+        toggle.spress_off = MenuSprites.Toggle(Icons.Speaker, on: false, pressed: true);
         go.GetComponent<UIImage>()!.Sprite = toggle.sunpress_on;
         button.OnPress += toggle.down;
         button.OnClick += toggle.ToggleSoundButton_new;
@@ -91,10 +92,10 @@ public static class HomeSceneBuilder
     {
         var (go, button) = Toggle(world, canvas, "musicbtn", 250);
         var toggle = go.AddComponent<MusicButton>();
-        toggle.munpress_on = toggle.MusicButtonEnabled = MenuSprites.Toggle(SpriteShape.Note, on: true, pressed: false);
-        toggle.munpress_off = toggle.MusicButtonDisabled = MenuSprites.Toggle(SpriteShape.Note, on: false, pressed: false);
-        toggle.mpress_on = MenuSprites.Toggle(SpriteShape.Note, on: true, pressed: true);
-        toggle.mpress_off = MenuSprites.Toggle(SpriteShape.Note, on: false, pressed: true);
+        toggle.munpress_on = toggle.MusicButtonEnabled = MenuSprites.Toggle(Icons.Note, on: true, pressed: false);
+        toggle.munpress_off = toggle.MusicButtonDisabled = MenuSprites.Toggle(Icons.Note, on: false, pressed: false);
+        toggle.mpress_on = MenuSprites.Toggle(Icons.Note, on: true, pressed: true);
+        toggle.mpress_off = MenuSprites.Toggle(Icons.Note, on: false, pressed: true);
         go.GetComponent<UIImage>()!.Sprite = toggle.munpress_on;
         button.OnPress += toggle.down;
         button.OnClick += toggle.ToggleSoundButton;

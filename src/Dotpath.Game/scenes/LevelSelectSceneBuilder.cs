@@ -30,11 +30,12 @@ public static class LevelSelectSceneBuilder
             follow.Enabled = false;
         }
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         SceneCommon.Adverts(world);
 
         var canvas = UiKit.Canvas(world, "UICanvas", 10);
         var select = world.CreateObject("LevelSelect").AddComponent<levleSelect>();
-        var back = MenuParts.BackButton(world, canvas, SpriteShape.Chevrons, select.Back);
+        var back = MenuParts.BackButton(world, canvas, Icons.Chevrons, select.Back);
         // The chevrons point back the way the player came.
         back.Transform.GetChild(0).LocalRotation = 180f;
         for (var k = 1; k <= Chapters.Count; k++)

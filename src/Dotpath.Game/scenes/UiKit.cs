@@ -56,7 +56,7 @@ public static class UiKit
     }
 
     /// <summary>A rounded button with a label (and an optional icon to its left).</summary>
-    public static UIButton Button(World world, GameObject parent, string name, string label, Color colour, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick = null, SpriteShape? icon = null)
+    public static UIButton Button(World world, GameObject parent, string name, string label, Color colour, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick = null, ShapeDrawing? icon = null)
     {
         var go = Element(world, parent, name, anchor, offset, size);
         Image(go, UiSprites.Button(colour), raycast: true);
@@ -86,7 +86,7 @@ public static class UiKit
     }
 
     /// <summary>A round icon button.</summary>
-    public static UIButton IconButton(World world, GameObject parent, string name, SpriteShape icon, Color colour, Vector2 anchor, Vector2 offset, float size, Action? onClick = null)
+    public static UIButton IconButton(World world, GameObject parent, string name, ShapeDrawing icon, Color colour, Vector2 anchor, Vector2 offset, float size, Action? onClick = null)
     {
         var go = Element(world, parent, name, anchor, offset, new Vector2(size));
         Image(go, UiSprites.RoundButton(colour), raycast: true);

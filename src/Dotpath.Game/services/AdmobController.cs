@@ -106,12 +106,12 @@ public class AdmobController : Behaviour
         if (ui?.CanvasEnoughcoin is { ActiveSelf: true } enough)
         {
             enough.SetActive(false);
-            Globalevalue.Star += RewardStars;
+            Globalevalue.AddStars(RewardStars);
             World.Scenes.LoadScene(World.Scenes.CurrentIndex);
         }
         if (ui?.CanvasGift is { ActiveSelf: true })
         {
-            Globalevalue.Star += RewardStars;
+            Globalevalue.AddStars(RewardStars);
             Globalevalue.isRewardedvideo = true;
         }
     }

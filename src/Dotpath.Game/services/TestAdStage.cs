@@ -73,12 +73,13 @@ internal sealed class TestAdStage : Behaviour
     protected override void Update()
     {
         clock += World.Time.DeltaTime;
-        // Timers may add timers; only those due now run, in the order they were set.
-        var due = timers.Where(t => t.Due <= clock + 1e-6f).ToList();
-        timers.RemoveAll(due.Contains);
-        foreach (var (_, action) in due)
+        foreach (var (due, _) in timers)
         {
-            action();
+            if (due <= clock + 1e-6f)
+            {
+                RunDueTimers();
+                break;
+            }
         }
         if (!VideoShowing)
         {
@@ -91,6 +92,17 @@ internal sealed class TestAdStage : Behaviour
             return;
         }
         ShowCountdown();
+    }
+
+    private void RunDueTimers()
+    {
+        // Timers may add timers; only those due now run, in the order they were set.
+        var due = timers.Where(t => t.Due <= clock + 1e-6f).ToList();
+        timers.RemoveAll(due.Contains);
+        foreach (var (_, action) in due)
+        {
+            action();
+        }
     }
 
     private void ShowCountdown() =>
@@ -126,12 +138,12 @@ internal sealed class TestAdStage : Behaviour
 
         var (full, card) = FullScreen(world, root, "TestInterstitial", "Test interstitial", "A full-screen test advert.");
         interstitial = full;
-        UiKit.Button(world, card, "TestInterstitialClose", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(0, 330), new Vector2(400, 130), CloseInterstitial, SpriteShape.Cross);
+        UiKit.Button(world, card, "TestInterstitialClose", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(0, 330), new Vector2(400, 130), CloseInterstitial, Icons.Cross);
 
         var (player, screen) = FullScreen(world, root, "TestVideo", "Test video", "Watch to the end for the reward.");
         video = player;
         countdown = UiKit.Text(world, screen, "TestVideoCountdown", "", 96, Centre, new Vector2(0, 40), new Vector2(700, 130), Palette.Gold, bold: true);
-        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), SpriteShape.Cross);
+        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), Icons.Cross);
         UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(170, 330), new Vector2(300, 130), () => videoVisit?.Invoke());
     }
 

@@ -23,5 +23,6 @@ public static class GameState
         AdsCotroller.Reset();
         ScoreReporter.Reset();
         AdmobController.instance = null;
+        SaveNotice.Reset();
     }
 }

@@ -44,10 +44,9 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 if (drawText)
                 {
                     var k = f * (presses >= 0 ? MathF.Pow(PressedScale, presses) : MathF.Pow(HoverScale, -presses));
-                    batch.End();
+                    batch.Flush();
                     text.Draw(label!.Text, box, label.FontSize * MathF.Abs(pose.Scale.Y) * k, label.Spacing * MathF.Abs(pose.Scale.X) * k,
                         label.Align, label.Bold, Darken(label.Color, shade));
-                    batch.Begin();
                 }
             }
         }

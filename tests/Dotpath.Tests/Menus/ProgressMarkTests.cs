@@ -34,7 +34,7 @@ public sealed class ProgressMarkTests
             Assert.Equal(expected[n - 1] == LevelMark.Current, mark.Frame!.GameObject.ActiveSelf);
         }
         // Each badge draws its own symbol, so they differ without colour.
-        Assert.Equal(3, new[] { LevelTileMark.SolvedBadge, LevelTileMark.SkippedBadge, LevelTileMark.CurrentBadge }.Select(b => b.Layers[^1].Shape).Distinct().Count());
+        Assert.Equal(3, new[] { LevelTileMark.SolvedBadge, LevelTileMark.SkippedBadge, LevelTileMark.CurrentBadge }.Select(b => (b.Layers[^1].Shape, b.Layers[^1].Drawing)).Distinct().Count());
     }
 
     [Fact]

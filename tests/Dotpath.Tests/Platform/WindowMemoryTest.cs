@@ -24,7 +24,6 @@ public sealed class WindowMemoryTest(VirtualDisplay display)
             Fullscreen = fullscreen,
             SettingsPath = path,
             Frames = 3,
-            Audio = false,
         });
 
         Assert.Equal(0, host.Run(scene.World));

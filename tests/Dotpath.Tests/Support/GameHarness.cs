@@ -17,9 +17,6 @@ public sealed class GameHarness
     /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted stroke.</param>
     public GameHarness(float frameTime = 1f / 60f, bool lessons = false)
     {
-        GameState.ResetAll();
-        Store = new MemoryKeyValueStore();
-        Prefs.Store = Store;
         if (!lessons)
         {
             foreach (var key in new[] { PrefKeys.CardHazard, PrefKeys.CardWall, PrefKeys.HowToPlay })
@@ -27,9 +24,9 @@ public sealed class GameHarness
                 Store.SetInt(key, 1);
             }
         }
-        World = new World();
-        World.Log.AddSink(LogSink);
-        GameSetup.Install(World);
+        var log = new Log();
+        log.AddSink(LogSink);
+        World = GameSetup.Create(new GameSetupOptions { Log = log, Store = Store, LoadFirstScene = false }).World;
         Host = new HeadlessHost(World, frameTime);
         NoErrorsAttribute.Track(this);
     }
@@ -38,7 +35,7 @@ public sealed class GameHarness
 
     public HeadlessHost Host { get; }
 
-    public MemoryKeyValueStore Store { get; }
+    public MemoryKeyValueStore Store { get; } = new();
 
     public CapturingLogSink LogSink { get; } = new();
 
