@@ -80,8 +80,8 @@ public partial class UIManager
             Log.Error($"hint: level {levelc}: {failure}");
             return;
         }
-        // The stroke moved on while the solver worked: that answer is for a stroke that is gone.
-        if (!Drawline_new.IsPlay || !drawer.Joined.SequenceEqual(asked))
+        // The stroke moved on (or a popup opened) while the solver worked: that answer is for a moment that is gone.
+        if (!Drawline_new.IsPlay || AnyPopupShowing || !drawer.Joined.SequenceEqual(asked))
         {
             return;
         }

@@ -77,7 +77,7 @@ public static class ChapterSceneBuilder
 
         var progress = UiKit.Text(world, card, "Progress" + chapter, "LOCKED", 48, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(260, 70), Palette.InkSoft, bold: true);
         progress.Align = TextAlign.Right;
-        var solved = UiKit.Text(world, card, "Solved" + chapter, "", 32, new Vector2(1, 0.5f), new Vector2(-170, 62), new Vector2(300, 44), Palette.InkSoft);
+        var solved = UiKit.Text(world, card, "Solved" + chapter, "", 32, new Vector2(1, 0.5f), new Vector2(-170, 62), new Vector2(260, 44), Palette.InkSoft);
         solved.Align = TextAlign.Right;
         card.AddComponent<ChapterSolvedLabel>().Set(solved, chapter);
         return progress;
