@@ -4,6 +4,7 @@ using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Adverts;
+using Dotpath.Tests.Storage;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
@@ -76,6 +77,35 @@ public sealed class HintTests
         var to = level.IndexOfDot(ghost.To!.Name);
         Assert.True(LevelSolver.CountStartingWith(level, [order[0], order[1], to]) > 0);
         Assert.True(Drawline_new.IsPlay);
+    }
+
+    [Fact]
+    public void Hints_taken_and_stars_paid_are_still_there_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        var before = Prefs.Store;
+        try
+        {
+            using (var store = folder.OpenStore())
+            {
+                Prefs.Store = store;
+                Globalevalue.Star = 30;
+                Assert.All(Enumerable.Range(0, 4), _ => Assert.True(HintBank.Pay()));
+                Assert.False(HintBank.Pay());
+            }
+            using (var reopened = folder.OpenStore())
+            {
+                Prefs.Store = reopened;
+                Assert.Equal(4, HintBank.Used);
+                Assert.Equal(0, HintBank.FreeLeft);
+                Assert.Equal(5, Globalevalue.Star);
+                Assert.False(HintBank.CanAfford);
+            }
+        }
+        finally
+        {
+            Prefs.Store = before;
+        }
     }
 
     private static GameHarness Start(int used, int stars)
