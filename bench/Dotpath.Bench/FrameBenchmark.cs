@@ -6,6 +6,7 @@ using Dotpath.Engine.Storage;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
 
 namespace Dotpath.Bench;
 
@@ -72,7 +73,11 @@ public class FrameBenchmark
 
     private HeadlessHost LoadLevel()
     {
-        var setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, Level = Level });
+        // The teaching cards count as seen: a card over the board would stop the stroke.
+        var store = new MemoryKeyValueStore();
+        store.SetInt(PrefKeys.CardHazard, 1);
+        store.SetInt(PrefKeys.CardWall, 1);
+        var setup = GameSetup.Create(new GameSetupOptions { Store = store, HintSeen = true, Level = Level });
         return new HeadlessHost(setup.World, Dt);
     }
 

@@ -17,6 +17,7 @@ internal static class DesktopInput
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.H, Key.H),
     ];
 
     // Handed to the world for one frame and refilled for the next.
@@ -27,8 +28,14 @@ internal static class DesktopInput
         HashSet<Key>? released = null;
         HashSet<Key>? held = null;
         var queued = InputEventQueue.Installed;
+        // Alt+Enter switches the screen mode; it is not the game's Enter.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (device, game) in Keys)
         {
+            if (alt && game == Key.Enter)
+            {
+                continue;
+            }
             if (Raylib.IsKeyReleased(device) || (queued && InputEventQueue.KeysReleased.Contains((int)device)))
             {
                 (released ??= []).Add(game);
@@ -36,6 +43,14 @@ internal static class DesktopInput
             if (Raylib.IsKeyDown(device))
             {
                 (held ??= []).Add(game);
+            }
+        }
+        // Any other key only ever dismisses a card, so a press is as good as a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!Keys.Any(m => (int)m.Device == k))
+            {
+                (released ??= []).Add(Key.Other);
             }
         }
         // raylib reports the mouse in the same logical pixels the window is laid out in, HiDPI or not.

@@ -95,6 +95,8 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
 
     private int Loop(World world, SceneRenderer renderer, Log log)
     {
+        var display = new DisplayModes(Options, log);
+        display.Apply();
         RenderedImage? shot = null;
         while (!Raylib.WindowShouldClose())
         {
@@ -108,6 +110,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
                 input = driver(world, input, dt);
             }
             world.Step(dt, input);
+            display.Frame(world);
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
             shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null);
@@ -121,6 +124,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             // Closed from the window: show the final state once more to capture it.
             shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true);
         }
+        display.Close();
         Screenshot = shot;
         return shot is null ? 0 : Save(shot, Path.GetFullPath(Options.ScreenshotPath!), log);
     }

@@ -33,7 +33,7 @@ public static class App
         }
 
         var log = new Log();
-        log.AddSink(new TextWriterLogSink(stderr));
+        log.AddSink(new TextWriterLogSink(stderr, options.Verbose ? LogLevel.Debug : LogLevel.Info));
         var setupOptions = new GameSetupOptions
         {
             Log = log,
@@ -48,13 +48,7 @@ public static class App
         };
         IGameHost host = options.Headless
             ? new HeadlessHost { Frames = options.Frames ?? 1 }
-            : new WindowHost(new WindowOptions
-            {
-                Width = options.Size?.W ?? WindowOptions.DefaultWidth,
-                Height = options.Size?.H ?? WindowOptions.DefaultHeight,
-                Frames = options.Frames,
-                ScreenshotPath = options.Screenshot,
-            });
+            : new WindowHost(WindowFor(options, folder, log));
         if (options.Autoplay)
         {
             host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver().Next;
@@ -81,5 +75,25 @@ public static class App
         {
             setup?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The window as the player left it, unless the command line says otherwise. Scripted runs (a frame
+    /// count) neither read nor change what the player's window remembers.
+    /// </summary>
+    private static WindowOptions WindowFor(AppOptions options, string folder, Log log)
+    {
+        var path = WindowSettings.PathIn(folder);
+        var saved = options.Frames is null ? WindowSettings.Load(path, log) : new WindowSettings();
+        return new WindowOptions
+        {
+            Width = options.Size?.W ?? saved.Width,
+            Height = options.Size?.H ?? saved.Height,
+            Position = options.Size is null && saved.X is { } x && saved.Y is { } y ? (x, y) : null,
+            Fullscreen = options.Fullscreen || saved.Fullscreen,
+            SettingsPath = options.Frames is null ? path : null,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        };
     }
 }

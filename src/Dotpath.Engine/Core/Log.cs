@@ -25,6 +25,8 @@ public sealed class Log
         }
     }
 
+    public void Debug(string line) => Write(LogLevel.Debug, line);
+
     public void Info(string line) => Write(LogLevel.Info, line);
 
     public void Warning(string line) => Write(LogLevel.Warning, line);

@@ -115,7 +115,7 @@ public class SoundManager : Behaviour
             return;
         }
         var count = Transform.ChildCount;
-        Log.Info("Soundcnt-->" + count);
+        Log.Debug("Soundcnt-->" + count);
         for (var i = 2; i < count; i++)
         {
             World.Destroy(Transform.GetChild(i).GameObject);

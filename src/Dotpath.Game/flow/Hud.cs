@@ -36,5 +36,14 @@ public static class Hud
         var player = skip.GameObject.AddComponent<AnimationPlayer>();
         player.Clip = SkipAttention;
         player.Enabled = false;
+
+        // The hint mirrors the skip on the left; its price (or the free hints left) sits beneath it.
+        var hint = UiKit.IconButton(world, canvas, "Hint", Icons.Hand, Palette.ButtonPrimary, new Vector2(0, 0), new Vector2(100, 250), 110, ui.Hint);
+        ui.txthintprice = UiKit.Text(world, hint.GameObject, "HintPrice", "", 30, new Vector2(0.5f, 1f), new Vector2(0, 28), new Vector2(200, 40), Palette.Gold, bold: true);
+
+        var note = UiKit.Text(world, canvas, "HudNote", "", 44, top, new Vector2(0, 250), new Vector2(640, 120), Palette.Ink.WithAlpha(0), bold: true);
+        ui.Note = note.GameObject.AddComponent<HudNote>();
+        ui.Note.Label = note;
+        ui.Note.Colour = Palette.Ink;
     }
 }

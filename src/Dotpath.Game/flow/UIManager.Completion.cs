@@ -11,6 +11,9 @@ public partial class UIManager
     public const int Reward = 50;
     public const int RewardAfterHazards = 30;
 
+    /// <summary>The level-complete popup's line on what the level paid.</summary>
+    public Engine.UI.UIText? txtreward;
+
     /// <summary>The solved level has been finished (popup shown, level advanced); it happens once.</summary>
     public bool LevelFinished { get; private set; }
 
@@ -75,11 +78,18 @@ public partial class UIManager
             yield break;
         }
         var n = Utile.utillevels;
-        if (Prefs.GetInt(PrefKeys.Coin(n), 0) <= 0)
+        var paid = 0;
+        var collectedBefore = Prefs.GetInt(PrefKeys.Coin(n), 0) > 0;
+        if (!collectedBefore)
         {
-            Globalevalue.AddStars(Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward);
+            paid = Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
+            Globalevalue.AddStars(paid);
             Services.GiftScript.isplaycoinsound = true;
             Prefs.SetInt(PrefKeys.Coin(n), 1);
+        }
+        if (txtreward is not null)
+        {
+            txtreward.Text = RewardLine.For(paid, Globalevalue.counthitobj, collectedBefore);
         }
         Dots()?.dotcollider(true);
         FinishLevel(reportAfterLastLevel: true);
@@ -101,7 +111,7 @@ public partial class UIManager
             {
                 txtchaptercomplete.Text = row.Text;
             }
-            Log.Info(row.LogLine);
+            Log.Debug(row.LogLine);
         }
     }
 
@@ -152,7 +162,7 @@ public partial class UIManager
         CanvasLevelComplete?.SetActive(true);
         if (AdvanceLevel())
         {
-            Log.Info("Add");
+            Log.Debug("Add");
         }
         leadeboard();
     }
@@ -182,6 +192,11 @@ public partial class UIManager
             return;
         }
         Dots()?.dotcollider(false);
+        if (txtreward is not null)
+        {
+            // The reward's moment passed under the pause: the popup says the level paid nothing this time.
+            txtreward.Text = RewardLine.For(0, Globalevalue.counthitobj, Prefs.GetInt(PrefKeys.Coin(Utile.utillevels), 0) > 0);
+        }
         FinishLevel(reportAfterLastLevel: false);
     }
 

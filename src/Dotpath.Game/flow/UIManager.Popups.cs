@@ -93,7 +93,7 @@ public partial class UIManager
         {
             if (at == reach)
             {
-                Log.Info("level" + reach);
+                Log.Debug("level" + reach);
                 services?.Unlock(name);
             }
         }

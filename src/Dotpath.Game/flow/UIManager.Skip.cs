@@ -67,7 +67,7 @@ public partial class UIManager
     {
         if (Network.IsReachable(World))
         {
-            Log.Info("video add");
+            Log.Debug("video add");
             AdmobController.instance?.ShowRewardBasedVideo();
         }
         else
@@ -100,13 +100,14 @@ public partial class UIManager
         yield return new Wait(2.2f);
         if (Utile.utillevels < 100)
         {
+            LevelRecord.MarkSkipped(levelc);
             if (AdvanceLevel())
             {
-                Log.Info("Add");
+                Log.Debug("Add");
             }
             else
             {
-                Log.Info("lvno-->" + Utile.utillevels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Log.Debug("lvno-->" + Utile.utillevels.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         }
         leadeboard();

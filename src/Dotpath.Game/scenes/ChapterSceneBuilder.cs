@@ -78,6 +78,9 @@ public static class ChapterSceneBuilder
 
         var progress = UiKit.Text(world, card, "Progress" + chapter, "LOCKED", 44, new Vector2(1, 0.5f), new Vector2(-205, 0), new Vector2(260, 70), Palette.InkSoft, bold: true);
         progress.Align = TextAlign.Right;
+        var solved = UiKit.Text(world, card, "Solved" + chapter, "", 32, new Vector2(1, 0.5f), new Vector2(-170, 62), new Vector2(260, 44), Palette.InkSoft);
+        solved.Align = TextAlign.Right;
+        card.AddComponent<ChapterSolvedLabel>().Set(solved, chapter);
         return progress;
     }
 

@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         var gift = world.CreateObject("GiftScript").AddComponent<GiftScript>();
         Hud.Build(world, canvas, ui);
         GamePopups.Build(world, canvas, ui, gift);
+        ui.Teach = TeachingCard.Build(world, canvas);
         // The gift popup is built hidden, out of reach of the lookups of active objects.
         gift.coins = StarBurst.Build(world, ui.CanvasGift?.Transform.FindDescendant("GiftIcon")?.GameObject, world.Find("StarIcon"));
         world.CreateObject("AdmobController").AddComponent<AdmobController>();

@@ -55,6 +55,7 @@ public static class HomeSceneBuilder
         Hidden(MusicToggle(world, canvas));
 
         MenuParts.WhiteScreen(world, catchesPresses: true);
+        home.howto = Flow.TeachingCard.Build(world, UiKit.Canvas(world, "TeachCanvas", MenuParts.WhiteScreenOrder + 1));
     }
 
     /// <summary>The pieces start shrunk to nothing; the home screen pops them in.</summary>

@@ -79,5 +79,10 @@ public static class LevelSelectSceneBuilder
         var padlock = UiKit.Fill(world, tile, "Lock");
         UiKit.Image(padlock, MenuSprites.LevelLock);
         pick.LockImage = padlock;
+
+        // Drawn after the padlock so a mark is never hidden by it; the frame sits just outside the tile.
+        var mark = tile.AddComponent<LevelTileMark>();
+        mark.Frame = UiKit.Image(UiKit.Fill(world, tile, "CurrentFrame"), LevelTileMark.CurrentFrame);
+        mark.Badge = UiKit.Image(UiKit.Element(world, tile, "Mark", new Vector2(1, 0), new Vector2(-14, 14), new Vector2(66)), LevelTileMark.SolvedBadge);
     }
 }

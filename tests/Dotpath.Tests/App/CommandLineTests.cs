@@ -102,11 +102,24 @@ public sealed class CommandLineTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "prefs.db"), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
-        var (code, _, err) = Run("--data-dir", folder, "--headless", "--level", "2", "--frames", "30");
+        var (code, _, err) = Run("--data-dir", folder, "--headless", "--level", "2", "--frames", "30", "--verbose");
         Assert.Equal(0, code);
         Assert.Contains("moved", err);
         Assert.Contains("Dotcount-->", err);
         Assert.Single(Directory.GetFiles(folder, "prefs.db.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Diagnostic_lines_reach_the_terminal_only_with_verbose_and_the_log_file_always(bool verbose)
+    {
+        string[] args = ["--data-dir", folder, "--headless", "--level", "3", "--frames", "30"];
+        var (code, _, err) = Run(verbose ? [.. args, "--verbose"] : args);
+        Assert.Equal(0, code);
+        Assert.Equal(verbose, err.Contains("Dotcount-->4", StringComparison.Ordinal));
+        Assert.Contains("Saved progress:", err);
+        Assert.Contains("Dotcount-->4", File.ReadAllText(Path.Combine(folder, "dotpath.log")));
     }
 
     [Fact]
