@@ -1,8 +1,21 @@
 using BenchmarkDotNet.Running;
+using Dotpath.Bench.Window;
 
 namespace Dotpath.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["bare", var frames])
+        {
+            return BareProgram.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (args is ["shots", var folder])
+        {
+            return Screenshots.Run(folder);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

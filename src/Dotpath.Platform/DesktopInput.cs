@@ -1,9 +1,14 @@
 using Dotpath.Engine.Core;
+using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Platform;
 
-/// <summary>Reads the mouse and the game's keys for one frame, the pointer in viewport pixels.</summary>
+/// <summary>
+/// Reads the mouse and the game's keys for one frame, the pointer in viewport pixels. With the window's
+/// event queue every press and release since the last frame is passed on in order; without it, raylib's
+/// once-a-frame state is.
+/// </summary>
 internal static class DesktopInput
 {
     private static readonly (KeyboardKey Device, Key Game)[] Keys =
@@ -12,15 +17,26 @@ internal static class DesktopInput
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.H, Key.H),
     ];
+
+    // Handed to the world for one frame and refilled for the next.
+    private static readonly List<PointerEvent> Events = new(64);
 
     public static InputState Read(ViewportRect view)
     {
         HashSet<Key>? released = null;
         HashSet<Key>? held = null;
+        var queued = InputEventQueue.Installed;
+        // Alt+Enter switches the screen mode; it is not the game's Enter.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (device, game) in Keys)
         {
-            if (Raylib.IsKeyReleased(device))
+            if (alt && game == Key.Enter)
+            {
+                continue;
+            }
+            if (Raylib.IsKeyReleased(device) || (queued && InputEventQueue.KeysReleased.Contains((int)device)))
             {
                 (released ??= []).Add(game);
             }
@@ -29,13 +45,31 @@ internal static class DesktopInput
                 (held ??= []).Add(game);
             }
         }
+        // Any other key only ever dismisses a card, so a press is as good as a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!Keys.Any(m => (int)m.Device == k))
+            {
+                (released ??= []).Add(Key.Other);
+            }
+        }
         // raylib reports the mouse in the same logical pixels the window is laid out in, HiDPI or not.
-        return new InputState(
-            Raylib.GetMousePosition() - view.Origin,
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            released,
-            held);
+        var pointer = Raylib.GetMousePosition() - view.Origin;
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!queued)
+        {
+            return new InputState(pointer, down, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), released, held);
+        }
+        Events.Clear();
+        var pressed = false;
+        var releasedPointer = false;
+        foreach (var e in InputEventQueue.PointerEvents)
+        {
+            Events.Add(e with { Position = e.Position - view.Origin });
+            pressed |= e.Down;
+            releasedPointer |= !e.Down;
+        }
+        InputEventQueue.Clear();
+        return new InputState(pointer, down, pressed, releasedPointer, released, held, Events.Count > 0 ? Events : null);
     }
 }

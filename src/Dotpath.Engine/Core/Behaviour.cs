@@ -42,6 +42,11 @@ public abstract class Behaviour : Component
 
     internal bool EnableCalled { get; set; }
 
+    /// <summary>Update as a delegate made once, so the frame does not make a new one per behaviour.</summary>
+    internal Action UpdateStep => updateStep ??= Update;
+
+    private Action? updateStep;
+
     protected Log Log => World.Log;
 
     protected internal virtual void Awake()

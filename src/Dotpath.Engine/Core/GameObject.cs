@@ -8,18 +8,32 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private string name;
 
     internal GameObject(World world, string name, long creationIndex)
     {
         World = world;
-        Name = name;
+        this.name = name;
         CreationIndex = creationIndex;
         Transform = new Transform(this);
     }
 
     public World World { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value)
+            {
+                return;
+            }
+            var old = name;
+            name = value;
+            World.OnRenamed(this, old);
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

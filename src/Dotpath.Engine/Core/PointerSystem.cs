@@ -5,7 +5,8 @@ using Dotpath.Engine.UI;
 namespace Dotpath.Engine.Core;
 
 /// <summary>
-/// Delivers the frame's pointer events. UI comes first: the topmost raycast target under the pointer takes
+/// Delivers the frame's pointer events, each press and release in the order it happened (a quick click inside
+/// one slow frame is still a click). UI comes first: the topmost raycast target under the pointer takes
 /// a press and blocks the world beneath it. Otherwise the topmost collider takes the press, colliders the
 /// pointer comes into hear of it along the path the pointer moved since the last frame (in the order it
 /// met them), and the release goes to whatever took the press.
@@ -16,9 +17,11 @@ public sealed class PointerSystem
     private const float PathStep = 0.02f;
 
     private readonly World world;
-    private readonly HashSet<Collider> hovered = [];
-    private readonly HashSet<Collider> insideNow = [];
     private readonly List<(float T, int Order, Collider C)> entries = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<PointerEvent> flagged = [];
+    private HashSet<Collider> hovered = [];
+    private HashSet<Collider> insideNow = [];
     private GameObject? pressedObject;
     private UIButton? pressedButton;
 
@@ -30,62 +33,153 @@ public sealed class PointerSystem
     /// <summary>The UI element that took the current press, if any.</summary>
     public GameObject? PressedUI => pressedButton?.GameObject;
 
+    /// <summary>The button the free pointer rests over, if any.</summary>
+    public UIButton? HoveredButton { get; private set; }
+
     internal void Dispatch()
     {
         var input = world.Input;
-        var screen = input.FramePointer;
         var camera = world.MainCamera;
-        // The UI is asked only when a press or a release needs it; an idle frame costs nothing here.
-        var uiTarget = input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0) ? UILayout.RaycastTarget(world, screen) : null;
-
-        if (camera is not null)
+        var events = Events(input);
+        // Each press and release is handled where it happened, after the colliders the pointer came into on
+        // its way there; the rest of the path follows the last of them.
+        var from = input.PreviousMousePosition;
+        var walked = false;
+        for (var i = 0; i < events.Count; i++)
         {
-            DeliverEntries(camera, input.PreviousMousePosition, screen);
-        }
-
-        if (input.GetMouseButtonDown(0))
-        {
-            if (uiTarget is not null)
+            var e = events[i];
+            if (camera is not null && (!walked || e.Position != from))
             {
-                pressedButton = ButtonOf(uiTarget);
-                if (pressedButton is { Interactable: true })
-                {
-                    pressedButton.IsPressed = true;
-                    Safely(pressedButton.Press);
-                }
+                DeliverEntries(camera, from, e.Position);
             }
-            else if (camera is not null)
+            walked = true;
+            from = e.Position;
+            input.MousePosition = e.Position;
+            if (e.Down)
             {
-                var world2 = ToWorld(camera, screen);
-                var hit = world.Physics.RaycastPoint(world2);
-                pressedObject = hit.Collider?.GameObject;
-                if (pressedObject is not null)
-                {
-                    Send(pressedObject, b => b.OnPointerDown());
-                }
+                PressAt(camera, e.Position);
+            }
+            else
+            {
+                ReleaseAt(e.Position);
             }
         }
-
-        if (input.GetMouseButtonUp(0))
+        var screen = input.FramePointer;
+        if (camera is not null && (!walked || screen != from))
         {
-            if (pressedButton is not null)
+            DeliverEntries(camera, from, screen);
+        }
+        input.MousePosition = screen;
+        UpdateHover(input, screen, walked);
+    }
+
+    // Only a free pointer that moved (or pressed or let go) asks the UI, so a stroke never pays for hover.
+    private void UpdateHover(Input input, Vector2 screen, bool clicked)
+    {
+        if (input.GetMouseButton(0))
+        {
+            SetHover(null);
+            return;
+        }
+        var moved = screen != input.PreviousMousePosition;
+        var stale = HoveredButton is { } b && (b.IsDestroyed || !b.GameObject.ActiveInHierarchy);
+        if (!moved && !stale && !clicked)
+        {
+            return;
+        }
+        var target = UILayout.RaycastTarget(world, screen);
+        SetHover(target is not null && ButtonOf(target) is { Interactable: true } button ? button : null);
+    }
+
+    private void SetHover(UIButton? button)
+    {
+        if (HoveredButton == button)
+        {
+            return;
+        }
+        if (HoveredButton is { } old)
+        {
+            old.IsHovered = false;
+        }
+        HoveredButton = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
+    }
+
+    // The host's own events, or the frame's flags read as events: a press then a release, except that a
+    // button let go and pressed again within the frame is still held at its end.
+    private IReadOnlyList<PointerEvent> Events(Input input)
+    {
+        if (input.PointerEvents is { } given)
+        {
+            return given;
+        }
+        flagged.Clear();
+        var at = input.FramePointer;
+        var pressed = input.GetMouseButtonDown(0);
+        var released = input.GetMouseButtonUp(0);
+        if (pressed && released && input.GetMouseButton(0))
+        {
+            flagged.Add(new PointerEvent(at, Down: false));
+            flagged.Add(new PointerEvent(at, Down: true));
+        }
+        else
+        {
+            if (pressed)
             {
-                var button = pressedButton;
-                pressedButton = null;
-                button.IsPressed = false;
-                if (button.Interactable && uiTarget is not null && ButtonOf(uiTarget) == button && button.GameObject.ActiveInHierarchy)
-                {
-                    Safely(button.Click);
-                }
+                flagged.Add(new PointerEvent(at, Down: true));
             }
+            if (released)
+            {
+                flagged.Add(new PointerEvent(at, Down: false));
+            }
+        }
+        return flagged;
+    }
+
+    private void PressAt(Rendering.Camera? camera, Vector2 screen)
+    {
+        if (UILayout.RaycastTarget(world, screen) is { } uiTarget)
+        {
+            pressedButton = ButtonOf(uiTarget);
+            if (pressedButton is { Interactable: true })
+            {
+                pressedButton.IsPressed = true;
+                Safely(pressedButton.Press);
+            }
+        }
+        else if (camera is not null)
+        {
+            var hit = world.Physics.RaycastPoint(ToWorld(camera, screen));
+            pressedObject = hit.Collider?.GameObject;
             if (pressedObject is not null)
             {
-                var target = pressedObject;
-                pressedObject = null;
-                if (!target.IsDestroyed)
-                {
-                    Send(target, b => b.OnPointerUp());
-                }
+                Send(pressedObject, b => b.OnPointerDown());
+            }
+        }
+    }
+
+    private void ReleaseAt(Vector2 screen)
+    {
+        if (pressedButton is not null)
+        {
+            var button = pressedButton;
+            pressedButton = null;
+            button.IsPressed = false;
+            if (button.Interactable && UILayout.RaycastTarget(world, screen) is { } uiTarget && ButtonOf(uiTarget) == button && button.GameObject.ActiveInHierarchy)
+            {
+                Safely(button.Click);
+            }
+        }
+        if (pressedObject is not null)
+        {
+            var target = pressedObject;
+            pressedObject = null;
+            if (!target.IsDestroyed)
+            {
+                Send(target, b => b.OnPointerUp());
             }
         }
     }
@@ -98,14 +192,16 @@ public sealed class PointerSystem
         var steps = Math.Max(1, (int)MathF.Ceiling(length / PathStep));
         entries.Clear();
         insideNow.Clear();
-        foreach (var c in world.Physics.OverlapPointAll(to))
+        world.Physics.OverlapPoint(to, colliders);
+        foreach (var c in colliders)
         {
             insideNow.Add(c);
         }
         var pathMin = Vector2.Min(from, to);
         var pathMax = Vector2.Max(from, to);
-        // OverlapPointAll above brought every live shape up to date for this frame.
-        foreach (var c in world.Physics.LiveColliders())
+        // OverlapPoint above brought every live shape up to date for this frame.
+        world.Physics.LiveColliders(colliders);
+        foreach (var c in colliders)
         {
             var (min, max) = c.Bounds;
             if (hovered.Contains(c) || max.X < pathMin.X || max.Y < pathMin.Y || min.X > pathMax.X || min.Y > pathMax.Y)
@@ -124,8 +220,8 @@ public sealed class PointerSystem
         }
         // In the order the path met them (ties keep the colliders' own order).
         entries.Sort((a, b) => a.T != b.T ? a.T.CompareTo(b.T) : a.Order.CompareTo(b.Order));
-        hovered.Clear();
-        hovered.UnionWith(insideNow);
+        // What the pointer is inside now is what it hovers from here on.
+        (hovered, insideNow) = (insideNow, hovered);
         foreach (var (t, _, c) in entries)
         {
             if (!c.IsLive)
@@ -170,9 +266,10 @@ public sealed class PointerSystem
 
     private void Send(GameObject target, Action<Behaviour> call)
     {
-        foreach (var b in target.GetComponents<Behaviour>().ToArray())
+        using var components = new Snapshot<Component>(target.Components);
+        foreach (var c in components.Items)
         {
-            if (b.IsActiveAndEnabled)
+            if (c is Behaviour { IsActiveAndEnabled: true } b)
             {
                 try
                 {

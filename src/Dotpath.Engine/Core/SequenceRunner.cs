@@ -43,9 +43,13 @@ public sealed class SequenceRunner
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var s in running.Where(s => s.Owner == owner).ToArray())
+        for (var i = running.Count - 1; i >= 0; i--)
         {
-            Stop(s);
+            if (running[i].Owner == owner)
+            {
+                running[i].IsDone = true;
+                running.RemoveAt(i);
+            }
         }
     }
 
@@ -53,7 +57,9 @@ public sealed class SequenceRunner
     internal void Tick()
     {
         var frame = world.Time.FrameCount;
-        foreach (var s in running.ToArray())
+        // Sequences started while this runs wait for the next frame; stopped ones are skipped.
+        using var snapshot = new Snapshot<Sequence>(running);
+        foreach (var s in snapshot.Items)
         {
             // A sequence started this frame first runs its waits from the next frame on.
             if (s.IsDone || s.StartFrame == frame)

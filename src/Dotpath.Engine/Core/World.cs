@@ -16,6 +16,8 @@ namespace Dotpath.Engine.Core;
 public sealed class World
 {
     private readonly List<GameObject> objects = [];
+    // Objects by name, each list in creation order, so a lookup by name walks only its namesakes.
+    private readonly Dictionary<string, List<GameObject>> byName = [];
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Component> renderables = [];
     private readonly HashSet<GameObject> pendingDestroy = [];
@@ -28,7 +30,14 @@ public sealed class World
     private int buildDepth;
 
     public World()
+        : this(new Log())
     {
+    }
+
+    /// <summary>A world that writes to a log made before it (the app logs while its window opens).</summary>
+    public World(Log log)
+    {
+        Log = log;
         Exceptions = new ExceptionReporter(Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
@@ -43,7 +52,7 @@ public sealed class World
 
     public Screen Screen { get; } = new();
 
-    public Log Log { get; } = new();
+    public Log Log { get; }
 
     /// <summary>Where every exception caught inside a frame is reported.</summary>
     public ExceptionReporter Exceptions { get; }
@@ -78,8 +87,24 @@ public sealed class World
             {
                 return cached;
             }
-            mainCamera = FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsMain && c.Enabled);
-            return mainCamera;
+            mainCamera = null;
+            foreach (var go in objects)
+            {
+                if (!go.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                var components = go.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Camera { IsDestroyed: false, IsMain: true, Enabled: true } camera)
+                    {
+                        mainCamera = camera;
+                        return camera;
+                    }
+                }
+            }
+            return null;
         }
     }
 
@@ -109,6 +134,7 @@ public sealed class World
     {
         var go = new GameObject(this, name, nextObjectIndex++);
         objects.Add(go);
+        Namesakes(name).Add(go);
         if (parent is not null)
         {
             go.Transform.SetParent(parent.Transform, worldPositionStays: false);
@@ -148,9 +174,13 @@ public sealed class World
     /// <summary>The first active object with that name, in creation order.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var go in objects)
+        if (!byName.TryGetValue(name, out var namesakes))
         {
-            if (go.Name == name && go.ActiveInHierarchy)
+            return null;
+        }
+        foreach (var go in namesakes)
+        {
+            if (go.ActiveInHierarchy)
             {
                 return go;
             }
@@ -158,8 +188,18 @@ public sealed class World
         return null;
     }
 
-    public GameObject[] FindGameObjectsWithTag(string tag) =>
-        objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToArray();
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var go in objects)
+        {
+            if (go.Tag == tag && go.ActiveInHierarchy)
+            {
+                found.Add(go);
+            }
+        }
+        return [.. found];
+    }
 
     public T? FindObjectOfType<T>()
         where T : class
@@ -189,6 +229,26 @@ public sealed class World
     {
         buildDepth++;
         return new BuildScope(this);
+    }
+
+    internal void OnRenamed(GameObject go, string oldName)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        if (byName.TryGetValue(oldName, out var old))
+        {
+            old.Remove(go);
+        }
+        // Keep creation order among the namesakes: a renamed object may be older than them.
+        var list = Namesakes(go.Name);
+        var at = list.Count;
+        while (at > 0 && list[at - 1].CreationIndex > go.CreationIndex)
+        {
+            at--;
+        }
+        list.Insert(at, go);
     }
 
     internal void OnComponentAdded(Component component)
@@ -324,7 +384,7 @@ public sealed class World
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
-                Call(b, b.Update);
+                Call(b, b.UpdateStep);
             }
         }
     }
@@ -389,6 +449,20 @@ public sealed class World
         go.IsDestroyed = true;
         go.Transform.SetParent(null, worldPositionStays: false);
         objects.Remove(go);
+        if (byName.TryGetValue(go.Name, out var namesakes))
+        {
+            namesakes.Remove(go);
+        }
+    }
+
+    private List<GameObject> Namesakes(string name)
+    {
+        if (!byName.TryGetValue(name, out var list))
+        {
+            list = [];
+            byName[name] = list;
+        }
+        return list;
     }
 
     private void Call(Behaviour b, Action step)

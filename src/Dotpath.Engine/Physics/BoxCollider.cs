@@ -1,6 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Dotpath.Engine.Physics;
 
@@ -9,28 +7,33 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    internal override void BuildWorldShapes(List<AShape> into)
+    internal override void BuildWorldShapes(ShapeSet into)
     {
-        var outline = WorldOutline();
-        if (outline is not null && AetherShapes.Polygon(outline) is { } shape)
+        Span<Vector2> outline = stackalloc Vector2[4];
+        var n = WorldOutline(outline);
+        if (n > 0 && into.Next().SetPolygon(outline[..n]))
         {
-            into.Add(shape);
+            into.Keep();
         }
     }
 
-    internal override Vector2[]? WorldOutline()
+    internal override int WorldOutline(Span<Vector2> into)
     {
         var scale = WorldScale();
         var half = Size * scale / 2f;
         if (half.X <= 0 || half.Y <= 0)
         {
-            return null;
+            return 0;
         }
         var c = WorldCentre();
         var (sin, cos) = MathF.SinCos(Transform.Rotation * (MathF.PI / 180f));
         var ax = new Vector2(cos, sin) * half.X;
         var ay = new Vector2(-sin, cos) * half.Y;
-        return [c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay];
+        into[0] = c - ax - ay;
+        into[1] = c + ax - ay;
+        into[2] = c + ax + ay;
+        into[3] = c - ax + ay;
+        return 4;
     }
 
     internal override Vector4 ShapeVersion() => new(Size, 0, 0);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Dotpath.Engine.Physics;
 
@@ -19,12 +18,13 @@ public sealed class CircleCollider : Collider
 
     public Vector2 WorldCentrePoint => WorldCentre();
 
-    internal override void BuildWorldShapes(List<AShape> into)
+    internal override void BuildWorldShapes(ShapeSet into)
     {
         var r = WorldRadius;
         if (r > 0)
         {
-            into.Add(AetherShapes.Circle(WorldCentre(), r));
+            into.Next().SetCircle(WorldCentre(), r);
+            into.Keep();
         }
     }
 

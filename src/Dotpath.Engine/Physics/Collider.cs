@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Dotpath.Engine.Physics;
 
@@ -34,11 +33,19 @@ public abstract class Collider : Component
 
     internal int Id { get; set; }
 
-    internal List<AShape> WorldShapes { get; } = [];
+    /// <summary>The most points an outline for sweeping has (a polygon collider's eight).</summary>
+    internal const int MaxOutline = 8;
 
-    internal List<AShape> SweptShapes { get; } = [];
+    internal ShapeSet WorldShapes { get; } = new();
 
-    internal Vector2[]? LastOutline { get; set; }
+    internal ShapeSet SweptShapes { get; } = new();
+
+    /// <summary>The outline at the last step, for the next sweep; empty when there is none to sweep from.</summary>
+    internal ReadOnlySpan<Vector2> LastOutline => lastOutline.AsSpan(0, lastOutlineCount);
+
+    private Vector2[] lastOutline = new Vector2[MaxOutline];
+    private Vector2[] outline = new Vector2[MaxOutline];
+    private int lastOutlineCount;
 
     internal (Vector2 Min, Vector2 Max) Bounds { get; set; }
 
@@ -52,15 +59,28 @@ public abstract class Collider : Component
     internal abstract Vector4 ShapeVersion();
 
     /// <summary>Builds the shape(s) in world coordinates from the current pose.</summary>
-    internal abstract void BuildWorldShapes(List<AShape> into);
+    internal abstract void BuildWorldShapes(ShapeSet into);
 
-    /// <summary>The outline used for sweeping (convex shapes only); null when the shape does not sweep.</summary>
-    internal virtual Vector2[]? WorldOutline() => null;
+    /// <summary>
+    /// Writes the outline used for sweeping (convex shapes only) and returns its length; 0 when the shape
+    /// does not sweep.
+    /// </summary>
+    internal virtual int WorldOutline(Span<Vector2> into) => 0;
+
+    /// <summary>The current outline, in a buffer of the collider's own (valid until the next call).</summary>
+    internal ReadOnlySpan<Vector2> CurrentOutline() => outline.AsSpan(0, WorldOutline(outline));
+
+    /// <summary>Keeps the outline last returned by <see cref="CurrentOutline"/> as the one to sweep from.</summary>
+    internal void KeepOutline(int count)
+    {
+        (lastOutline, outline) = (outline, lastOutline);
+        lastOutlineCount = count;
+    }
 
     /// <summary>Forgets the previous pose, so the next step does not sweep from it (a deliberate jump).</summary>
     public void ResetSweep()
     {
-        LastOutline = null;
+        lastOutlineCount = 0;
         SweptShapes.Clear();
     }
 

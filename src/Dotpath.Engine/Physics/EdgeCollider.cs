@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Dotpath.Engine.Physics;
 
@@ -27,7 +26,7 @@ public sealed class EdgeCollider : Collider
         version++;
     }
 
-    internal override void BuildWorldShapes(List<AShape> into)
+    internal override void BuildWorldShapes(ShapeSet into)
     {
         for (var i = 0; i + 1 < points.Length; i++)
         {
@@ -35,7 +34,8 @@ public sealed class EdgeCollider : Collider
             var b = Transform.TransformPoint(new Vector3(points[i + 1] + Offset, 0));
             if (a != b)
             {
-                into.Add(AetherShapes.Edge(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+                into.Next().SetEdge(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+                into.Keep();
             }
         }
     }

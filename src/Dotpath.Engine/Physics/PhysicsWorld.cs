@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Dotpath.Engine.Physics;
 
@@ -14,7 +13,11 @@ public sealed class PhysicsWorld
 {
     private readonly World world;
     private readonly List<Collider> colliders = [];
-    private readonly HashSet<(int, int)> touching = [];
+    private readonly List<Collider> live = [];
+    private readonly List<(int, int)> parted = [];
+    // A contact handler may resolve contacts again, so each resolution takes buffers of its own.
+    private readonly Stack<ContactBuffers> spareBuffers = [];
+    private HashSet<(int, int)> touching = [];
     private int nextId;
 
     internal PhysicsWorld(World world)
@@ -33,33 +36,35 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         colliders.Remove(c);
-        touching.RemoveWhere(p => p.Item1 == c.Id || p.Item2 == c.Id);
+        ForgetContacts(c);
     }
 
     /// <summary>The physics step of the frame: follow poses, then report contacts that began.</summary>
     internal void Step()
     {
-        var live = colliders.Where(c => c.IsLive).ToList();
+        LiveColliders(live);
         foreach (var c in live)
         {
             Sync(c, accumulateSweep: true);
         }
-        var now = new HashSet<(int, int)>();
-        var begun = new List<(Collider, Collider)>();
+        var buffers = RentBuffers();
+        var now = buffers.Now;
         for (var i = 0; i < live.Count; i++)
         {
             for (var j = i + 1; j < live.Count; j++)
             {
-                TestPair(live[i], live[j], now, begun);
+                TestPair(live[i], live[j], now, buffers.Begun);
             }
         }
-        touching.Clear();
-        touching.UnionWith(now);
+        // The pairs touching now become the ones touching; the old set is emptied for reuse.
+        (touching, buffers.Now) = (now, touching);
+        buffers.Now.Clear();
         foreach (var c in live)
         {
             c.SweptShapes.Clear();
         }
-        Deliver(begun);
+        live.Clear();
+        Deliver(buffers);
     }
 
     /// <summary>
@@ -73,20 +78,23 @@ public sealed class PhysicsWorld
             return;
         }
         Sync(collider, accumulateSweep: true);
-        var now = new HashSet<(int, int)>();
-        var begun = new List<(Collider, Collider)>();
+        var buffers = RentBuffers();
         foreach (var other in colliders)
         {
             if (other != collider && other.IsLive)
             {
                 Sync(other, accumulateSweep: false);
-                TestPair(collider, other, now, begun);
+                TestPair(collider, other, buffers.Now, buffers.Begun);
             }
         }
-        touching.RemoveWhere(p => p.Item1 == collider.Id || p.Item2 == collider.Id);
-        touching.UnionWith(now);
+        ForgetContacts(collider);
+        foreach (var pair in buffers.Now)
+        {
+            touching.Add(pair);
+        }
+        buffers.Now.Clear();
         collider.SweptShapes.Clear();
-        Deliver(begun);
+        Deliver(buffers);
     }
 
     /// <summary>Takes the collider's current pose as its new starting point, with no sweep from before.</summary>
@@ -99,29 +107,53 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>The colliders taking part now, in the order they were added (a snapshot).</summary>
-    internal Collider[] LiveColliders() => colliders.Where(c => c.IsLive).ToArray();
+    /// <summary>Fills <paramref name="into"/> with the colliders taking part now, in the order they were added.</summary>
+    internal void LiveColliders(List<Collider> into)
+    {
+        into.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.IsLive)
+            {
+                into.Add(c);
+            }
+        }
+    }
 
     /// <summary>The topmost live collider containing the point (a ray cast with no direction).</summary>
     public RaycastHit RaycastPoint(Vector2 point)
     {
-        var hits = OverlapPointAll(point);
-        return new RaycastHit(hits.Count > 0 ? hits[0] : null, point);
+        Collider? top = null;
+        foreach (var c in colliders)
+        {
+            if (c.IsLive && Contains(c, point) && (top is null || CompareTopmost(c, top) > 0))
+            {
+                top = c;
+            }
+        }
+        return new RaycastHit(top, point);
     }
 
     /// <summary>Every live collider containing the point, topmost first.</summary>
     public IReadOnlyList<Collider> OverlapPointAll(Vector2 point)
     {
         var found = new List<Collider>();
+        OverlapPoint(point, found);
+        found.Sort((a, b) => CompareTopmost(b, a));
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every live collider containing the point, in the order they were added.</summary>
+    internal void OverlapPoint(Vector2 point, List<Collider> into)
+    {
+        into.Clear();
         foreach (var c in colliders)
         {
             if (c.IsLive && Contains(c, point))
             {
-                found.Add(c);
+                into.Add(c);
             }
         }
-        found.Sort((a, b) => CompareTopmost(b, a));
-        return found;
     }
 
     /// <summary>Whether the collider's current shape contains the point.</summary>
@@ -142,9 +174,10 @@ public sealed class PhysicsWorld
         {
             return false;
         }
-        foreach (var s in c.WorldShapes)
+        var shapes = c.WorldShapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (AetherShapes.Contains(s, point))
+            if (shapes[i].Contains(point))
             {
                 return true;
             }
@@ -170,9 +203,13 @@ public sealed class PhysicsWorld
     private static int SortKey(Collider c)
     {
         var key = int.MinValue;
-        foreach (var r in c.GameObject.GetComponents<IRenderable>())
+        var components = c.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            key = Math.Max(key, r.SortingOrder);
+            if (components[i] is IRenderable r && !components[i].IsDestroyed)
+            {
+                key = Math.Max(key, r.SortingOrder);
+            }
         }
         return key == int.MinValue ? 0 : key;
     }
@@ -187,7 +224,8 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        if (!ShapesOverlap(All(a), All(b)))
+        if (!ShapesOverlap(a.WorldShapes, b.WorldShapes) && !ShapesOverlap(a.WorldShapes, b.SweptShapes)
+            && !ShapesOverlap(a.SweptShapes, b.WorldShapes) && !ShapesOverlap(a.SweptShapes, b.SweptShapes))
         {
             return;
         }
@@ -199,8 +237,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static IEnumerable<AShape> All(Collider c) => c.SweptShapes.Count == 0 ? c.WorldShapes : c.WorldShapes.Concat(c.SweptShapes);
-
     private static bool BoundsOverlap(Collider a, Collider b)
     {
         var (amin, amax) = SweptBounds(a);
@@ -211,22 +247,22 @@ public sealed class PhysicsWorld
     private static (Vector2, Vector2) SweptBounds(Collider c)
     {
         var (min, max) = c.Bounds;
-        foreach (var s in c.SweptShapes)
+        var swept = c.SweptShapes;
+        for (var i = 0; i < swept.Count; i++)
         {
-            var (smin, smax) = AetherShapes.Bounds(s);
-            min = Vector2.Min(min, smin);
-            max = Vector2.Max(max, smax);
+            min = Vector2.Min(min, swept[i].Min);
+            max = Vector2.Max(max, swept[i].Max);
         }
         return (min, max);
     }
 
-    private static bool ShapesOverlap(IEnumerable<AShape> a, IEnumerable<AShape> b)
+    private static bool ShapesOverlap(ShapeSet a, ShapeSet b)
     {
-        foreach (var sa in a)
+        for (var i = 0; i < a.Count; i++)
         {
-            foreach (var sb in b)
+            for (var j = 0; j < b.Count; j++)
             {
-                if (AetherShapes.Overlap(sa, sb))
+                if (a[i].Overlaps(b[j]))
                 {
                     return true;
                 }
@@ -246,11 +282,11 @@ public sealed class PhysicsWorld
             c.BuildWorldShapes(c.WorldShapes);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
-            foreach (var s in c.WorldShapes)
+            var shapes = c.WorldShapes;
+            for (var i = 0; i < shapes.Count; i++)
             {
-                var (smin, smax) = AetherShapes.Bounds(s);
-                min = Vector2.Min(min, smin);
-                max = Vector2.Max(max, smax);
+                min = Vector2.Min(min, shapes[i].Min);
+                max = Vector2.Max(max, shapes[i].Max);
             }
             c.Bounds = (min, max);
         }
@@ -258,27 +294,57 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        var outline = c.WorldOutline();
-        if (outline is null)
+        var outline = c.CurrentOutline();
+        if (outline.Length == 0)
         {
             return;
         }
-        if (c.LastOutline is { } last && !last.SequenceEqual(outline))
+        var last = c.LastOutline;
+        if (last.Length > 0 && !last.SequenceEqual(outline))
         {
-            if (AetherShapes.Polygon([.. last, .. outline]) is { } swept)
+            Span<Vector2> both = stackalloc Vector2[last.Length + outline.Length];
+            last.CopyTo(both);
+            outline.CopyTo(both[last.Length..]);
+            if (c.SweptShapes.Next().SetPolygon(both))
             {
-                c.SweptShapes.Add(swept);
+                c.SweptShapes.Keep();
             }
         }
-        c.LastOutline = outline;
+        c.KeepOutline(outline.Length);
     }
 
-    private void Deliver(List<(Collider A, Collider B)> begun)
+    private void ForgetContacts(Collider c)
     {
-        foreach (var (a, b) in begun)
+        foreach (var pair in touching)
         {
-            Notify(a, b);
-            Notify(b, a);
+            if (pair.Item1 == c.Id || pair.Item2 == c.Id)
+            {
+                parted.Add(pair);
+            }
+        }
+        foreach (var pair in parted)
+        {
+            touching.Remove(pair);
+        }
+        parted.Clear();
+    }
+
+    private ContactBuffers RentBuffers() => spareBuffers.TryPop(out var b) ? b : new ContactBuffers();
+
+    private void Deliver(ContactBuffers buffers)
+    {
+        try
+        {
+            foreach (var (a, b) in buffers.Begun)
+            {
+                Notify(a, b);
+                Notify(b, a);
+            }
+        }
+        finally
+        {
+            buffers.Begun.Clear();
+            spareBuffers.Push(buffers);
         }
     }
 
@@ -288,9 +354,10 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        foreach (var beh in self.GameObject.GetComponents<Behaviour>().ToArray())
+        using var components = new Snapshot<Component>(self.GameObject.Components);
+        foreach (var c in components.Items)
         {
-            if (beh.IsActiveAndEnabled)
+            if (c is Behaviour { IsActiveAndEnabled: true } beh)
             {
                 try
                 {
@@ -302,5 +369,12 @@ public sealed class PhysicsWorld
                 }
             }
         }
+    }
+
+    private sealed class ContactBuffers
+    {
+        public HashSet<(int, int)> Now { get; set; } = [];
+
+        public List<(Collider A, Collider B)> Begun { get; } = [];
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Dotpath.Engine.Physics;
 
@@ -8,21 +7,34 @@ public sealed class PolygonCollider : Collider
 {
     public IReadOnlyList<Vector2> Points { get; set; } = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)];
 
-    internal override void BuildWorldShapes(List<AShape> into)
+    internal override void BuildWorldShapes(ShapeSet into)
     {
-        var outline = WorldOutline();
-        if (outline is not null && AetherShapes.Polygon(outline) is { } shape)
+        Span<Vector2> outline = stackalloc Vector2[MaxOutline];
+        var n = WorldOutline(outline);
+        if (n > 0 && into.Next().SetPolygon(outline[..n]))
         {
-            into.Add(shape);
+            into.Keep();
         }
     }
 
-    internal override Vector2[]? WorldOutline()
+    internal override int WorldOutline(Span<Vector2> into)
     {
-        var world = Points.Select(p => Transform.TransformPoint(new System.Numerics.Vector3(p + Offset, 0)))
-            .Select(p => new Vector2(p.X, p.Y)).ToArray();
-        var hull = ConvexHull.Of(world);
-        return hull.Length >= 3 ? hull : null;
+        var count = Points.Count;
+        Span<Vector2> world = count <= 32 ? stackalloc Vector2[count] : new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var p = Transform.TransformPoint(new Vector3(Points[i] + Offset, 0));
+            world[i] = new Vector2(p.X, p.Y);
+        }
+        Span<Vector2> hull = count <= 32 ? stackalloc Vector2[(2 * count) + 1] : new Vector2[(2 * count) + 1];
+        var n = ConvexHull.Of(world, hull);
+        // More corners than a shape can have: no shape, as the physics library would refuse it.
+        if (n < 3 || n > MaxOutline)
+        {
+            return 0;
+        }
+        hull[..n].CopyTo(into);
+        return n;
     }
 
     internal override Vector4 ShapeVersion() => new(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Points), Points.Count, 0, 0);

@@ -15,4 +15,12 @@ public sealed record SpriteLayer(
     float Thickness = 0.1f,
     float Corner = 0.25f,
     float Rotation = 0f,
-    Color? Color2 = null);
+    Color? Color2 = null,
+    ShapeDrawing? Drawing = null)
+{
+    /// <summary>A layer showing one of the game's drawings.</summary>
+    public SpriteLayer(ShapeDrawing Drawing, Color Color, Vector2 Size, Vector2 Offset = default, float Thickness = 0.1f)
+        : this(SpriteShape.Drawing, Color, Size, Offset, Thickness, Drawing: Drawing)
+    {
+    }
+}

@@ -1,40 +1,52 @@
 using Dotpath.Engine.Core;
-using Microsoft.Data.Sqlite;
 
 namespace Dotpath.Engine.Storage;
 
 /// <summary>
-/// Saved progress in prefs.db inside the data folder. Reads come from a cache loaded at open; every write is
-/// its own committed, fsynced transaction (WAL, synchronous=FULL), so a write that returned survives a crash.
-/// The cache only takes a new value once its commit succeeded: after a failed write (disk full, I/O error)
-/// it still holds the last value that reached the disk, and the failure is logged as an error.
+/// Saved progress in prefs.db inside the data folder: one table, <see cref="Table"/>. Values live in memory
+/// and reads never touch the disk. Every write is committed and fsynced at once (WAL, synchronous=FULL) when
+/// the disk allows, so a write that returned true survives a crash; a write the disk refuses (locked, full,
+/// failing) is kept and saved by a later retry or at close, and the game reads the new value meanwhile.
 /// Not thread-safe; use it from the game thread.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposable
 {
-    private readonly SqliteConnection connection;
+    public const string FileName = "prefs.db";
+
+    public const string Upsert =
+        "INSERT INTO prefs(key, value) VALUES(?1, ?2) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
+
+    public static readonly SqliteTable Table = new("prefs",
+    [
+        new SqliteColumn("key", "TEXT", PrimaryKey: true),
+        new SqliteColumn("value", "INTEGER", NotNull: true, Min: int.MinValue, Max: int.MaxValue),
+    ]);
+
+    private readonly SqliteFile file;
     private readonly StoreLock storeLock;
-    private readonly Dictionary<string, int> cache;
-    private readonly Log log;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter keyParameter;
-    private readonly SqliteParameter valueParameter;
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private bool disposed;
 
-    internal SqliteKeyValueStore(SqliteConnection connection, StoreLock storeLock, Dictionary<string, int> cache, string path, Log log)
+    internal SqliteKeyValueStore(SqliteFile file, StoreLock storeLock)
     {
-        this.connection = connection;
+        this.file = file;
         this.storeLock = storeLock;
-        this.cache = cache;
-        this.log = log;
-        DatabasePath = path;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = PrefsDatabase.Upsert;
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
+        foreach (var row in file.Rows(Table.Name))
+        {
+            values[(string)row[0]!] = (int)(long)row[1]!;
+        }
     }
 
-    public string DatabasePath { get; }
+    public string DatabasePath => file.Path;
+
+    /// <summary>How many values the store holds.</summary>
+    public int Count => values.Count;
+
+    public bool SavePending => file.SavePending;
+
+    public string? Trouble => file.Trouble;
+
+    internal SqliteFile File => file;
 
     /// <summary>
     /// Opens (creating if needed) the store in <paramref name="dataFolder"/> and locks the folder against a
@@ -46,43 +58,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int defaultValue)
     {
         Check(key);
-        return cache.TryGetValue(key, out var value) ? value : defaultValue;
+        return values.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public bool HasKey(string key)
     {
         Check(key);
-        return cache.ContainsKey(key);
+        return values.ContainsKey(key);
     }
 
     public void SetInt(string key, int value) => TrySetInt(key, value);
 
-    /// <summary>False when the write did not reach the disk; the old value stays and an error is logged.</summary>
+    /// <summary>True when the value is on the disk; false when it is kept to be saved later (and logged once).</summary>
     public bool TrySetInt(string key, int value)
     {
         Check(key);
-        // The cache mirrors the disk, so an unchanged value is already saved; skip the fsync.
-        if (cache.TryGetValue(key, out var current) && current == value)
+        // An unchanged value needs no fsync, unless it is still waiting for the disk.
+        if (values.TryGetValue(key, out var current) && current == value)
         {
-            return true;
+            return !file.SavePending;
         }
 
-        try
-        {
-            keyParameter.Value = key;
-            valueParameter.Value = value;
-            upsert.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            var kept = cache.ContainsKey(key) ? $"it keeps its last saved value {current}" : "it stays unset";
-            log.Error($"Could not save '{key}' = {value} to '{DatabasePath}': {e.Message.TrimEnd('.')}; {kept}.");
-            return false;
-        }
-
-        cache[key] = value;
-        return true;
+        values[key] = value;
+        return file.Write(key, Upsert, key, value);
     }
+
+    public void RetryPending() => file.RetryPending();
 
     public void Dispose()
     {
@@ -92,9 +93,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         disposed = true;
-        upsert.Dispose();
         // Close (and checkpoint) before unlocking, so the next instance never opens a half-closed database.
-        connection.Dispose();
+        file.Dispose();
         storeLock.Dispose();
     }
 

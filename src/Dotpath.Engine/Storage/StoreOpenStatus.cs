@@ -15,6 +15,9 @@ public enum StoreOpenStatus
     /// <summary>Another running instance holds the data folder.</summary>
     InUse,
 
+    /// <summary>Another program held the database file locked for longer than a start waits.</summary>
+    Locked,
+
     /// <summary>The database file cannot be opened, written or moved aside.</summary>
     StoreUnusable,
 }

@@ -14,6 +14,13 @@ internal static class StoreOpener
             return StoreOpenResult.Failed(StoreOpenStatus.FolderUnusable, problem);
         }
 
+        var lockPath = Path.Combine(folder, StoreLock.FileName);
+        if (Directory.Exists(lockPath))
+        {
+            return StoreOpenResult.Failed(StoreOpenStatus.FolderUnusable,
+                $"Cannot use the data folder '{folder}': '{lockPath}' is a folder, where Dotpath keeps a lock file; move it out of the way.");
+        }
+
         StoreLock storeLock;
         try
         {
@@ -50,20 +57,16 @@ internal static class StoreOpener
 
     private static StoreOpenResult OpenLocked(string folder, StoreLock storeLock, Log log)
     {
-        var path = Path.Combine(folder, PrefsDatabase.FileName);
-        var attempt = OpenAttempt.Run(path, log);
-        if (attempt.Damage is { } damage)
+        var path = Path.Combine(folder, SqliteKeyValueStore.FileName);
+        var opened = SqliteFile.Open(path, [SqliteKeyValueStore.Table], log, "Saved progress");
+        if (!opened.Succeeded)
         {
-            return StoreRecovery.Recover(path, damage, storeLock, log);
+            return StoreOpenResult.Failed(opened.Locked ? StoreOpenStatus.Locked : StoreOpenStatus.StoreUnusable, opened.Error, opened.MovedAsidePath);
         }
 
-        if (attempt.Connection is null)
-        {
-            return StoreOpenResult.Failed(StoreOpenStatus.StoreUnusable, attempt.Failure!);
-        }
-
-        log.Info($"Saved progress: {path} ({attempt.Values.Count} values).");
-        return StoreOpenResult.Opened(new SqliteKeyValueStore(attempt.Connection, storeLock, attempt.Values, path, log), null);
+        var store = new SqliteKeyValueStore(opened.File, storeLock);
+        log.Info($"Saved progress: {path} ({store.Count} values).");
+        return StoreOpenResult.Opened(store, opened.MovedAsidePath);
     }
 
     private static string? PrepareFolder(string dataFolder, out string folder)

@@ -44,16 +44,27 @@ public sealed class TweenRunner
 
     public void KillAll(GameObject target)
     {
-        foreach (var t in running.Where(t => t.Target == target).ToArray())
+        for (var i = running.Count - 1; i >= 0; i--)
         {
-            t.IsDone = true;
-            running.Remove(t);
+            if (running[i].Target == target)
+            {
+                running[i].IsDone = true;
+                running.RemoveAt(i);
+            }
         }
     }
 
     private Tween Start(Tween tween)
     {
-        var existing = running.FirstOrDefault(t => t.Target == tween.Target && t.Kind == tween.Kind && t.Key == tween.Key);
+        Tween? existing = null;
+        foreach (var t in running)
+        {
+            if (t.Target == tween.Target && t.Kind == tween.Kind && t.Key == tween.Key)
+            {
+                existing = t;
+                break;
+            }
+        }
         if (existing is not null)
         {
             if (existing.SameAs(tween.Kind, tween.Key, tween.To, tween.Duration))
@@ -81,7 +92,8 @@ public sealed class TweenRunner
     internal void Tick()
     {
         var frame = world.Time.FrameCount;
-        foreach (var t in running.ToArray())
+        using var snapshot = new Snapshot<Tween>(running);
+        foreach (var t in snapshot.Items)
         {
             if (t.IsDone || t.StartFrame == frame)
             {

@@ -77,36 +77,68 @@ public static class UILayout
     /// <summary>UI elements of a canvas in drawing order (depth first, children in order).</summary>
     public static IEnumerable<GameObject> DrawOrder(Canvas canvas)
     {
-        var stack = new Stack<Transform>();
-        stack.Push(canvas.Transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (!t.GameObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            yield return t.GameObject;
-            for (var i = t.ChildCount - 1; i >= 0; i--)
-            {
-                stack.Push(t.GetChild(i));
-            }
-        }
+        var order = new List<GameObject>();
+        DrawOrder(canvas, order);
+        return order;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the canvas's active elements in drawing order.</summary>
+    public static void DrawOrder(Canvas canvas, List<GameObject> into)
+    {
+        into.Clear();
+        Visit(canvas.Transform, into);
     }
 
     /// <summary>Active, enabled canvases in drawing order.</summary>
-    public static IEnumerable<Canvas> Canvases(World world) =>
-        world.FindObjectsOfType<Canvas>().Where(c => c.Enabled)
-            .OrderBy(c => c.SortingOrder).ThenBy(c => c.ComponentIndex);
+    public static IEnumerable<Canvas> Canvases(World world)
+    {
+        var canvases = new List<Canvas>();
+        Canvases(world, canvases);
+        return canvases;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active, enabled canvases in drawing order.</summary>
+    public static void Canvases(World world, List<Canvas> into)
+    {
+        into.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var components = go.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Canvas { IsDestroyed: false, Enabled: true } canvas)
+                {
+                    into.Add(canvas);
+                }
+            }
+        }
+        into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder
+            ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.ComponentIndex.CompareTo(b.ComponentIndex));
+    }
 
     /// <summary>The topmost raycast target under a viewport-pixel point, if any.</summary>
     public static GameObject? RaycastTarget(World world, Vector2 screenPoint)
     {
-        foreach (var canvas in Canvases(world).Reverse())
+        // Asked for every dot a stroke comes into, so it reuses its lists (one set per thread: worlds in
+        // tests run side by side).
+        var canvases = raycastCanvases ??= [];
+        var order = raycastOrder ??= [];
+        Canvases(world, canvases);
+        for (var c = canvases.Count - 1; c >= 0; c--)
         {
+            var canvas = canvases[c];
             var reference = canvas.FromScreen(screenPoint);
-            foreach (var go in DrawOrder(canvas).Reverse())
+            DrawOrder(canvas, order);
+            for (var i = order.Count - 1; i >= 0; i--)
             {
+                var go = order[i];
                 var g = go.GetComponent<UIGraphic>();
                 if (g is null || !g.Enabled || !g.RaycastTarget)
                 {
@@ -120,4 +152,23 @@ public static class UILayout
         }
         return null;
     }
+
+    private static void Visit(Transform t, List<GameObject> into)
+    {
+        if (!t.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        into.Add(t.GameObject);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Visit(t.GetChild(i), into);
+        }
+    }
+
+    [ThreadStatic]
+    private static List<Canvas>? raycastCanvases;
+
+    [ThreadStatic]
+    private static List<GameObject>? raycastOrder;
 }

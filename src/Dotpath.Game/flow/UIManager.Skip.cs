@@ -73,7 +73,7 @@ public partial class UIManager
     {
         if (Network.IsReachable(World))
         {
-            Log.Info("video add");
+            Log.Debug("video add");
             AdmobController.instance?.ShowRewardBasedVideo();
         }
         else
@@ -106,18 +106,19 @@ public partial class UIManager
         yield return new Wait(SkipDelay);
         if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
+            LevelRecord.MarkSkipped(levelc);
             if (AdvanceLevel())
             {
-                Log.Info("Add");
+                Log.Debug("Add");
             }
             else
             {
-                Log.Info("lvno-->" + Utile.utillevels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Log.Debug("lvno-->" + Utile.utillevels.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         }
         leadeboard();
         World.Scenes.LoadScene(World.Scenes.CurrentIndex);
-        Globalevalue.Star -= SkipCost;
+        Globalevalue.AddStars(-SkipCost);
         Globalevalue.countFail = 0;
         Globalevalue.isSkiobtnclick = false;
     }

@@ -43,6 +43,7 @@ public partial class UIManager : Behaviour
     public UIText? txtchaptercomplete;
     public bool istap;
     public int ii;
+    private bool solveRecorded;
 
     protected override void Awake()
     {
@@ -63,9 +64,11 @@ public partial class UIManager : Behaviour
             }
             strlvl = inChapter;
         }
-        if (txtgetstar is not null)
+        ShowStarsAndHintPrice();
+        if (Drawline_new.ReleasedEarly)
         {
-            txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Drawline_new.ReleasedEarly = false;
+            Note?.Show("released", 1.2f, 0.55f);
         }
         counter = 0;
         Loadlevel();
@@ -103,6 +106,7 @@ public partial class UIManager : Behaviour
             }
         }
         Dots()?.dotcollider(true);
+        OfferLessons();
         StartSequence(waitaimhand());
     }
 
@@ -119,14 +123,29 @@ public partial class UIManager : Behaviour
 
     protected override void Update()
     {
+        if (DOTCounter.islevelcomplete && !solveRecorded && level is not null)
+        {
+            // Recorded in the frame of the last dot, before the level number moves on.
+            solveRecorded = true;
+            LevelRecord.MarkSolved(levelc);
+        }
         if (World.Input.GetMouseButtonDown(0) && istap && level is not null && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(false);
         }
         LevelProgress();
+        if (Teach is { TookInput: true })
+        {
+            return;
+        }
         if (World.Input.GetKeyUp(Key.Escape))
         {
             Pause();
+        }
+        if (World.Input.GetKeyUp(Key.H))
+        {
+            // The key asks for a hint mid-stroke, where a click on the button would end the stroke.
+            Hint();
         }
         if (Globalevalue.isRewardedvideo)
         {

@@ -74,7 +74,7 @@ public static class GameSprites
     public static readonly Sprite Hand = new("hand", One,
     [
         new SpriteLayer(SpriteShape.Glow, Color.White.WithAlpha(0.35f), new Vector2(1.1f), new Vector2(0.0f, 0.3f)),
-        new SpriteLayer(SpriteShape.Hand, Color.White, One),
+        new SpriteLayer(Icons.Hand, Color.White, One),
     ]);
 
     public static readonly Sprite Spark = new("spark", One,

@@ -32,7 +32,7 @@ public static class UiSprites
         new SpriteLayer(SpriteShape.Ring, Color.White.WithAlpha(0.18f), new Vector2(0.9f), Thickness: 0.05f),
     ]);
 
-    public static Sprite Icon(SpriteShape shape, Color colour, float size = 0.56f) =>
+    public static Sprite Icon(ShapeDrawing shape, Color colour, float size = 0.56f) =>
         new($"icon-{shape}", One, [new SpriteLayer(shape, colour, new Vector2(size))]);
 
     public static readonly Sprite BarBack = new("bar-back", One,

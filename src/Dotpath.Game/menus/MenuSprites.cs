@@ -12,7 +12,7 @@ public static class MenuSprites
     private static readonly Color Shadow = Color.Black.WithAlpha(0.3f);
 
     /// <summary>A round toggle: its icon, struck through when off; a pressed toggle sinks and darkens.</summary>
-    public static Sprite Toggle(SpriteShape icon, bool on, bool pressed)
+    public static Sprite Toggle(ShapeDrawing icon, bool on, bool pressed)
     {
         var face = on ? Palette.ButtonSecondary : Color.FromRgb(0x2E3758);
         if (pressed)
@@ -30,7 +30,7 @@ public static class MenuSprites
         };
         if (!on)
         {
-            layers.Add(new SpriteLayer(SpriteShape.Slash, Palette.ButtonWarm, new Vector2(0.62f), lift, Thickness: 0.09f));
+            layers.Add(new SpriteLayer(Icons.Slash, Palette.ButtonWarm, new Vector2(0.62f), lift, Thickness: 0.09f));
         }
         return new Sprite($"toggle-{icon}-{(on ? "on" : "off")}{(pressed ? "-pressed" : "")}", One, layers);
     }
@@ -45,13 +45,15 @@ public static class MenuSprites
         new SpriteLayer(SpriteShape.RoundedFrame, colour.WithAlpha(0.8f), One, Thickness: 0.018f, Corner: 0.15f),
     ]);
 
-    /// <summary>Laid over a locked chapter card: dims its colour, with a padlock beside its progress label.</summary>
+    /// <summary>Laid over a locked chapter card: dims its colour.</summary>
     public static readonly Sprite ChapterLock = new("chapter-lock", One,
     [
         new SpriteLayer(SpriteShape.RoundedBox, Palette.Card.WithAlpha(0.82f), One, Corner: 0.15f),
         new SpriteLayer(SpriteShape.RoundedFrame, Palette.CardEdge, One, Thickness: 0.012f, Corner: 0.15f),
-        new SpriteLayer(SpriteShape.Padlock, Palette.InkSoft.WithAlpha(0.22f), new Vector2(0.16f, 0.8f), new Vector2(0.3f, 0.02f)),
     ]);
+
+    /// <summary>The padlock at the end of a locked chapter card, past its progress label.</summary>
+    public static readonly Sprite ChapterPadlock = new("chapter-padlock", One, [new SpriteLayer(Icons.Padlock, Palette.InkSoft.WithAlpha(0.6f), One)]);
 
     /// <summary>The round badge holding a chapter's number.</summary>
     public static Sprite Badge(Color colour) => new($"badge-{colour}", One,
@@ -74,7 +76,7 @@ public static class MenuSprites
     [
         new SpriteLayer(SpriteShape.RoundedBox, Color.FromRgb(0x262E4C), One, Corner: 0.26f),
         new SpriteLayer(SpriteShape.RoundedFrame, Palette.CardEdge, One, Thickness: 0.03f, Corner: 0.26f),
-        new SpriteLayer(SpriteShape.Padlock, Palette.InkSoft.WithAlpha(0.8f), new Vector2(0.38f, 0.46f)),
+        new SpriteLayer(Icons.Padlock, Palette.InkSoft.WithAlpha(0.8f), new Vector2(0.38f, 0.46f)),
     ]);
 
     /// <summary>A small twinkling star of the title, <paramref name="size"/> world units across.</summary>

@@ -23,14 +23,17 @@ public sealed class AutoplayDriver
 
     private UIManager? playing;
     private List<GameObject> route = [];
-    private List<Vector2> path = [];
+    private readonly List<Vector2> path = [];
     private double startedAt;
     private int stage;
     private float travelled;
     private float rest;
     private Vector2 pointer;
 
-    /// <summary>The input for this frame: the scripted pointer in the game scene, the real input elsewhere.</summary>
+    /// <summary>
+    /// The input for this frame: the scripted pointer in the game scene until its stroke is released, the
+    /// real input elsewhere and afterwards.
+    /// </summary>
     public InputState Next(World world, InputState real, float deltaTime)
     {
         var ui = world.FindObjectOfType<UIManager>();
@@ -52,9 +55,20 @@ public sealed class AutoplayDriver
         {
             return real;
         }
+        if (ui.Teach is { Showing: true })
+        {
+            // Puts a teaching card away the way a player would, with a key, and starts the drag later.
+            startedAt = world.Time.Time;
+            return InputState.Idle(real.Pointer) with { KeysReleased = new HashSet<Key> { Key.Other } };
+        }
         // The board may rescale (a resized window), so the route is read from the dots every frame.
-        path = route.Select(d => new Vector2(d.Transform.Position.X, d.Transform.Position.Y)).ToList();
-        var screen = (Vector2 p) => camera.WorldToScreenPoint(new Vector3(p, 0));
+        path.Clear();
+        foreach (var dot in route)
+        {
+            var p = dot.Transform.Position;
+            path.Add(new Vector2(p.X, p.Y));
+        }
+        Vector2 screen(Vector2 p) => camera.WorldToScreenPoint(new Vector3(p, 0));
         switch (stage)
         {
             case 0:
@@ -75,7 +89,8 @@ public sealed class AutoplayDriver
                 stage = 3;
                 return new InputState(screen(pointer), false, false, true, real.KeysReleased);
             default:
-                return real with { Pointer = screen(pointer), PointerHeld = false, PointerPressed = false, PointerReleased = false };
+                // The stroke is played: the popups and the back key are the player's, so the demo can go on.
+                return real;
         }
     }
 

@@ -40,7 +40,7 @@ public class DOTCounter : Behaviour
         isCount = false;
         dots_obj = World.FindGameObjectsWithTag("Dots");
         cnt_dot = dots_obj.Length;
-        Log.Info("Dotcount-->" + cnt_dot);
+        Log.Debug("Dotcount-->" + cnt_dot);
         islevelcomplete = false;
         foreach (var dot in dots_obj)
         {

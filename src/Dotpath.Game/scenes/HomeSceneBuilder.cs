@@ -16,7 +16,9 @@ namespace Dotpath.Game.Scenes;
 /// </summary>
 public static class HomeSceneBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 0f);
+    // The title's decorations grow with the width only up to a 9:16 screen's; beyond it the title and the
+    // buttons around them keep their size, and the stars would otherwise reach the corner buttons.
+    private const float DecorationMaxScale = 1.25f;
 
     // Where the title's stars sit, in the 4.5-unit-wide frame the decorations are laid out in.
     private static readonly (float X, float Y, float Size)[] StarSpots =
@@ -36,6 +38,7 @@ public static class HomeSceneBuilder
     {
         SceneCommon.Camera(world);
         SceneCommon.Sound(world);
+        SceneCommon.SaveNotice(world);
         world.CreateObject("ScoreReporter").AddComponent<ScoreReporter>();
         SceneCommon.Adverts(world);
         TitleDots(world);
@@ -46,13 +49,14 @@ public static class HomeSceneBuilder
         home.txtoin = MenuParts.StarPill(world, canvas);
 
         Hidden(Title(world, canvas));
-        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1210), new Vector2(600, 180), home.play, SpriteShape.Play).GameObject);
-        Hidden(RoundWithCaption(world, canvas, "LeaderBord", SpriteShape.Trophy, "LEADERBOARD", -170, home.Leaderboard));
-        Hidden(RoundWithCaption(world, canvas, "Achivement", SpriteShape.Medal, "ACHIEVEMENTS", 170, home.Achivement));
+        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play).GameObject);
+        Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
+        Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 
         MenuParts.WhiteScreen(world, catchesPresses: true);
+        home.howto = Flow.TeachingCard.Build(world, UiKit.Canvas(world, "TeachCanvas", MenuParts.WhiteScreenOrder + 1));
     }
 
     /// <summary>The pieces start shrunk to nothing; the home screen pops them in.</summary>
@@ -60,15 +64,15 @@ public static class HomeSceneBuilder
 
     private static GameObject Title(World world, GameObject canvas)
     {
-        var title = UiKit.Element(world, canvas, "Title", Top, new Vector2(0, 560), new Vector2(960, 300));
+        var title = UiKit.Element(world, canvas, "Title", UiKit.Middle, UiKit.Down(560), new Vector2(960, 300));
         UiKit.Text(world, title, "TitleText", "Dotpath", 220, new Vector2(0.5f), new Vector2(0, -40), new Vector2(960, 240), Palette.Ink, bold: true).Spacing = 6;
         UiKit.Text(world, title, "Tagline", "ONE STROKE, EVERY DOT", 44, new Vector2(0.5f), new Vector2(0, 100), new Vector2(960, 60), Palette.InkSoft).Spacing = 8;
         return title;
     }
 
-    private static GameObject RoundWithCaption(World world, GameObject canvas, string name, SpriteShape icon, string caption, float x, Action onClick)
+    private static GameObject RoundWithCaption(World world, GameObject canvas, string name, ShapeDrawing icon, string caption, float x, Action onClick)
     {
-        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, Top, new Vector2(x, 1480), 150, onClick);
+        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1480, x), 150, onClick);
         UiKit.Text(world, button.GameObject, name + "Caption", caption, 34, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(320, 50), Palette.InkSoft, bold: true).Spacing = 4;
         return button.GameObject;
     }
@@ -77,10 +81,10 @@ public static class HomeSceneBuilder
     {
         var (go, button) = Toggle(world, canvas, "Sound", 110);
         var toggle = go.AddComponent<SoundButton>();
-        toggle.sunpress_on = toggle.soundButtonEnabled = MenuSprites.Toggle(SpriteShape.Speaker, on: true, pressed: false);
-        toggle.sunpress_off = toggle.soundButtonDisabled = MenuSprites.Toggle(SpriteShape.Speaker, on: false, pressed: false);
-        toggle.spress_on = MenuSprites.Toggle(SpriteShape.Speaker, on: true, pressed: true);
-        toggle.spress_off = MenuSprites.Toggle(SpriteShape.Speaker, on: false, pressed: true);
+        toggle.sunpress_on = toggle.soundButtonEnabled = MenuSprites.Toggle(Icons.Speaker, on: true, pressed: false);
+        toggle.sunpress_off = toggle.soundButtonDisabled = MenuSprites.Toggle(Icons.Speaker, on: false, pressed: false);
+        toggle.spress_on = MenuSprites.Toggle(Icons.Speaker, on: true, pressed: true);
+        toggle.spress_off = MenuSprites.Toggle(Icons.Speaker, on: false, pressed: true);
         go.GetComponent<UIImage>()!.Sprite = toggle.sunpress_on;
         button.OnPress += toggle.down;
         button.OnClick += toggle.ToggleSoundButton_new;
@@ -91,10 +95,10 @@ public static class HomeSceneBuilder
     {
         var (go, button) = Toggle(world, canvas, "musicbtn", 250);
         var toggle = go.AddComponent<MusicButton>();
-        toggle.munpress_on = toggle.MusicButtonEnabled = MenuSprites.Toggle(SpriteShape.Note, on: true, pressed: false);
-        toggle.munpress_off = toggle.MusicButtonDisabled = MenuSprites.Toggle(SpriteShape.Note, on: false, pressed: false);
-        toggle.mpress_on = MenuSprites.Toggle(SpriteShape.Note, on: true, pressed: true);
-        toggle.mpress_off = MenuSprites.Toggle(SpriteShape.Note, on: false, pressed: true);
+        toggle.munpress_on = toggle.MusicButtonEnabled = MenuSprites.Toggle(Icons.Note, on: true, pressed: false);
+        toggle.munpress_off = toggle.MusicButtonDisabled = MenuSprites.Toggle(Icons.Note, on: false, pressed: false);
+        toggle.mpress_on = MenuSprites.Toggle(Icons.Note, on: true, pressed: true);
+        toggle.mpress_off = MenuSprites.Toggle(Icons.Note, on: false, pressed: true);
         go.GetComponent<UIImage>()!.Sprite = toggle.munpress_on;
         button.OnPress += toggle.down;
         button.OnClick += toggle.ToggleSoundButton;
@@ -114,7 +118,7 @@ public static class HomeSceneBuilder
     {
         var decor = world.CreateObject("TitleDots");
         decor.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
-        decor.AddComponent<ScreenResolution>();
+        decor.AddComponent<ScreenResolution>().MaxScale = DecorationMaxScale;
 
         var line = world.CreateObject("TitleLine", decor).AddComponent<PolylineRenderer>();
         line.UseWorldSpace = false;
@@ -142,7 +146,7 @@ public static class HomeSceneBuilder
     private static void TitleStars(World world)
     {
         var group = world.CreateObject("Stars");
-        group.AddComponent<ScreenResolution>();
+        group.AddComponent<ScreenResolution>().MaxScale = DecorationMaxScale;
         group.AddComponent<staranim>();
         for (var i = 0; i < StarSpots.Length; i++)
         {

@@ -30,7 +30,7 @@ internal static class AccountScreens
         var title = leaderboard == Achievements.Leaderboard ? AchievementTitles.LeaderboardTitle : leaderboard;
         UiKit.Text(world, card, "Board", title, 54, Top, new Vector2(0, 215), new Vector2(720, 70), Palette.InkSoft);
         var trophy = UiKit.Element(world, card, "Trophy", Top, new Vector2(0, 390), new Vector2(200));
-        UiKit.Image(trophy, UiSprites.Icon(SpriteShape.Trophy, Palette.Gold, 0.9f));
+        UiKit.Image(trophy, UiSprites.Icon(Icons.Trophy, Palette.Gold, 0.9f));
         var text = best is { } b ? b.ToString(CultureInfo.InvariantCulture) : "-";
         UiKit.Text(world, card, "Best", text, 150, Top, new Vector2(0, 590), new Vector2(720, 170), Palette.Gold, bold: true);
         var caption = best is null ? "NO SCORE YET" : "YOUR BEST";
@@ -59,8 +59,8 @@ internal static class AccountScreens
         UiKit.Image(row, UiSprites.Pill, unlockedAt is null ? new Color(1, 1, 1, 0.35f) : Color.White);
         var icon = UiKit.Element(world, row, name + "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84));
         UiKit.Image(icon, unlockedAt is null
-            ? UiSprites.Icon(SpriteShape.Padlock, Locked, 0.8f)
-            : UiSprites.Icon(SpriteShape.Medal, Palette.Gold, 0.9f));
+            ? UiSprites.Icon(Icons.Padlock, Locked, 0.8f)
+            : UiSprites.Icon(Icons.Medal, Palette.Gold, 0.9f));
         var title = UiKit.Text(world, row, name + "Title", AchievementTitles.Of(name), 44, new Vector2(0, 0.5f), new Vector2(440, -20), new Vector2(600, 56),
             unlockedAt is null ? Locked : Palette.Ink, bold: true);
         title.Align = TextAlign.Left;
@@ -76,11 +76,11 @@ internal static class AccountScreens
         var (popup, card) = UiKit.Popup(world, canvas, name + "Dim", cardSize);
         popup.SetActive(true);
         UiKit.Text(world, card, "Title", title, 64, Top, new Vector2(0, 100), new Vector2(cardSize.X - 240, 100), Palette.Ink, bold: true);
-        UiKit.IconButton(world, card, "Close", SpriteShape.Cross, Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-90, 90), 110, () =>
+        PrimaryButton.On(UiKit.IconButton(world, card, "Close", Icons.Cross, Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-90, 90), 110, () =>
         {
             world.FindObjectOfType<SoundManager>()?.onBtnClick();
             world.Destroy(canvas);
-        });
+        }));
         return (canvas, card);
     }
 }

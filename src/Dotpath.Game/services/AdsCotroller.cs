@@ -109,12 +109,12 @@ public class AdsCotroller : Behaviour
             return;
         }
         bannerView = sdk.CreateBanner(AndroidBannerID, AdSize.SmartBanner, AdPosition.Bottom);
-        bannerView.OnAdFailedToLoad += message => Log.Info("HandleFailedToReceiveAd event received with message: " + message);
-        bannerView.OnAdOpening += () => Log.Info("HandleAdOpened event received");
+        bannerView.OnAdFailedToLoad += message => Log.Debug("HandleFailedToReceiveAd event received with message: " + message);
+        bannerView.OnAdOpening += () => Log.Debug("HandleAdOpened event received");
         bannerView.OnAdClosed += () =>
         {
-            Log.Info("HandleAdClosed event received");
-            Log.Info("AdsColose");
+            Log.Debug("HandleAdClosed event received");
+            Log.Debug("AdsColose");
         };
         bannerView.LoadAd(new AdRequestBuilder().Build());
     }
@@ -155,7 +155,7 @@ public class AdsCotroller : Behaviour
         }
     }
 
-    public void Banner_null() => Log.Info(bannerView is not null ? "not_banner" : "null_banner");
+    public void Banner_null() => Log.Debug(bannerView is not null ? "not_banner" : "null_banner");
 
     private void LoadInterstitial(IAdSdk sdk)
     {

@@ -1,4 +1,5 @@
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
 
 namespace Dotpath.Game.Services;
 
@@ -9,7 +10,7 @@ namespace Dotpath.Game.Services;
 /// the game through the main-thread queue. An account that cannot be opened leaves the client never signed in;
 /// the game plays on without it.
 /// </summary>
-public sealed class LocalGameServices : IGameServices, IDisposable
+public sealed class LocalGameServices : IGameServices, ISaveHealth, IDisposable
 {
     /// <summary>Seconds from asking to sign in until the sign-in succeeds, as with a remote service.</summary>
     public const float SignInDelay = 0.8f;
@@ -37,6 +38,12 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public string? AccountPath => account?.Path;
 
     public bool IsInitialised { get; private set; }
+
+    public bool SavePending => account?.Health.SavePending ?? false;
+
+    public string? Trouble => account?.Health.Trouble;
+
+    public void RetryPending() => account?.Health.RetryPending();
 
     /// <summary>Opens (or creates) the account in <paramref name="folder"/>. Never throws for file trouble: it is logged.</summary>
     public static LocalGameServices Open(string folder, World world, TimeProvider? clock = null) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
+using Dotpath.Game.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Services;
@@ -68,11 +69,15 @@ public class ScoreReporter : Behaviour
         {
             return;
         }
-        // Saturate rather than wrap: a score beyond 32 bits must not come back as some small level.
-        var v = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        // The frontier names a level: a score past the last one (or past 32 bits) opens the last level, no more.
+        var v = (int)Math.Clamp(value, int.MinValue, LevelProgress.LevelCount);
+        if (value > v)
+        {
+            Log.Warning($"The leaderboard score {value} is beyond the last level; it counts as {v}.");
+        }
         if (Prefs.GetInt(PrefKeys.LevelReach, 0) < v)
         {
-            Log.Info(v.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(v.ToString(CultureInfo.InvariantCulture));
             Prefs.SetInt(PrefKeys.LevelReach, v);
         }
     }

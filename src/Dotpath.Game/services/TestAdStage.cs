@@ -58,6 +58,7 @@ internal sealed class TestAdStage : Behaviour
     {
         interstitialClosed = closed;
         interstitial.SetActive(true);
+        World.Input.Capture(Key.Escape, this);
     }
 
     public void PlayVideo(float length, Action finished, Action skipped, Action visit)
@@ -68,17 +69,31 @@ internal sealed class TestAdStage : Behaviour
         videoLeft = length;
         ShowCountdown();
         video.SetActive(true);
+        World.Input.Capture(Key.Escape, this);
     }
 
     protected override void Update()
     {
         clock += World.Time.DeltaTime;
-        // Timers may add timers; only those due now run, in the order they were set.
-        var due = timers.Where(t => t.Due <= clock + 1e-6f).ToList();
-        timers.RemoveAll(due.Contains);
-        foreach (var (_, action) in due)
+        // The back key is the video's close button (no reward before the end) or the interstitial's.
+        if (World.Input.GetKeyUp(Key.Escape, this))
         {
-            action();
+            if (VideoShowing)
+            {
+                EndVideo(videoSkipped);
+            }
+            else if (InterstitialShowing)
+            {
+                CloseInterstitial();
+            }
+        }
+        foreach (var (due, _) in timers)
+        {
+            if (due <= clock + 1e-6f)
+            {
+                RunDueTimers();
+                break;
+            }
         }
         if (!VideoShowing)
         {
@@ -93,12 +108,34 @@ internal sealed class TestAdStage : Behaviour
         ShowCountdown();
     }
 
+    private void RunDueTimers()
+    {
+        // Timers may add timers; only those due now run, in the order they were set.
+        var due = timers.Where(t => t.Due <= clock + 1e-6f).ToList();
+        timers.RemoveAll(due.Contains);
+        foreach (var (_, action) in due)
+        {
+            action();
+        }
+    }
+
     private void ShowCountdown() =>
         countdown.Text = "Reward in " + ((int)MathF.Ceiling(videoLeft - 1e-6f)).ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnDestroy() => World.Input.ReleaseCapture(Key.Escape, this);
+
+    private void FreeBackKeyWhenClear()
+    {
+        if (!VideoShowing && !InterstitialShowing)
+        {
+            World.Input.ReleaseCapture(Key.Escape, this);
+        }
+    }
 
     private void EndVideo(Action? then)
     {
         video.SetActive(false);
+        FreeBackKeyWhenClear();
         videoFinished = videoSkipped = videoVisit = null;
         then?.Invoke();
     }
@@ -106,6 +143,7 @@ internal sealed class TestAdStage : Behaviour
     private void CloseInterstitial()
     {
         interstitial.SetActive(false);
+        FreeBackKeyWhenClear();
         var closed = interstitialClosed;
         interstitialClosed = null;
         closed?.Invoke();
@@ -126,12 +164,12 @@ internal sealed class TestAdStage : Behaviour
 
         var (full, card) = FullScreen(world, root, "TestInterstitial", "Test interstitial", "A full-screen test advert.");
         interstitial = full;
-        UiKit.Button(world, card, "TestInterstitialClose", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(0, 330), new Vector2(400, 130), CloseInterstitial, SpriteShape.Cross);
+        UiKit.Button(world, card, "TestInterstitialClose", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(0, 330), new Vector2(400, 130), CloseInterstitial, Icons.Cross);
 
         var (player, screen) = FullScreen(world, root, "TestVideo", "Test video", "Watch to the end for the reward.");
         video = player;
         countdown = UiKit.Text(world, screen, "TestVideoCountdown", "", 96, Centre, new Vector2(0, 40), new Vector2(700, 130), Palette.Gold, bold: true);
-        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), SpriteShape.Cross);
+        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), Icons.Cross);
         UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(170, 330), new Vector2(300, 130), () => videoVisit?.Invoke());
     }
 

@@ -17,10 +17,12 @@ public static class GameState
         DOTCounter.islevelcomplete = false;
         DOTCounter.isCount = false;
         Drawline_new.IsPlay = false;
+        Drawline_new.ReleasedEarly = false;
         GiftScript.isplaycoinsound = false;
         SoundManager.instance = null;
         AdsCotroller.Reset();
         ScoreReporter.Reset();
         AdmobController.instance = null;
+        SaveNotice.Reset();
     }
 }

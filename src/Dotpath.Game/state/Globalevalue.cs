@@ -49,6 +49,12 @@ public class Globalevalue
         set => Prefs.SetInt(PrefKeys.Star, value);
     }
 
+    /// <summary>
+    /// Pays or charges stars. The balance stops at the ends of its range instead of wrapping round, so a
+    /// reward never turns a full balance negative; below zero it may go where the rules take it.
+    /// </summary>
+    public static void AddStars(int amount) => Star = (int)Math.Clamp((long)Star + amount, int.MinValue, int.MaxValue);
+
     internal static void Reset()
     {
         Dotname = "";

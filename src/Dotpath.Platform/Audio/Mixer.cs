@@ -4,12 +4,14 @@ namespace Dotpath.Platform.Audio;
 
 /// <summary>
 /// Mixes every playing voice into one mono float stream. Each play is its own voice, so overlapping plays of
-/// one clip never cut each other off, and a looping voice wraps sample-exactly. <see cref="Start"/> runs on
+/// one clip never cut each other off, a looping voice wraps sample-exactly, and the sum goes through a
+/// <see cref="Limiter"/> so it never clips. <see cref="Start"/> runs on
 /// the game thread and <see cref="Render"/> on the sound device's thread.
 /// </summary>
 internal sealed class Mixer(int outputRate, int maxVoices = 48)
 {
     private readonly List<MixerVoice> voices = [];
+    private readonly Limiter limiter = new(outputRate);
     private readonly Lock gate = new();
     private long framesMixed;
 
@@ -60,10 +62,8 @@ internal sealed class Mixer(int outputRate, int maxVoices = 48)
                 }
             }
         }
-        for (var i = 0; i < output.Length; i++)
-        {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
-        }
+        // Overlapping effects can add up past full scale; the limiter keeps them under it without clipping.
+        limiter.Process(output);
         Interlocked.Add(ref framesMixed, output.Length);
     }
 }

@@ -14,17 +14,37 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly WorldPainter worldPainter;
     private readonly UIPainter uiPainter;
+    private readonly TextPainter text;
 
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
         this.shapes = shapes;
         this.fonts = fonts;
         worldPainter = new WorldPainter(shapes);
-        uiPainter = new UIPainter(shapes, new TextPainter(fonts));
+        text = new TextPainter(fonts);
+        uiPainter = new UIPainter(shapes, text);
     }
 
-    /// <summary>Needs an open raylib window (a GL context).</summary>
-    public static SceneRenderer Load(Log log) => new(ShapeBatch.Load(log), FontSet.Load(log));
+    /// <summary>Needs an open raylib window (a GL context); <paramref name="fonts"/> are those prepared beside it, if any.</summary>
+    public static SceneRenderer Load(Log log, Task<FontSet.Prepared>? fonts = null) => new(ShapeBatch.Load(log), FontSet.Load(log, fonts));
+
+    /// <summary>Draws a frame and gives what it drew.</summary>
+    public FrameRecording Record(World world, ViewportRect view, EngineColor backdrop)
+    {
+        var recording = new FrameRecording();
+        shapes.Recording = recording;
+        text.Recording = recording;
+        try
+        {
+            Draw(world, view, backdrop);
+        }
+        finally
+        {
+            shapes.Recording = null;
+            text.Recording = null;
+        }
+        return recording;
+    }
 
     public void Draw(World world, ViewportRect view, EngineColor backdrop)
     {
@@ -34,10 +54,10 @@ internal sealed class SceneRenderer : IDisposable
         var background = (world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f);
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapeBatch.ToRaylib(background));
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        shapes.Begin();
+        shapes.Cover = view;
         worldPainter.Draw(world, view);
         uiPainter.Draw(world, view);
-        shapes.End();
+        shapes.Flush();
         Raylib.EndScissorMode();
     }
 

@@ -9,95 +9,193 @@ using RlColor = Raylib_cs.Color;
 namespace Dotpath.Platform.Drawing;
 
 /// <summary>
-/// Draws shapes as quads through the distance-field shader. Quads that share the shader's settings go out in
-/// one draw call; a change of settings flushes raylib's batch first, because uniforms are not batched.
+/// Collects shapes as quads for the distance-field shader and draws them in one call: each vertex carries
+/// its shape's parameters, so shapes of every kind, size and clip share a draw. Anything raylib itself
+/// draws (text) goes out between two flushes, so the order on screen is the order of the calls.
 /// </summary>
-internal sealed class ShapeBatch : IDisposable
+internal sealed unsafe class ShapeBatch : IDisposable
 {
     /// <summary>Keeps every pixel of a clip plane.</summary>
     public static readonly Vector3 NoClip = new(0, 0, 1e7f);
 
     private const int LineShape = 100;
+    private const int MaxQuads = 1024;
+
+    // Each flush in a frame fills the next buffer: refilling one that a draw earlier in the frame still
+    // reads would make a software rasteriser finish the whole frame so far first.
+    private const int Buffers = 8;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
 
     // Room around the shape for its anti-aliased edge.
     private const float Pad = 1.5f;
 
     private readonly Shader shader;
-    private readonly int shapeLoc;
-    private readonly int halfSizeLoc;
-    private readonly int paramsLoc;
-    private readonly int clipLoc;
-    private int currentShape = -1;
-    private Vector2 currentHalf;
-    private Vector2 currentParams;
-    private Vector3 currentClip;
+    private readonly int mvpLoc;
+    private readonly DrawingTable drawings = new();
+    private readonly ShapeVertex[] vertices = new ShapeVertex[MaxQuads * 4];
+    private readonly uint[] vaos = new uint[Buffers];
+    private readonly uint[] vbos = new uint[Buffers];
+    private readonly uint ebo;
+    private int quads;
+    private int next;
+
+    /// <summary>
+    /// The area being drawn (the viewport, window pixels). A plain box or gradient that covers all of it has
+    /// no edge to smooth, so raylib fills it without the distance field: on software GL that is most of a
+    /// frame's pixels.
+    /// </summary>
+    public ViewportRect Cover { get; set; }
+
+    /// <summary>When set, every quad drawn is also added to it.</summary>
+    public FrameRecording? Recording { get; set; }
 
     private ShapeBatch(Shader shader)
     {
         this.shader = shader;
-        shapeLoc = Raylib.GetShaderLocation(shader, "shape");
-        halfSizeLoc = Raylib.GetShaderLocation(shader, "halfSize");
-        paramsLoc = Raylib.GetShaderLocation(shader, "shapeParams");
-        clipLoc = Raylib.GetShaderLocation(shader, "clipPlane");
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
+        var partsLoc = Raylib.GetShaderLocation(shader, "parts");
+        Raylib.SetShaderValue(shader, partsLoc, 0, ShaderUniformDataType.Int);
+        var indices = new ushort[MaxQuads * 6];
+        for (var q = 0; q < MaxQuads; q++)
+        {
+            var v = (ushort)(q * 4);
+            ReadOnlySpan<ushort> two = [v, (ushort)(v + 1), (ushort)(v + 2), v, (ushort)(v + 2), (ushort)(v + 3)];
+            two.CopyTo(indices.AsSpan(q * 6, 6));
+        }
+        for (var b = 0; b < Buffers; b++)
+        {
+            vaos[b] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vaos[b]);
+            vbos[b] = Rlgl.LoadVertexBuffer(null, vertices.Length * ShapeVertex.Stride, true);
+            Attribute("vertexPosition", 2, GlFloat, false, 0);
+            Attribute("vertexTexCoord", 2, GlFloat, false, 8);
+            Attribute("vertexColor", 4, GlUnsignedByte, true, 16);
+            Attribute("shapeSize", 4, GlFloat, false, 20);
+            Attribute("shapeKind", 4, GlFloat, false, 36);
+            Attribute("shapeClip", 3, GlFloat, false, 52);
+            fixed (ushort* data = indices)
+            {
+                // One index buffer would do, but a vertex array keeps the element buffer bound when it was made.
+                if (b == 0)
+                {
+                    ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+                }
+                else
+                {
+                    Rlgl.EnableVertexBufferElement(ebo);
+                }
+            }
+        }
+        Rlgl.DisableVertexArray();
     }
 
     public static ShapeBatch Load(Log log)
     {
-        // GLSL has no includes: the fragment shader is its distance functions, then the icons, then main.
-        var fragment = "#version 330\n" + ReadSource("distance.glsl") + ReadSource("icons.glsl") + ReadSource("shape.fs.glsl");
+        // GLSL has no includes: the fragment shader is its distance functions, then the drawings, then main.
+        var fragment = "#version 330\n" + ReadSource("distance.glsl") + ReadSource("parts.glsl") + ReadSource("shape.fs.glsl");
         var shader = Raylib.LoadShaderFromMemory(ReadSource("shape.vs.glsl"), fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error("graphics: the shape shader did not compile; shapes will draw as plain boxes");
+            log.Error("graphics: the shape shader did not compile; shapes will not be drawn");
         }
         return new ShapeBatch(shader);
     }
 
-    public void Begin()
-    {
-        Raylib.BeginShaderMode(shader);
-        currentShape = -1;
-    }
-
-    public void End() => Raylib.EndShaderMode();
-
-    public void Draw(SpriteShape shape, in Box box, float corner, float thickness, EngineColor top, EngineColor bottom, Vector3 clip)
+    public void Draw(SpriteShape shape, ShapeDrawing? drawing, in Box box, float corner, float thickness, EngineColor top, EngineColor bottom, Vector3 clip)
     {
         if (box.HalfWidth <= 0f || box.HalfHeight <= 0f || (top.A <= 0f && bottom.A <= 0f))
         {
             return;
         }
-        Use((int)shape, new Vector2(box.HalfWidth, box.HalfHeight), new Vector2(corner, thickness), clip);
-        var hw = box.HalfWidth + Pad;
-        var hh = box.HalfHeight + Pad;
-        Begin4();
-        Vertex(box, -hw, hh, top, bottom);
-        Vertex(box, -hw, -hh, top, bottom);
-        Vertex(box, hw, -hh, top, bottom);
-        Vertex(box, hw, hh, top, bottom);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (shape is SpriteShape.Box or SpriteShape.Gradient && clip == NoClip && FillsCover(box, top, bottom))
+        {
+            return;
+        }
+        var kind = new Vector4((int)shape, 0, 0, 0);
+        if (shape == SpriteShape.Drawing)
+        {
+            if (drawing is null || drawing.Parts.Count == 0)
+            {
+                return;
+            }
+            var (first, count) = drawings.Place(drawing);
+            kind = new Vector4((int)shape, first, count, 0);
+        }
+        var size = new Vector4(box.HalfWidth, box.HalfHeight, corner, thickness);
+        // A glow fades to nothing at its box edge, so it needs no room for an edge.
+        var pad = shape == SpriteShape.Glow ? 0f : Pad;
+        var hw = box.HalfWidth + pad;
+        var hh = box.HalfHeight + pad;
+        var v = Reserve();
+        Corner(ref v[0], box, -hw, hh, top, bottom, size, kind, clip);
+        Corner(ref v[1], box, -hw, -hh, top, bottom, size, kind, clip);
+        Corner(ref v[2], box, hw, -hh, top, bottom, size, kind, clip);
+        Corner(ref v[3], box, hw, hh, top, bottom, size, kind, clip);
     }
 
     /// <summary>
     /// One piece of a polyline: a quad whose texture coordinates are already measured in half widths from the
-    /// line's axis, so pieces of any width and length share one draw call.
+    /// line's axis, so pieces of any width and length share the shader's one line shape.
     /// </summary>
     public void LinePiece(ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> coords, ReadOnlySpan<EngineColor> colors)
     {
-        Use(LineShape, currentHalf, currentParams, NoClip);
-        Begin4();
+        var v = Reserve();
+        var kind = new Vector4(LineShape, 0, 0, 0);
         for (var i = 0; i < 4; i++)
         {
-            SetColor(colors[i]);
-            Rlgl.TexCoord2f(coords[i].X, coords[i].Y);
-            Rlgl.Vertex2f(corners[i].X, corners[i].Y);
+            v[i] = new ShapeVertex
+            {
+                Position = corners[i],
+                Local = coords[i],
+                Color = Pack(colors[i]),
+                Kind = kind,
+                Clip = NoClip,
+            };
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    /// <summary>Draws what has been collected, after whatever raylib has queued before it.</summary>
+    public void Flush()
+    {
+        if (quads == 0)
+        {
+            return;
+        }
+        if (Recording is { } recording)
+        {
+            recording.Vertices.AddRange(vertices.AsSpan(0, quads * 4));
+        }
+        Rlgl.DrawRenderBatchActive();
+        var parts = drawings.Texture();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(parts);
+        Rlgl.EnableVertexArray(vaos[next]);
+        fixed (ShapeVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(vbos[next], data, quads * 4 * ShapeVertex.Stride, 0);
+        }
+        next = (next + 1) % Buffers;
+        Rlgl.DrawVertexArrayElements(0, quads * 6, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        quads = 0;
+    }
+
+    public void Dispose()
+    {
+        for (var b = 0; b < Buffers; b++)
+        {
+            Rlgl.UnloadVertexArray(vaos[b]);
+            Rlgl.UnloadVertexBuffer(vbos[b]);
+        }
+        Rlgl.UnloadVertexBuffer(ebo);
+        drawings.Dispose();
+        Raylib.UnloadShader(shader);
+    }
 
     public static RlColor ToRaylib(EngineColor c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f),
@@ -105,44 +203,60 @@ internal sealed class ShapeBatch : IDisposable
         (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
 
-    private static void Begin4()
+    private static uint Pack(EngineColor c)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
+        var rl = ToRaylib(c);
+        return rl.R | ((uint)rl.G << 8) | ((uint)rl.B << 16) | ((uint)rl.A << 24);
     }
 
-    private void Use(int shape, Vector2 half, Vector2 parameters, Vector3 clip)
+    private bool FillsCover(in Box box, EngineColor top, EngineColor bottom)
     {
-        if (shape == currentShape && half == currentHalf && parameters == currentParams && clip == currentClip)
+        const float Square = 1e-5f;
+        var c = Cover;
+        if (c.Width <= 0 || MathF.Abs(box.Right.Y) > Square || MathF.Abs(box.Up.X) > Square || box.Right.X < 0 || box.Up.Y > 0
+            || box.Centre.X - box.HalfWidth > c.X || box.Centre.X + box.HalfWidth < c.X + c.Width
+            || box.Centre.Y - box.HalfHeight > c.Y || box.Centre.Y + box.HalfHeight < c.Y + c.Height)
         {
-            return;
+            return false;
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SetShaderValue(shader, shapeLoc, shape, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, halfSizeLoc, half, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, paramsLoc, parameters, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, clipLoc, clip, ShaderUniformDataType.Vec3);
-        currentShape = shape;
-        currentHalf = half;
-        currentParams = parameters;
-        currentClip = clip;
+        // The same gradient as the quad's, read at the cover's top and bottom edges.
+        var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
+        var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
+        Flush();
+        Raylib.DrawRectangleGradientV(c.X, c.Y, c.Width, c.Height, ToRaylib(atTop), ToRaylib(atBottom));
+        return true;
+    }
+
+    private Span<ShapeVertex> Reserve()
+    {
+        if (quads == MaxQuads)
+        {
+            Flush();
+        }
+        return vertices.AsSpan(quads++ * 4, 4);
     }
 
     // Colours run from top to bottom of the box itself; the padding extends the same gradient.
-    private static void Vertex(in Box box, float x, float y, EngineColor top, EngineColor bottom)
+    private static void Corner(ref ShapeVertex v, in Box box, float x, float y, EngineColor top, EngineColor bottom, Vector4 size, Vector4 kind, Vector3 clip)
     {
         var t = ((y / box.HalfHeight) + 1f) / 2f;
-        SetColor(top == bottom ? top : EngineColor.Lerp(bottom, top, t));
-        Rlgl.TexCoord2f(x, y);
-        var p = box.Point(x, y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        v.Position = box.Point(x, y);
+        v.Local = new Vector2(x, y);
+        v.Color = Pack(top == bottom ? top : EngineColor.Lerp(bottom, top, t));
+        v.Size = size;
+        v.Kind = kind;
+        v.Clip = clip;
     }
 
-    private static void SetColor(EngineColor c)
+    private void Attribute(string name, int components, int type, bool normalized, int offset)
     {
-        var rl = ToRaylib(c);
-        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        var location = Raylib.GetShaderLocationAttrib(shader, name);
+        if (location < 0)
+        {
+            return;
+        }
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, ShapeVertex.Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     private static string ReadSource(string name)

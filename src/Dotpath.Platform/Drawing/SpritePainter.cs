@@ -24,7 +24,7 @@ internal static class SpritePainter
             var bottom = layer.Color2 is { } second ? second * tint
                 : layer.Shape == SpriteShape.Gradient ? top.WithAlpha(0f)
                 : top;
-            batch.Draw(layer.Shape, b, Math.Clamp(layer.Corner, 0f, 0.5f) * side, Math.Max(0f, layer.Thickness) * side, top, bottom, clip);
+            batch.Draw(layer.Shape, layer.Drawing, b, Math.Clamp(layer.Corner, 0f, 0.5f) * side, Math.Max(0f, layer.Thickness) * side, top, bottom, clip);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Dotpath.Engine.UI;
 using EngineColor = Dotpath.Engine.Core.Color;
 using Raylib_cs;
@@ -6,8 +7,16 @@ using Raylib_cs;
 namespace Dotpath.Platform.Drawing;
 
 /// <summary>Draws text lines aligned in a box, centred vertically, turned with the box.</summary>
-internal sealed class TextPainter(FontSet fonts)
+internal sealed unsafe class TextPainter(FontSet fonts)
 {
+    // Lines come back frame after frame; their UTF-8 bytes are kept so drawing them allocates nothing.
+    private const int MaxCachedLines = 512;
+
+    private readonly Dictionary<string, byte[]> utf8 = [];
+
+    /// <summary>When set, every line drawn is also added to it.</summary>
+    public FrameRecording? Recording { get; set; }
+
     public void Draw(string text, in Box box, float lineHeight, float spacing, TextAlign align, bool bold, EngineColor color)
     {
         if (lineHeight < 0.5f || color.A <= 0f)
@@ -15,27 +24,50 @@ internal sealed class TextPainter(FontSet fonts)
             return;
         }
         var font = fonts.For(bold);
-        var lines = text.Split('\n');
-        var top = -lines.Length * lineHeight / 2f;
+        var lineCount = text.AsSpan().Count('\n') + 1;
+        var top = -lineCount * lineHeight / 2f;
         var rotation = -box.RotationDegrees;
         var tint = ShapeBatch.ToRaylib(color);
-        for (var i = 0; i < lines.Length; i++)
+        var i = 0;
+        foreach (var range in text.AsSpan().Split('\n'))
         {
-            var line = lines[i];
-            if (line.Length == 0)
+            var line = text.AsSpan(range);
+            if (line.Length > 0)
             {
-                continue;
+                var bytes = Utf8(line);
+                fixed (byte* p = bytes)
+                {
+                    var width = Raylib.MeasureTextEx(font, (sbyte*)p, lineHeight, spacing).X;
+                    var x = align switch
+                    {
+                        TextAlign.Left => -box.HalfWidth,
+                        TextAlign.Right => box.HalfWidth - width,
+                        _ => -width / 2f,
+                    };
+                    var y = top + (i * lineHeight);
+                    // raylib turns the text about `position`, with `origin` measured from the text's top left.
+                    Raylib.DrawTextPro(font, (sbyte*)p, box.Centre, new Vector2(-x, -y), rotation, lineHeight, spacing, tint);
+                    Recording?.Texts.Add(new RecordedText(line.ToString(), box.Centre + new Vector2(x, y), lineHeight, spacing, bold, color));
+                }
             }
-            var width = Raylib.MeasureTextEx(font, line, lineHeight, spacing).X;
-            var x = align switch
-            {
-                TextAlign.Left => -box.HalfWidth,
-                TextAlign.Right => box.HalfWidth - width,
-                _ => -width / 2f,
-            };
-            var y = top + (i * lineHeight);
-            // raylib turns the text about `position`, with `origin` measured from the text's top left.
-            Raylib.DrawTextPro(font, line, box.Centre, new Vector2(-x, -y), rotation, lineHeight, spacing, tint);
+            i++;
         }
+    }
+
+    private byte[] Utf8(ReadOnlySpan<char> line)
+    {
+        var lookup = utf8.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(line, out var bytes))
+        {
+            return bytes;
+        }
+        if (utf8.Count >= MaxCachedLines)
+        {
+            utf8.Clear();
+        }
+        bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
+        Encoding.UTF8.GetBytes(line, bytes);
+        lookup[line] = bytes;
+        return bytes;
     }
 }

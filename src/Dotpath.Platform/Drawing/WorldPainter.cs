@@ -75,11 +75,14 @@ internal sealed class WorldPainter(ShapeBatch batch)
         var additive = line.Material == "Additive";
         if (additive)
         {
+            // The blend mode applies at once, so what is collected so far goes out under the old one.
+            batch.Flush();
             Raylib.BeginBlendMode(BlendMode.Additive);
         }
         polylines.Draw(batch, line, ToScreen, pixelsPerUnit);
         if (additive)
         {
+            batch.Flush();
             Raylib.EndBlendMode();
         }
     }

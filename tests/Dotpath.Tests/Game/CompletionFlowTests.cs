@@ -139,6 +139,28 @@ public sealed class CompletionFlowTests
     }
 
     [Fact]
+    public void A_pause_and_resume_over_the_last_level_popup_leave_the_dots_switched_off()
+    {
+        var h = Ready(100, reach: 100);
+        Prefs.SetInt(PrefKeys.Gift(100), 1);
+        h.SolveThree();
+        h.Host.Release();
+        var ui = Ui(h);
+        ui.Ok_chaptercomplete();
+        h.Run(2.6f);
+        Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
+        h.Host.ReleaseKey(Key.Escape);
+        h.Host.Step();
+        Assert.True(ui.CanvasPause!.ActiveSelf);
+        ui.Resume();
+        h.Host.Step();
+
+        Assert.True(ui.CanvasAllChapterComplete.ActiveSelf);
+        Assert.All(h.World.FindGameObjectsWithTag("Dots"), d => Assert.False(d.GetComponent<Dotpath.Engine.Physics.CircleCollider>()!.Enabled));
+        Assert.Equal(100, Utile.utillevels);
+    }
+
+    [Fact]
     public void The_back_key_pauses_but_only_clicks_over_a_blocking_popup_and_never_closes_the_pause()
     {
         var h = Ready(3, reach: 3);

@@ -43,4 +43,33 @@ public sealed class SavedStateTests
         Assert.Equal(-40, Globalevalue.Star);
         Assert.Equal(-40, h.Store.GetInt(PrefKeys.Star, 0));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 50, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
+    [InlineData(20, -100, -80)]
+    [InlineData(int.MinValue + 10, -100, int.MinValue)]
+    public void The_star_balance_stops_at_the_ends_of_its_range_instead_of_wrapping(int stored, int amount, int after)
+    {
+        var h = new GameHarness();
+        h.Store.SetInt(PrefKeys.Star, stored);
+        Globalevalue.AddStars(amount);
+        Assert.Equal(after, h.Store.GetInt(PrefKeys.Star, 0));
+    }
+
+    [Theory]
+    [InlineData(250, 1, 100)]
+    [InlineData(100, 1, 100)]
+    [InlineData(37, 0, 37)]
+    [InlineData(0, 1, 1)]
+    [InlineData(-5, 0, 0)]
+    public void A_stored_frontier_outside_the_levels_is_never_used_as_it_stands(int stored, int defaultValue, int reads)
+    {
+        var h = new GameHarness();
+        h.Store.SetInt(PrefKeys.LevelReach, stored);
+        Prefs.Use(h.Store, h.World.Log);
+
+        Assert.Equal(reads, Prefs.GetInt(PrefKeys.LevelReach, defaultValue));
+        Assert.Equal(stored is < 1 or > 100, h.LogSink.Lines.Any(l => l.Contains($"'levelReach' holds {stored}", StringComparison.Ordinal)));
+    }
 }

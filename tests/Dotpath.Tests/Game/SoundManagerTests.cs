@@ -131,29 +131,18 @@ public sealed class SoundManagerTests
     public void A_level_of_four_dots_plays_the_connect_notes_0_1_2_and_20()
     {
         var (h, m) = Manager(1f / 60f);
-        var played = new List<string>();
-        h.World.Services.Register<IAudioDevice>(new RecordingDevice(played));
+        var device = new RecordingAudioDevice();
+        h.World.Services.Register<IAudioDevice>(device);
         h.UseLevel(4, TestLevels.Dots(4, (-1.5f, 1.5f), (1.5f, 1.5f), (1.5f, -1.5f), (-1.5f, -1.5f)));
         h.StartLevel(4);
         h.Run(1f);
-        played.Clear();
+        device.Plays.Clear();
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));
         h.Host.DragTo(h.At("d2"));
         h.Host.DragTo(h.At("d3"));
-        Assert.Equal(["c0", "c1", "c2", "c20"], played.Where(p => p.StartsWith('c')));
+        Assert.Equal(["c0", "c1", "c2", "c20"], device.Plays.Select(p => p.Clip).Where(c => c.StartsWith('c')));
         _ = m;
-    }
-
-    private sealed class RecordingDevice(List<string> played) : IAudioDevice
-    {
-        public bool IsAvailable => true;
-
-        public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
-        {
-            played.Add(clip.Name);
-            return null;
-        }
     }
 }

@@ -71,7 +71,7 @@ public sealed class AccountScreenTests : IDisposable
 
         Click(h, "Achivement");
         Assert.Equal("2 of 10 unlocked", h.Find("Count").GetComponent<UIText>()!.Text);
-        Assert.Equal("Line Master", h.Find("line_masterTitle").GetComponent<UIText>()!.Text);
+        Assert.Equal("Twelve Levels Solved", h.Find("line_masterTitle").GetComponent<UIText>()!.Text);
         Assert.Equal("Reach level 23", h.Find("brain_masterDetail").GetComponent<UIText>()!.Text);
         Assert.StartsWith("Unlocked ", h.Find("line_masterDetail").GetComponent<UIText>()!.Text, StringComparison.Ordinal);
         Assert.NotEqual(h.Find("line_masterTitle").GetComponent<UIText>()!.Color, h.Find("brain_masterTitle").GetComponent<UIText>()!.Color);

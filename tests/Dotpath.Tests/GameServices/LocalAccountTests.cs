@@ -102,6 +102,32 @@ public sealed class LocalAccountTests : IDisposable
         Assert.Equal(7, account.BestScore("leaderboard_levels"));
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE scores(leaderboard TEXT PRIMARY KEY, best TEXT); INSERT INTO scores VALUES ('leaderboard_levels', '40')", 40L, 0)]
+    [InlineData("CREATE TABLE scores(leaderboard TEXT PRIMARY KEY, best INTEGER NOT NULL, reported_at TEXT NOT NULL); "
+        + "CREATE TABLE achievements(name TEXT PRIMARY KEY); INSERT INTO achievements VALUES ('line_master')", null, 1)]
+    public void A_foreign_account_is_moved_aside_and_what_reads_is_kept(string sql, long? best, int unlocks)
+    {
+        h.ExpectErrors();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.In("account.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        using var account = OpenAccount();
+
+        Assert.True(account.IsAvailable);
+        Assert.Single(Directory.GetFiles(folder.Root, "account.db.corrupt-*"));
+        Assert.Equal(best, account.BestScore("leaderboard_levels"));
+        Assert.Equal(unlocks, account.UnlockedAchievements().Count);
+        account.ReportScore(41, "leaderboard_levels");
+        Assert.Equal(41, account.BestScore("leaderboard_levels"));
+        h.AssertNoErrorsBut(line => line.Contains("was damaged", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_account_that_cannot_be_opened_never_signs_in_and_the_game_plays_on()
     {

@@ -28,8 +28,11 @@ public sealed class ScoreReporterTests
     [InlineData(12, 12L, 12, null)]
     [InlineData(null, 25L, 25, "25")]
     [InlineData(12, null, 12, null)]
-    [InlineData(12, 4_294_967_302L, int.MaxValue, "2147483647")]
-    public void A_sign_in_raises_the_saved_frontier_to_a_higher_leaderboard_score_only(int? saved, long? score, int after, string? line)
+    // A score past the last level opens the last level and says so.
+    [InlineData(12, 4_294_967_302L, 100, "The leaderboard score 4294967302 is beyond the last level; it counts as 100.|100")]
+    [InlineData(12, 250L, 100, "The leaderboard score 250 is beyond the last level; it counts as 100.|100")]
+    [InlineData(100, 250L, 100, "The leaderboard score 250 is beyond the last level; it counts as 100.")]
+    public void A_sign_in_raises_the_saved_frontier_to_a_higher_leaderboard_score_only(int? saved, long? score, int after, string? expected)
     {
         var (h, services) = Home(saved, score);
         var lines = h.LogSink.Lines.Count;
@@ -39,7 +42,7 @@ public sealed class ScoreReporterTests
         Assert.Contains("load leaderboard_levels", services.Calls);
         Assert.Equal(after, Prefs.GetInt(PrefKeys.LevelReach, 0));
         var added = h.LogSink.Lines.Skip(lines).ToList();
-        Assert.Equal(line is null ? [] : [line], added);
+        Assert.Equal(expected is null ? [] : expected.Split('|'), added);
     }
 
     [Fact]

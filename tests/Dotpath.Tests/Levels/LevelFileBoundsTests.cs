@@ -17,23 +17,31 @@ public class LevelFileBoundsTests
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
-    public static TheoryData<string, byte[], string> Rejected => new()
+    // The contents are made inside the test: theory data is serialized at discovery, and a 10 MB case there
+    // would cost every test run.
+    private static byte[] Content(string what) => what switch
     {
-        { "thousands of dots", Utf8(Head + Dots(300) + " }"), "$.dots: 300 entries; a level file holds at most 64" },
-        { "many hazards", Utf8(Head + Dots(2) + ", " + Circles(200) + " }"), "$.hazards: 200 entries; a level file holds at most 128" },
-        { "ten megabytes", Utf8(Head + Dots(2) + new string(' ', 10 << 20) + " }"), "bytes; a level file holds at most 65536" },
-        { "UTF-16 with a mark", Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes(Head + Dots(2) + " }")).ToArray(), "UTF-16 or UTF-32 text; level files are UTF-8" },
-        { "stray bytes", [.. Utf8(Head + "\"dots\": [{ \"name\": \""), 0xC3, 0x28, .. Utf8("\", \"x\": 0, \"y\": 0 }] }")], "not valid UTF-8" },
-        { "nested too deep", Utf8(Head + Dots(2) + ", \"hint\": " + new string('[', 40) + new string(']', 40) + " }"), "invalid JSON" },
+        "thousands of dots" => Utf8(Head + Dots(300) + " }"),
+        "many hazards" => Utf8(Head + Dots(2) + ", " + Circles(200) + " }"),
+        "ten megabytes" => Utf8(Head + Dots(2) + new string(' ', 10 << 20) + " }"),
+        "UTF-16 with a mark" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(Head + Dots(2) + " }")],
+        "stray bytes" => [.. Utf8(Head + "\"dots\": [{ \"name\": \""), 0xC3, 0x28, .. Utf8("\", \"x\": 0, \"y\": 0 }] }")],
+        "nested too deep" => Utf8(Head + Dots(2) + ", \"hint\": " + new string('[', 40) + new string(']', 40) + " }"),
+        _ => throw new ArgumentOutOfRangeException(nameof(what), what, null),
     };
 
     [Theory]
-    [MemberData(nameof(Rejected))]
-    public void Files_beyond_the_limits_are_turned_away_with_the_file_and_the_limit_named(string what, byte[] content, string expected)
+    [InlineData("thousands of dots", "$.dots: 300 entries; a level file holds at most 64")]
+    [InlineData("many hazards", "$.hazards: 200 entries; a level file holds at most 128")]
+    [InlineData("ten megabytes", "bytes; a level file holds at most 65536")]
+    [InlineData("UTF-16 with a mark", "UTF-16 or UTF-32 text; level files are UTF-8")]
+    [InlineData("stray bytes", "not valid UTF-8")]
+    [InlineData("nested too deep", "invalid JSON")]
+    public void Files_beyond_the_limits_are_turned_away_with_the_file_and_the_limit_named(string what, string expected)
     {
         using var folder = new TempFolder();
         var path = folder.In("Level7.json");
-        File.WriteAllBytes(path, content);
+        File.WriteAllBytes(path, Content(what));
 
         var ex = Assert.Throws<LevelFormatException>(() => LevelLibrary.ReadFile(path));
 

@@ -63,7 +63,7 @@ public sealed class DecorationTests
         using (world.BeginBuild())
         {
             group = world.CreateObject("stars");
-            group.AddComponent<staranim>().Seed = 3;
+            group.AddComponent<staranim>().Source = new Random(3);
             for (var i = 0; i < 4; i++)
             {
                 world.CreateObject("star" + i, group);
@@ -76,6 +76,41 @@ public sealed class DecorationTests
         Assert.Equal(120f, busy.LocalRotation, 3);
         Assert.NotEqual(1f, busy.LocalScale.X);
         Assert.All(stars.Where(s => s != busy), s => Assert.Equal(Vector3.One, s.LocalScale));
+    }
+
+    [Fact]
+    public void Every_visit_twinkles_its_own_sequence_unless_a_test_fixes_the_source()
+    {
+        List<int> Picks(Random? source)
+        {
+            var w = new World();
+            var h = new HeadlessHost(w, 0.05f);
+            GameObject group;
+            using (w.BeginBuild())
+            {
+                group = w.CreateObject("stars");
+                var anim = group.AddComponent<staranim>();
+                if (source is not null)
+                {
+                    anim.Source = source;
+                }
+                for (var i = 0; i < 6; i++)
+                {
+                    w.CreateObject("star" + i, group);
+                }
+            }
+            var chosen = new List<int>();
+            for (var s = 0; s < 40; s++)
+            {
+                h.Run(1f);
+                chosen.Add(group.GetComponent<staranim>()!.Chosen);
+            }
+            Assert.All(chosen, c => Assert.InRange(c, 0, 5));
+            return chosen;
+        }
+
+        Assert.NotEqual(Picks(null), Picks(null));
+        Assert.Equal(Picks(new Random(5)), Picks(new Random(5)));
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class MixerTests
     }
 
     [Fact]
-    public void Clips_at_another_rate_are_resampled_and_the_sum_never_leaves_full_scale()
+    public void Clips_at_another_rate_are_resampled_and_the_sum_stays_under_full_scale()
     {
         var mixer = new Mixer(Rate);
         mixer.Start(new AudioClip("half rate", [0f, 1f, 0f], Rate / 2), 0.5f, loop: false);
@@ -76,7 +76,9 @@ public sealed class MixerTests
         {
             mixer.Start(Clip(0.9f, -0.9f), 1f, loop: false);
         }
-        Assert.Equal([1f, -1f], Render(mixer, 2));
+        var loud = Render(mixer, 2);
+        Assert.InRange(loud[0], Limiter.Knee, Limiter.Ceiling);
+        Assert.InRange(loud[1], -Limiter.Ceiling, -Limiter.Knee);
     }
 
     [Fact]

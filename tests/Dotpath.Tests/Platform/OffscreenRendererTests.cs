@@ -72,6 +72,43 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         Assert.True(centre.R < Fill.R - 0.1f && centre.R > 0.5f, $"pressed colour {Hex(centre)} is a darker {Hex(Fill)}");
     }
 
+    [WindowFact]
+    public void Draws_a_drawing_from_its_parts_in_order_and_many_shapes_in_one_frame()
+    {
+        Assert.Null(display.Problem);
+        // A wide box with a disc cut from its middle, and a small box mirrored from the right to the left.
+        var drawing = new ShapeDrawing("test-drawing",
+        [
+            ShapePart.Box(Vector2.Zero, new Vector2(0.5f, 0.25f)),
+            ShapePart.Circle(Vector2.Zero, 0.15f) with { Combine = ShapeCombine.Cut },
+            ShapePart.Box(new Vector2(0.3f, 0.4f), new Vector2(0.05f, 0.05f)) with { Mirror = ShapeMirror.FromRight },
+        ]);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+        var shape = world.CreateObject("drawing");
+        shape.Transform.LocalScale = new Vector3(8, 8, 1);
+        shape.AddComponent<SpriteRenderer>().Sprite = new Sprite("drawing", Vector2.One, [new SpriteLayer(drawing, Fill, Vector2.One)]);
+        // More shapes than one batch holds, all under the drawing: they must neither hide it nor be lost.
+        for (var i = 0; i < 5000; i++)
+        {
+            var dot = world.CreateObject("dot" + i);
+            dot.Transform.LocalPosition = i == 4999 ? new Vector3(-2f, -4.5f, 0) : new Vector3(-2.5f + (i % 100 * 0.05f), -4.9f, 0);
+            dot.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("dot", SpriteShape.Circle, Color.White, 0.05f);
+        }
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var shot = renderer.Render(world, 540, 960);
+
+        // 8 units are 768 px around (270, 480): the box reaches 192 px up and down, the cut 115 px round the
+        // middle, the small boxes sit 230 px either side and 307 px up.
+        AssertColor(Color.Black, shot.GetPixel(270, 480), "the disc cut from the middle");
+        AssertColor(Fill, shot.GetPixel(270, 480 - 150), "the box around the cut");
+        AssertColor(Fill, shot.GetPixel(270 + 230, 480 - 307), "the small box on the right");
+        AssertColor(Fill, shot.GetPixel(270 - 230, 480 - 307), "its mirror on the left");
+        AssertColor(Color.Black, shot.GetPixel(270, 480 - 307), "between the two small boxes");
+        AssertColor(Color.White, shot.GetPixel(78, 912), "the last dot, drawn after the batch was full");
+    }
+
     private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 size)
     {
         var go = parent.World.CreateObject(name, parent);

@@ -60,7 +60,7 @@ internal sealed class SmokeScene
     /// <summary>A point in empty background, between the box and the line.</summary>
     public static Vector2 EmptyPoint(ViewportRect v) => WorldToWindow(v, new Vector2(-1.5f, 0));
 
-    public static Vector2 BarCentre(ViewportRect v) => UIToWindow(v, new Vector2(CanvasWidth(v) / 2, 1920 - 200));
+    public static Vector2 BarCentre(ViewportRect v) => UIToWindow(v, new Vector2(CanvasWidth(v) / 2, (v.Height / Scale(v)) - 200));
 
     /// <summary>The title's rectangle in window pixels (x, y, width, height).</summary>
     public static (int X, int Y, int W, int H) TitleRect(ViewportRect v)
@@ -80,9 +80,12 @@ internal sealed class SmokeScene
         return go;
     }
 
-    private static float CanvasWidth(ViewportRect v) => v.Width * 1920f / v.Height;
+    /// <summary>Viewport pixels per reference unit: the whole 1080 x 1920 reference area fits the viewport.</summary>
+    private static float Scale(ViewportRect v) => MathF.Min(v.Height / 1920f, v.Width / 1080f);
 
-    private static Vector2 UIToWindow(ViewportRect v, Vector2 reference) => (reference * (v.Height / 1920f)) + v.Origin;
+    private static float CanvasWidth(ViewportRect v) => v.Width / Scale(v);
+
+    private static Vector2 UIToWindow(ViewportRect v, Vector2 reference) => (reference * Scale(v)) + v.Origin;
 
     private static Vector2 WorldToWindow(ViewportRect v, Vector2 p)
     {

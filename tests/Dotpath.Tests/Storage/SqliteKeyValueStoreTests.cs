@@ -62,44 +62,109 @@ public sealed class SqliteKeyValueStoreTests
         Assert.Equal(12, afterCrash.GetInt("unlocked", 0));
     }
 
+    public enum Refusal
+    {
+        FailingDisk,
+        FullDisk,
+        WriteLockHeldElsewhere,
+    }
+
+    [Theory]
+    [InlineData(Refusal.FailingDisk, "simulated disk failure")]
+    [InlineData(Refusal.FullDisk, "database or disk is full")]
+    [InlineData(Refusal.WriteLockHeldElsewhere, "database is locked")]
+    public void RefusedWritesAreKeptAndLandOnceTheDiskTakesThem(Refusal refusal, string reason)
+    {
+        using var folder = new TempFolder();
+        var big = new string('k', 5000);
+        using (var store = folder.OpenStore())
+        {
+            store.SetInt("stars", 1);
+            var release = Refuse(refusal, store, folder.Db);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+
+            Assert.False(store.TrySetInt(big, 2));
+            store.SetInt("stars", 3);
+            store.SetInt("fresh", 4);
+            Assert.False(store.TrySetInt("stars", 3));
+
+            // Before, a held lock froze each of these calls for 30 s; now each waits a few tens of ms at most.
+            Assert.InRange(clock.ElapsedMilliseconds, 0, 1000);
+            Assert.Equal(2, store.GetInt(big, 0));
+            Assert.Equal(3, store.GetInt("stars", 0));
+            Assert.True(store.SavePending);
+            Assert.Contains(reason, store.Trouble);
+            Assert.Equal(1, Sql.OnDisk(folder.Db, "stars"));
+            Assert.Single(folder.Lines.Lines, l => l.Contains("could not save", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+
+            store.RetryPending();
+            Assert.True(store.SavePending);
+
+            release();
+            store.RetryPending();
+            Assert.False(store.SavePending);
+            Assert.Null(store.Trouble);
+            Assert.Equal(3, Sql.OnDisk(folder.Db, "stars"));
+            Assert.Equal(4, Sql.OnDisk(folder.Db, "fresh"));
+            Assert.Contains(folder.Lines.Lines, l => l.Contains("can be written again", StringComparison.Ordinal));
+            Assert.True(store.TrySetInt("other", 5));
+        }
+
+        using var reopened = folder.OpenStore();
+        Assert.Equal(2, reopened.GetInt(big, 0));
+        Assert.Equal(3, reopened.GetInt("stars", 0));
+        Assert.Equal(5, reopened.GetInt("other", 0));
+    }
+
     [Fact]
-    public void FailedWriteKeepsTheLastSavedValueAndLogsIt()
+    public void ChangesStillPendingAtCloseAreSavedThen()
     {
         using var folder = new TempFolder();
         using (var store = folder.OpenStore())
         {
-            store.SetInt("stars", 1);
-            FailWritesTo(folder.Db, "stars", "fresh");
-
-            Assert.False(store.TrySetInt("stars", 2));
-            store.SetInt("fresh", 3);
-            Assert.Equal(1, store.GetInt("stars", 0));
-            Assert.False(store.HasKey("fresh"));
-            Assert.Contains(folder.Lines.Lines, l => l.Contains("Could not save 'stars' = 2") && l.Contains(folder.Db));
-
-            // The failed statement must not leave a transaction open that swallows later writes.
-            Assert.True(store.TrySetInt("other", 4));
+            var release = Refuse(Refusal.WriteLockHeldElsewhere, store, folder.Db);
+            store.SetInt("levelReach", 12);
+            release();
+            Assert.True(store.SavePending);
         }
 
         using var reopened = folder.OpenStore();
-        Assert.Equal(1, reopened.GetInt("stars", 0));
-        Assert.False(reopened.HasKey("fresh"));
-        Assert.Equal(4, reopened.GetInt("other", 0));
+        Assert.Equal(12, reopened.GetInt("levelReach", 0));
+    }
+
+    /// <summary>Makes the disk refuse the store's writes; the returned action makes it take them again.</summary>
+    private static Action Refuse(Refusal refusal, Dotpath.Engine.Storage.SqliteKeyValueStore store, string db)
+    {
+        switch (refusal)
+        {
+            case Refusal.FailingDisk:
+                FailWritesTo(db, "stars", "fresh", new string('k', 5000));
+                return () => Sql.Run(db, "DROP TRIGGER fail_insert; DROP TRIGGER fail_update");
+            case Refusal.FullDisk:
+                // No file may grow past the pages it has: SQLite answers SQLITE_FULL as on a full disk.
+                store.File.Run($"PRAGMA max_page_count = {store.File.Run("PRAGMA page_count")}");
+                return () => store.File.Run("PRAGMA max_page_count = 1073741823");
+            default:
+                var other = new SqliteConnection($"Data Source={db};Pooling=False");
+                other.Open();
+                using (var begin = other.CreateCommand())
+                {
+                    begin.CommandText = "BEGIN IMMEDIATE";
+                    begin.ExecuteNonQuery();
+                }
+                return other.Dispose;
+        }
     }
 
     /// <summary>Stands in for a full or failing disk: the database itself refuses writes to these keys.</summary>
     private static void FailWritesTo(string db, params string[] keys)
     {
         var list = string.Join(", ", keys.Select(k => $"'{k}'"));
-        using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"""
+        Sql.Run(db, $"""
             CREATE TRIGGER fail_insert BEFORE INSERT ON prefs WHEN NEW.key IN ({list})
             BEGIN SELECT RAISE(ABORT, 'simulated disk failure'); END;
             CREATE TRIGGER fail_update BEFORE UPDATE ON prefs WHEN NEW.key IN ({list})
             BEGIN SELECT RAISE(ABORT, 'simulated disk failure'); END;
-            """;
-        command.ExecuteNonQuery();
+            """);
     }
 }

@@ -1,43 +1,45 @@
-// Every sprite layer is one quad drawn through this shader: a signed distance to the shape gives an edge
-// that is anti-aliased at any size and rotation, and a whole icon blends as one piece when it fades.
+// Every sprite layer is one quad through this shader: a signed distance to the shape gives an edge that is
+// anti-aliased at any size and rotation, and a whole drawing blends as one piece when it fades.
 // Shape numbers follow the engine's SpriteShape enum; 100 is a polyline piece.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec2 fragPos;
-
-uniform int shape;
-uniform vec2 halfSize;    // pixels
-uniform vec2 shapeParams; // corner radius, stroke thickness (pixels)
-uniform vec3 clipPlane;   // keep where dot(xy, fragPos) <= z (window pixels)
+flat in vec4 fragSize;
+flat in ivec3 fragKind;
+flat in vec3 fragClip;
 
 out vec4 finalColor;
 
 // Distance in pixels to the shape's edge, negative inside.
-float shapeDistance(vec2 p)
+float shapeDistance(int shape, vec2 p)
 {
-    vec2 b = halfSize;
-    float corner = shapeParams.x;
-    float t = shapeParams.y;
+    vec2 b = fragSize.xy;
+    float corner = fragSize.z;
+    float t = fragSize.w;
     if (shape == 0 || shape == 8) return sdBox(p, b);
     if (shape == 1) return sdRoundBox(p, b, corner);
     if (shape == 2) return sdEllipse(p, b);
     if (shape == 3) return abs(sdEllipse(p, b - t * 0.5)) - t * 0.5;
     if (shape == 6) return sdTriangle(p, vec2(-b.x, -b.y), vec2(b.x, -b.y), vec2(0.0, b.y));
     if (shape == 7) return abs(sdRoundBox(p, b - t * 0.5, corner - t * 0.5)) - t * 0.5;
+    // The star and the drawings fill a unit square as large as the box's shorter side.
     float s = 2.0 * min(b.x, b.y);
-    return iconDistance(shape, p / s, t / s) * s;
+    vec2 q = p / s;
+    if (shape == 5) return sdStar5(q - vec2(0.0, -0.045), 0.5, 0.45) * s;
+    return drawingDistance(q, fragKind.y, fragKind.z, t / s) * s;
 }
 
 void main()
 {
     vec2 p = fragTexCoord;
+    int shape = fragKind.x;
     float coverage;
     if (shape == 4)
     {
         // A soft glow: a gaussian falloff that reaches nothing exactly at the box edge.
-        float r2 = dot(p / halfSize, p / halfSize);
-        coverage = clamp((exp(-4.0 * r2) - 0.0183) / 0.9817, 0.0, 1.0);
+        vec2 r = p / fragSize.xy;
+        coverage = clamp((exp(-4.0 * dot(r, r)) - 0.0183) / 0.9817, 0.0, 1.0);
     }
     else if (shape == 100)
     {
@@ -49,10 +51,10 @@ void main()
     else
     {
         float px = max(length(vec2(dFdx(p.x), dFdy(p.x))), 1e-4);
-        coverage = clamp(0.5 - shapeDistance(p) / px, 0.0, 1.0);
+        coverage = clamp(0.5 - shapeDistance(shape, p) / px, 0.0, 1.0);
     }
     float screenPx = max(length(vec2(dFdx(fragPos.x), dFdy(fragPos.x))), 1e-4);
-    coverage *= clamp(0.5 + (clipPlane.z - dot(clipPlane.xy, fragPos)) / screenPx, 0.0, 1.0);
+    coverage *= clamp(0.5 + (fragClip.z - dot(fragClip.xy, fragPos)) / screenPx, 0.0, 1.0);
     if (coverage <= 0.0)
     {
         discard;

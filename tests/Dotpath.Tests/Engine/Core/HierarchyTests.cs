@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
+using static Dotpath.Tests.Engine.EngineScene;
 
 namespace Dotpath.Tests.Engine.Core;
 
@@ -24,6 +25,30 @@ public sealed class HierarchyTests
         parent.SetActive(false);
         Assert.Null(world.Find("kid"));
         Assert.Null(world.FindObjectOfType<SpriteRenderer>());
+    }
+
+    [Fact]
+    public void Find_follows_renames_and_destruction_and_keeps_creation_order_among_namesakes()
+    {
+        var (world, host, _) = NewWorld();
+        var older = world.CreateObject("Level3");
+        var newer = world.CreateObject("CLine0");
+        Assert.Same(older, world.Find("Level3"));
+        older.Name = "CLine0";
+        Assert.Null(world.Find("Level3"));
+        // Renamed later, still created first: it is the one found.
+        Assert.Same(older, world.Find("CLine0"));
+        older.SetActive(false);
+        Assert.Same(newer, world.Find("CLine0"));
+        world.Destroy(newer);
+        host.Step();
+        Assert.Null(world.Find("CLine0"));
+        older.SetActive(true);
+        Assert.Same(older, world.Find("CLine0"));
+        var again = world.CreateObject("CLine0");
+        world.Destroy(older);
+        host.Step();
+        Assert.Same(again, world.Find("CLine0"));
     }
 
     [Fact]

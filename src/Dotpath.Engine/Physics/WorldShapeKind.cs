@@ -1,0 +1,8 @@
+namespace Dotpath.Engine.Physics;
+
+internal enum WorldShapeKind
+{
+    Circle,
+    Polygon,
+    Edge,
+}

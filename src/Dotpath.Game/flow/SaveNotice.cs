@@ -1,0 +1,99 @@
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Services;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>
+/// A small line at the foot of every scene that tells the player, once, when progress cannot be saved (a full
+/// disk, a file another program holds locked) and once more when it is saved again; it never takes a press.
+/// It also drives the retries of the changes kept meanwhile. What was told survives scene loads.
+/// </summary>
+public class SaveNotice : Behaviour
+{
+    public const string CannotSave = "Progress cannot be saved right now";
+    public const string SavedAgain = "Progress is saved again";
+
+    /// <summary>Seconds between tries at saving what is kept; each try waits a few tens of milliseconds at most.</summary>
+    public const float RetryEvery = 2f;
+
+    /// <summary>Seconds a message stays up.</summary>
+    public const float ShowFor = 5f;
+
+    private static bool toldTrouble;
+    private static double lastRetry;
+    private static double shownAt = double.NegativeInfinity;
+    private static string shown = "";
+
+    public GameObject? panel;
+
+    public UIText? label;
+
+    internal static void Reset()
+    {
+        toldTrouble = false;
+        lastRetry = 0;
+        shownAt = double.NegativeInfinity;
+        shown = "";
+    }
+
+    protected override void Update()
+    {
+        var now = World.Time.RealTime;
+        var stores = Stores();
+        var pending = stores.Any(s => s.SavePending);
+        if (pending && now - lastRetry >= RetryEvery)
+        {
+            lastRetry = now;
+            foreach (var store in stores)
+            {
+                store.RetryPending();
+            }
+            pending = stores.Any(s => s.SavePending);
+        }
+
+        var trouble = stores.Any(s => s.Trouble is not null);
+        if (trouble && !toldTrouble)
+        {
+            toldTrouble = true;
+            Tell(CannotSave, now);
+        }
+        else if (toldTrouble && !trouble && !pending)
+        {
+            toldTrouble = false;
+            Tell(SavedAgain, now);
+        }
+
+        var visible = now - shownAt < ShowFor;
+        if (panel is not null && panel.ActiveSelf != visible)
+        {
+            panel.SetActive(visible);
+        }
+        if (visible && label is not null && label.Text != shown)
+        {
+            label.Text = shown;
+        }
+    }
+
+    private static void Tell(string text, double now)
+    {
+        shown = text;
+        shownAt = now;
+    }
+
+    private List<ISaveHealth> Stores()
+    {
+        var stores = new List<ISaveHealth>(2);
+        if (Prefs.Store is ISaveHealth prefs)
+        {
+            stores.Add(prefs);
+        }
+        if (World.Services.TryGet<IGameServices>() is ISaveHealth account)
+        {
+            stores.Add(account);
+        }
+        return stores;
+    }
+}

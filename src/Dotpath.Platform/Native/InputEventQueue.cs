@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Dotpath.Engine.Core;
+using Raylib_cs;
+
+namespace Dotpath.Platform.Native;
+
+/// <summary>
+/// Keeps every button press and release and every key release as the window system delivers them. raylib
+/// only samples the button once a frame, so a quick click inside one slow frame would be lost. raylib's copy
+/// of GLFW does not export its functions; on Linux they are found by name in the library's symbol table and
+/// raylib's own handlers still run after ours. Elsewhere, or if they are not found, the window falls back to
+/// raylib's once-a-frame state.
+/// </summary>
+internal static unsafe class InputEventQueue
+{
+    private const int LeftButton = 0;
+    private const int Release = 0;
+    private const int Press = 1;
+
+    // Read every frame; the bound only matters if nobody reads.
+    private const int MaxQueued = 1024;
+
+    private static readonly string[] Names =
+        ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetKeyCallback"];
+
+    private static readonly List<PointerEvent> Buttons = new(64);
+    private static readonly List<int> ReleasedKeys = new(16);
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> nextButton;
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> nextCursor;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> nextKey;
+    private static Vector2 cursor;
+
+    /// <summary>Whether the open window's events come through here.</summary>
+    public static bool Installed { get; private set; }
+
+    /// <summary>Presses and releases of the left button since the last <see cref="Clear"/>, in window pixels.</summary>
+    public static IReadOnlyList<PointerEvent> PointerEvents => Buttons;
+
+    /// <summary>raylib key codes released since the last <see cref="Clear"/>.</summary>
+    public static IReadOnlyList<int> KeysReleased => ReleasedKeys;
+
+    /// <summary>Hooks the window just opened; false (and raylib's sampling stays) when that cannot be done here.</summary>
+    public static bool Install()
+    {
+        Installed = false;
+        Clear();
+        if (!OperatingSystem.IsLinux() || !RuntimeInformation.ProcessArchitecture.Equals(Architecture.X64))
+        {
+            return false;
+        }
+        try
+        {
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var anchor = NativeLibrary.GetExport(library, "InitWindow");
+            if (Dladdr(anchor, out var info) == 0 || info.FileName == 0)
+            {
+                return false;
+            }
+            var symbols = ElfSymbols.Find(Marshal.PtrToStringUTF8(info.FileName)!, Names);
+            // The table must describe the very library loaded, or none of its addresses can be trusted.
+            if (symbols.Count != Names.Length || info.Base + (nint)symbols["InitWindow"] != anchor)
+            {
+                return false;
+            }
+            var window = ((delegate* unmanaged[Cdecl]<nint>)(info.Base + (nint)symbols["glfwGetCurrentContext"]))();
+            if (window == 0)
+            {
+                return false;
+            }
+            var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(info.Base + (nint)symbols["glfwSetMouseButtonCallback"]);
+            var setCursor = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)(info.Base + (nint)symbols["glfwSetCursorPosCallback"]);
+            var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)(info.Base + (nint)symbols["glfwSetKeyCallback"]);
+            cursor = Raylib.GetMousePosition();
+            nextButton = setButton(window, &OnButton);
+            nextCursor = setCursor(window, &OnCursor);
+            nextKey = setKey(window, &OnKey);
+            Installed = true;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The window is closing: its handlers go with it.</summary>
+    public static void Uninstall()
+    {
+        Installed = false;
+        nextButton = null;
+        nextCursor = null;
+        nextKey = null;
+        Clear();
+    }
+
+    public static void Clear()
+    {
+        Buttons.Clear();
+        ReleasedKeys.Clear();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if (button == LeftButton && action is Press or Release && Buttons.Count < MaxQueued)
+        {
+            Buttons.Add(new PointerEvent(cursor, action == Press));
+        }
+        if (nextButton != null)
+        {
+            nextButton(window, button, action, mods);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursor(nint window, double x, double y)
+    {
+        cursor = new Vector2((float)x, (float)y);
+        if (nextCursor != null)
+        {
+            nextCursor(window, x, y);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        if (action == Release && ReleasedKeys.Count < MaxQueued)
+        {
+            ReleasedKeys.Add(key);
+        }
+        if (nextKey != null)
+        {
+            nextKey(window, key, scancode, action, mods);
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "dladdr")]
+    private static extern int Dladdr(nint address, out DlInfo info);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public nint FileName;
+        public nint Base;
+        public nint SymbolName;
+        public nint SymbolAddress;
+    }
+}
