@@ -28,7 +28,7 @@ internal static class AdvertKit
         Prefs.SetInt(PrefKeys.LevelReach, reach ?? n);
         Globalevalue.Star = stars;
         h.StartLevel(n);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 

@@ -30,7 +30,7 @@ public sealed class FailureCueTests
             }
         }));
         h.StartLevel(9);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         var board = h.Find("ScreenObj").Transform;
         var rest = board.LocalPosition;
         h.Host.Press(h.At("d0"));
@@ -69,7 +69,7 @@ public sealed class FailureCueTests
         var h = new GameHarness();
         h.UseLevel(9, TestLevels.Dots(9, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(9);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));

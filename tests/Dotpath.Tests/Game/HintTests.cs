@@ -117,7 +117,7 @@ public sealed class HintTests
         Prefs.SetInt(PrefKeys.HintsUsed, used);
         Globalevalue.Star = stars;
         h.StartLevel(Level);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 

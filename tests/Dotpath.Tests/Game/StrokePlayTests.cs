@@ -17,7 +17,7 @@ public sealed class StrokePlayTests
         var h = new GameHarness();
         h.UseLevel(7, TestLevels.Dots(7, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(7);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 
@@ -115,7 +115,7 @@ public sealed class StrokePlayTests
         h.UseLevel(3, TestLevels.With(TestLevels.Dots(3, (-1.5f, 0), (1.5f, 0)), (w, root) =>
             LevelPieces.HazardBox(w, root, "spike", new Vector2(0, 0), new Vector2(0.1f, 1.5f), 0, HazardRole.Single)));
         h.StartLevel(3);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         var dot = h.Find("d0");
         h.Host.Press(h.At("d0"));
         h.Host.Step();

@@ -13,6 +13,9 @@ public static class Waiting
     /// <summary>A short stretch after an action in which whatever it does at once has shown.</summary>
     public const double Beat = 0.2;
 
+    /// <summary>Long enough for a scene's start-up waits (the banner, the hand hint, the dots' fade-in) to be over.</summary>
+    public const double Settle = 1;
+
     // Float frame times summed in double never land exactly on a multiple; this keeps 0.45 s at 9 frames of 0.05 s.
     private const double Slack = 1e-4;
 
