@@ -52,7 +52,7 @@ internal static class AdvertKit
     {
         Click(h, "Skip");
         Click(h, "SkipNow");
-        h.Run(0.3f);
+        h.RunUntil(() => Ui(h).CanvasEnoughcoin!.ActiveSelf, UIManager.PopupDelay + (2 * Dt));
         Assert.True(Ui(h).CanvasEnoughcoin!.ActiveSelf);
     }
 

@@ -12,9 +12,6 @@ public sealed class CompletionFlowTests
 {
     private const float Dt = 0.05f;
 
-    /// <summary>From the hand-over after the last dot (or the chapter popup's OK) to the level being finished.</summary>
-    private const double Finish = UIManager.CelebrationDelay + UIManager.CompletionDelay;
-
     private static GameHarness Ready(int level, int? reach = null, bool ads = false)
     {
         var h = new GameHarness(Dt);
@@ -34,9 +31,6 @@ public sealed class CompletionFlowTests
 
 
     private static UIManager Ui(GameHarness h) => h.World.FindObjectOfType<UIManager>()!;
-
-    /// <summary>Runs until the solved level is finished, which must come within two frames of its time.</summary>
-    private static void RunToFinish(GameHarness h) => h.RunUntil(() => Ui(h).LevelFinished, Finish + (2 * Dt));
 
     [Fact]
     public void A_plain_level_celebrates_at_half_a_second_then_pays_shows_and_advances_at_two_and_a_half()
@@ -69,7 +63,7 @@ public sealed class CompletionFlowTests
         var h = Ready(7, reach: 7);
         Globalevalue.counthitobj = touches;
         h.SolveThree();
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.Equal(reward, Globalevalue.Star);
     }
 
@@ -79,7 +73,7 @@ public sealed class CompletionFlowTests
         var h = Ready(7, reach: 9);
         Prefs.SetInt(PrefKeys.Coin(7), 1);
         h.SolveThree();
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.Equal(0, Globalevalue.Star);
         Assert.True(Ui(h).CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(8, Utile.utillevels);
@@ -96,7 +90,7 @@ public sealed class CompletionFlowTests
         Assert.Equal("You Have Complete\nChapter  02", ui.txtchaptercomplete!.Text);
         ui.Ok_chaptercomplete();
         Assert.False(ui.CanvasChapterComplete.ActiveSelf);
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
     }
 
@@ -112,7 +106,7 @@ public sealed class CompletionFlowTests
         Assert.False(ui.CanvasGift!.ActiveSelf);
         h.RunUntil(() => ui.CanvasGift.ActiveSelf, 2 * Dt);
         Assert.True(ui.CanvasGift.ActiveSelf);
-        h.RunFor(Finish + Waiting.Beat);
+        h.RunFor(GameWaits.Finish + Waiting.Beat);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
 
         // The refusal button has grown in; refusing goes on to the celebration and the popup, no stars.
@@ -122,7 +116,7 @@ public sealed class CompletionFlowTests
         var rect = Dotpath.Engine.UI.UILayout.ScreenRect(refuse)!.Value;
         h.Host.ClickScreen(rect.Centre);
         Assert.False(ui.CanvasGift.ActiveSelf);
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.True(ui.CanvasLevelComplete.ActiveSelf);
         Assert.Equal(50, Globalevalue.Star);
     }
@@ -136,7 +130,7 @@ public sealed class CompletionFlowTests
         var ui = Ui(h);
         Assert.Equal("You Have Complete\nChapter  04", ui.txtchaptercomplete!.Text);
         ui.Ok_chaptercomplete();
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(100, Utile.utillevels);
@@ -153,7 +147,7 @@ public sealed class CompletionFlowTests
         h.Host.Release();
         var ui = Ui(h);
         ui.Ok_chaptercomplete();
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
         h.Host.ReleaseKey(Key.Escape);
         h.Host.Step();
@@ -200,7 +194,7 @@ public sealed class CompletionFlowTests
         h.SolveThree();
         var ui = Ui(h);
         ui.Pause();
-        h.RunFor(Finish + Waiting.Beat);
+        h.RunFor(GameWaits.Finish + Waiting.Beat);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
         ui.Resume();
         Assert.True(ui.CanvasLevelComplete.ActiveSelf);
@@ -235,7 +229,7 @@ public sealed class CompletionFlowTests
         var h = Ready(8, reach: 8, ads: true);
         var ads = h.Ads!;
         h.SolveThree();
-        RunToFinish(h);
+        h.RunToFinish();
         Assert.Equal(9, Utile.utillevels);
         Ui(h).Retry_clear();
         h.Host.Step();
@@ -254,7 +248,7 @@ public sealed class CompletionFlowTests
         var ads = h.Ads!;
         h.UseLevel(level + 1, TestLevels.Dots(level + 1, (-1, 0), (1, 0)));
         h.SolveThree();
-        RunToFinish(h);
+        h.RunToFinish();
         Ui(h).NextLevel();
         h.Host.Step();
         Assert.Equal(requests, ads.InterstitialsShown);
@@ -267,7 +261,7 @@ public sealed class CompletionFlowTests
         var h = Ready(14, reach: 14);
         h.World.Scenes.Register(0, _ => { });
         h.SolveThree();
-        RunToFinish(h);
+        h.RunToFinish();
         Ui(h).Home();
         h.Host.Step();
         Assert.Equal(0, h.World.Scenes.CurrentIndex);
@@ -286,7 +280,7 @@ public sealed class CompletionFlowTests
         h.World.FindObjectOfType<Dotpath.Game.Menus.Levelnumber>()!.startno = startno;
         h.SolveThree();
         // The bar starts after the popup's fill delay and closes in on its target over the next seconds.
-        h.RunFor(Finish + Levelpopupscript.FillDelay + 3);
+        h.RunFor(GameWaits.Finish + Levelpopupscript.FillDelay + 3);
         var popup = Ui(h).CanvasLevelComplete!.GetComponent<Levelpopupscript>()!;
         Assert.InRange(popup.fillimg!.FillAmount, target - 0.03f, target + 0.001f);
         Assert.Equal("7/5", popup.txtlv!.Text);
