@@ -40,7 +40,7 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
         {
             windowed = Current();
         }
-        var hand = world.Pointer.HoveredButton is not null;
+        var hand = world.PointerSystem.HoveredButton is not null;
         if (hand != handCursor)
         {
             handCursor = hand;

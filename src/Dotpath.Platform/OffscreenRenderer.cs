@@ -27,6 +27,13 @@ public sealed class OffscreenRenderer : IDisposable
         this.renderer = renderer;
     }
 
+    /// <summary>Off: every shape is drawn by the shader program that knows every shape (for tests).</summary>
+    internal bool PlainProgram
+    {
+        get => renderer.PlainProgram;
+        set => renderer.PlainProgram = value;
+    }
+
     /// <exception cref="InvalidOperationException">No GL context could be had; the message (and the log) say why.</exception>
     public static OffscreenRenderer Open(Log log)
     {

@@ -135,7 +135,7 @@ public static class LevelRender
         return new RenderedImage(w, h, dst);
     }
 
-    private static RenderedImage Sheet(IReadOnlyList<RenderedImage> thumbs)
+    private static RenderedImage Sheet(List<RenderedImage> thumbs)
     {
         var rows = (thumbs.Count + Columns - 1) / Columns;
         var width = (Columns * (ThumbWidth + Gap)) + Gap;

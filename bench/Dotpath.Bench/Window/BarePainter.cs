@@ -49,7 +49,8 @@ internal static class BarePainter
                 Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, half.X * 2f, half.Y * 2f), half, rotation, colour);
                 break;
             case SpriteShape.Gradient:
-                Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, Unpack(b.Color), colour);
+                // a is the top-left corner, b the bottom-left.
+                Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, colour, Unpack(b.Color));
                 break;
             case SpriteShape.RoundedBox:
                 Raylib.DrawRectangleRounded(rect, corner, 8, colour);

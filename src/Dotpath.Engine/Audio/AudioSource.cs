@@ -47,7 +47,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        voice?.Stop();
+        voice?.FadeOut();
         startedAt = World.Time.Time;
         playing = true;
         PlayCount++;
@@ -58,7 +58,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         playing = false;
-        voice?.Stop();
+        voice?.FadeOut();
         voice = null;
     }
 

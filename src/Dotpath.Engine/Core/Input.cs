@@ -19,7 +19,7 @@ public sealed class Input
     public Vector2 PreviousMousePosition { get; private set; }
 
     /// <summary>The position the host reported for this frame, whatever event is being delivered.</summary>
-    public Vector2 FramePointer => state.Pointer;
+    public Vector2 FramePointer => state.Position;
 
     /// <summary>This frame's presses and releases in order, when the host saw them one by one.</summary>
     internal IReadOnlyList<PointerEvent>? PointerEvents => state.PointerEvents;
@@ -58,14 +58,14 @@ public sealed class Input
 
     internal void Snapshot(InputState next)
     {
-        PreviousMousePosition = state.Pointer;
+        PreviousMousePosition = state.Position;
         frameCaptures.Clear();
         foreach (var (key, owner) in captures)
         {
             frameCaptures[key] = owner;
         }
         state = next;
-        MousePosition = next.Pointer;
+        MousePosition = next.Position;
         pressed = next.PointerPressed;
         released = next.PointerReleased;
         if (next.PointerEvents is { } events)

@@ -43,7 +43,7 @@ public sealed class World
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
-        Pointer = new PointerSystem(this);
+        PointerSystem = new PointerSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -59,7 +59,7 @@ public sealed class World
 
     public Services Services { get; } = new();
 
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadCalls MainThread { get; } = new();
 
     public Resources Resources { get; } = new();
 
@@ -73,7 +73,7 @@ public sealed class World
 
     public TweenRunner Tweens { get; }
 
-    public PointerSystem Pointer { get; }
+    public PointerSystem PointerSystem { get; }
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -121,8 +121,8 @@ public sealed class World
         MainThread.Drain(Exceptions);
         Input.Snapshot(input);
         Physics.Step();
-        Pointer.Dispatch();
-        Input.MousePosition = input.Pointer;
+        PointerSystem.Dispatch();
+        Input.MousePosition = input.Position;
         RunStarts();
         RunUpdates();
         Sequences.Tick();

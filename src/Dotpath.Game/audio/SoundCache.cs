@@ -101,9 +101,9 @@ public static class SoundCache
     // Any rebuild of the code that renders the sounds changes this, so an old file is never taken for new.
     private static byte[] Key() => typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
 
-    private static void WriteClips(BinaryWriter w, IReadOnlyList<AudioClip> clips)
+    private static void WriteClips(BinaryWriter w, AudioClip[] clips)
     {
-        w.Write(clips.Count);
+        w.Write(clips.Length);
         foreach (var clip in clips)
         {
             var name = Encoding.UTF8.GetBytes(clip.Name);

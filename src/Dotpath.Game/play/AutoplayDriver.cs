@@ -59,7 +59,7 @@ public sealed class AutoplayDriver
         {
             // Puts a teaching card away the way a player would, with a key, and starts the drag later.
             startedAt = world.Time.Time;
-            return InputState.Idle(real.Pointer) with { KeysReleased = new HashSet<Key> { Key.Other } };
+            return InputState.Idle(real.Position) with { KeysReleased = new HashSet<Key> { Key.Other } };
         }
         // The board may rescale (a resized window), so the route is read from the dots every frame.
         path.Clear();

@@ -187,15 +187,15 @@ public class Drawline_new : Behaviour
     }
 
     /// <summary>The live segment now starts at a dot: refit it there without sweeping across the jump.</summary>
-    public void RestartAt(Vector3 dotPosition, Vector3 pointer)
+    public void RestartAt(Vector3 dotPosition, Vector3 at)
     {
         startPos = dotPosition;
         if (LineCollider is not { } box)
         {
             return;
         }
-        endPos = pointer;
-        if (Vector3.Distance(startPos, pointer) > WallThreshold)
+        endPos = at;
+        if (Vector3.Distance(startPos, at) > WallThreshold)
         {
             addColliderToLine();
         }

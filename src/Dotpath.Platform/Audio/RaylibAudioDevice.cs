@@ -76,8 +76,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(mixer, stream);
     }
 
-    public IAudioVoice? Play(AudioClip clip, float volume, bool loop) =>
-        open && mixer is not null ? mixer.Start(clip, volume, loop) : null;
+    public IAudioVoice? Play(AudioClip clip, float volume, bool looping) =>
+        open && mixer is not null ? mixer.Start(clip, volume, looping) : null;
 
     public void Dispose()
     {

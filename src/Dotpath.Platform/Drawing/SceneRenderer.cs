@@ -25,6 +25,13 @@ internal sealed class SceneRenderer : IDisposable
         uiPainter = new UIPainter(shapes, text);
     }
 
+    /// <summary>See <see cref="ShapeBatch.PlainProgram"/>.</summary>
+    public bool PlainProgram
+    {
+        get => shapes.PlainProgram;
+        set => shapes.PlainProgram = value;
+    }
+
     /// <summary>Needs an open raylib window (a GL context); <paramref name="fonts"/> are those prepared beside it, if any.</summary>
     public static SceneRenderer Load(Log log, Task<FontSet.Prepared>? fonts = null) => new(ShapeBatch.Load(log), FontSet.Load(log, fonts));
 
@@ -52,8 +59,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ShapeBatch.ToRaylib(backdrop.WithAlpha(1f)));
         var background = (world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f);
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapeBatch.ToRaylib(background));
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        // A clear keeps to the scissor box: the viewport's background without blending a quad over every pixel.
+        Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
         worldPainter.Draw(world, view);
         uiPainter.Draw(world, view);

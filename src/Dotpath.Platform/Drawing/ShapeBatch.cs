@@ -9,10 +9,16 @@ using RlColor = Raylib_cs.Color;
 namespace Dotpath.Platform.Drawing;
 
 /// <summary>
-/// Collects shapes as quads for the distance-field shader and draws them in one call: each vertex carries
+/// Collects shapes as quads for the distance-field shader and draws them in few calls: each vertex carries
 /// its shape's parameters, so shapes of every kind, size and clip share a draw. Anything raylib itself
 /// draws (text) goes out between two flushes, so the order on screen is the order of the calls.
 /// </summary>
+/// <remarks>
+/// A software rasteriser runs every branch of a shader for every pixel, so the shader comes as two
+/// programs: a plain one for boxes, circles, their outlines, glows and lines (nearly every pixel of a
+/// frame), and one with every shape for stars, triangles, ellipses and drawings. A change of program
+/// between two shapes is a flush.
+/// </remarks>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
     /// <summary>Keeps every pixel of a clip plane.</summary>
@@ -23,15 +29,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     // Each flush in a frame fills the next buffer: refilling one that a draw earlier in the frame still
     // reads would make a software rasteriser finish the whole frame so far first.
-    private const int Buffers = 8;
+    private const int Buffers = 16;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
     // Room around the shape for its anti-aliased edge.
     private const float Pad = 1.5f;
 
-    private readonly Shader shader;
-    private readonly int mvpLoc;
+    private readonly Shader[] programs;
+    private readonly int[] mvpLocs;
     private readonly DrawingTable drawings = new();
     private readonly ShapeVertex[] vertices = new ShapeVertex[MaxQuads * 4];
     private readonly uint[] vaos = new uint[Buffers];
@@ -39,6 +45,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly uint ebo;
     private int quads;
     private int next;
+    private ShapeProgram pending;
 
     /// <summary>
     /// The area being drawn (the viewport, window pixels). A plain box or gradient that covers all of it has
@@ -50,12 +57,14 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>When set, every quad drawn is also added to it.</summary>
     public FrameRecording? Recording { get; set; }
 
-    private ShapeBatch(Shader shader)
+    /// <summary>Off: every shape goes through the program with every shape (tests compare the two).</summary>
+    public bool PlainProgram { get; set; } = true;
+
+    private ShapeBatch(Shader plain, Shader every)
     {
-        this.shader = shader;
-        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
-        var partsLoc = Raylib.GetShaderLocation(shader, "parts");
-        Raylib.SetShaderValue(shader, partsLoc, 0, ShaderUniformDataType.Int);
+        programs = [plain, every];
+        mvpLocs = [Raylib.GetShaderLocation(plain, "mvp"), Raylib.GetShaderLocation(every, "mvp")];
+        Raylib.SetShaderValue(every, Raylib.GetShaderLocation(every, "parts"), 0, ShaderUniformDataType.Int);
         var indices = new ushort[MaxQuads * 6];
         for (var q = 0; q < MaxQuads; q++)
         {
@@ -92,14 +101,22 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     public static ShapeBatch Load(Log log)
     {
-        // GLSL has no includes: the fragment shader is its distance functions, then the drawings, then main.
-        var fragment = "#version 330\n" + ReadSource("distance.glsl") + ReadSource("parts.glsl") + ReadSource("shape.fs.glsl");
+        // GLSL has no includes: a fragment shader is its distance functions, main, then its shapes.
+        var distance = "#version 330\n" + ReadSource("distance.glsl");
+        var main = ReadSource("shape.fs.glsl");
+        var plain = Compile(distance + main + ReadSource("plain-shape.glsl"), log);
+        var every = Compile(distance + ReadSource("parts.glsl") + main + ReadSource("every-shape.glsl"), log);
+        return new ShapeBatch(plain, every);
+    }
+
+    private static Shader Compile(string fragment, Log log)
+    {
         var shader = Raylib.LoadShaderFromMemory(ReadSource("shape.vs.glsl"), fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error("graphics: the shape shader did not compile; shapes will not be drawn");
         }
-        return new ShapeBatch(shader);
+        return shader;
     }
 
     public void Draw(SpriteShape shape, ShapeDrawing? drawing, in Box box, float corner, float thickness, EngineColor top, EngineColor bottom, Vector3 clip)
@@ -113,21 +130,41 @@ internal sealed unsafe class ShapeBatch : IDisposable
             return;
         }
         var kind = new Vector4((int)shape, 0, 0, 0);
-        if (shape == SpriteShape.Drawing)
+        var program = PlainProgram ? ShapeProgram.Plain : ShapeProgram.Every;
+        switch (shape)
         {
-            if (drawing is null || drawing.Parts.Count == 0)
-            {
-                return;
-            }
-            var (first, count) = drawings.Place(drawing);
-            kind = new Vector4((int)shape, first, count, 0);
+            case SpriteShape.Box or SpriteShape.Gradient:
+                corner = 0f;
+                break;
+            case SpriteShape.Circle or SpriteShape.Ring:
+                if (MathF.Abs(box.HalfWidth - box.HalfHeight) < 1e-3f * MathF.Max(box.HalfWidth, box.HalfHeight))
+                {
+                    corner = MathF.Min(box.HalfWidth, box.HalfHeight);
+                }
+                else
+                {
+                    program = ShapeProgram.Every;
+                }
+                break;
+            case SpriteShape.Star or SpriteShape.Triangle:
+                program = ShapeProgram.Every;
+                break;
+            case SpriteShape.Drawing:
+                if (drawing is null || drawing.Parts.Count == 0)
+                {
+                    return;
+                }
+                var (first, count) = drawings.Place(drawing);
+                kind = new Vector4((int)shape, first, count, 0);
+                program = ShapeProgram.Every;
+                break;
         }
         var size = new Vector4(box.HalfWidth, box.HalfHeight, corner, thickness);
         // A glow fades to nothing at its box edge, so it needs no room for an edge.
         var pad = shape == SpriteShape.Glow ? 0f : Pad;
         var hw = box.HalfWidth + pad;
         var hh = box.HalfHeight + pad;
-        var v = Reserve();
+        var v = Reserve(program);
         Corner(ref v[0], box, -hw, hh, top, bottom, size, kind, clip);
         Corner(ref v[1], box, -hw, -hh, top, bottom, size, kind, clip);
         Corner(ref v[2], box, hw, -hh, top, bottom, size, kind, clip);
@@ -140,7 +177,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// </summary>
     public void LinePiece(ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> coords, ReadOnlySpan<EngineColor> colors)
     {
-        var v = Reserve();
+        var v = Reserve(PlainProgram ? ShapeProgram.Plain : ShapeProgram.Every);
         var kind = new Vector4(LineShape, 0, 0, 0);
         for (var i = 0; i < 4; i++)
         {
@@ -167,11 +204,14 @@ internal sealed unsafe class ShapeBatch : IDisposable
             recording.Vertices.AddRange(vertices.AsSpan(0, quads * 4));
         }
         Rlgl.DrawRenderBatchActive();
-        var parts = drawings.Texture();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(parts);
+        var every = pending == ShapeProgram.Every;
+        Rlgl.EnableShader(programs[(int)pending].Id);
+        Rlgl.SetUniformMatrix(mvpLocs[(int)pending], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        if (every)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(drawings.Texture());
+        }
         Rlgl.EnableVertexArray(vaos[next]);
         fixed (ShapeVertex* data = vertices)
         {
@@ -180,7 +220,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
         next = (next + 1) % Buffers;
         Rlgl.DrawVertexArrayElements(0, quads * 6, null);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
+        if (every)
+        {
+            Rlgl.DisableTexture();
+        }
         Rlgl.DisableShader();
         quads = 0;
     }
@@ -194,7 +237,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         Rlgl.UnloadVertexBuffer(ebo);
         drawings.Dispose();
-        Raylib.UnloadShader(shader);
+        foreach (var program in programs)
+        {
+            Raylib.UnloadShader(program);
+        }
     }
 
     public static RlColor ToRaylib(EngineColor c) => new(
@@ -223,16 +269,42 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
         var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
         Flush();
+        var opaque = top.A >= 1f && bottom.A >= 1f;
+        if (opaque)
+        {
+            // Nothing beneath shows through, so there is nothing to read back and blend with.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib.DrawRectangleGradientV(c.X, c.Y, c.Width, c.Height, ToRaylib(atTop), ToRaylib(atBottom));
+        if (Recording is { } recording)
+        {
+            // Recorded as the gradient quad it stands for, so the bare baseline fills the same pixels.
+            var cover = Box.Create(new Vector2(c.X + (c.Width / 2f), c.Y + (c.Height / 2f)), c.Width, c.Height, 0f);
+            var size = new Vector4(cover.HalfWidth, cover.HalfHeight, 0f, 0f);
+            var kind = new Vector4((int)SpriteShape.Gradient, 0, 0, 0);
+            Span<ShapeVertex> quad = stackalloc ShapeVertex[4];
+            Corner(ref quad[0], cover, -cover.HalfWidth, cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            Corner(ref quad[1], cover, -cover.HalfWidth, -cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            Corner(ref quad[2], cover, cover.HalfWidth, -cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            Corner(ref quad[3], cover, cover.HalfWidth, cover.HalfHeight, atTop, atBottom, size, kind, NoClip);
+            recording.Vertices.AddRange(quad);
+        }
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         return true;
     }
 
-    private Span<ShapeVertex> Reserve()
+    private Span<ShapeVertex> Reserve(ShapeProgram program)
     {
-        if (quads == MaxQuads)
+        if (quads == MaxQuads || (quads > 0 && program != pending))
         {
             Flush();
         }
+        pending = program;
         return vertices.AsSpan(quads++ * 4, 4);
     }
 
@@ -250,7 +322,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     private void Attribute(string name, int components, int type, bool normalized, int offset)
     {
-        var location = Raylib.GetShaderLocationAttrib(shader, name);
+        // Both programs share the vertex shader, whose attributes have fixed locations.
+        var location = Raylib.GetShaderLocationAttrib(programs[0], name);
         if (location < 0)
         {
             return;
@@ -265,5 +338,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
             ?? throw new InvalidOperationException($"The shader '{name}' is missing from the platform assembly.");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    private enum ShapeProgram
+    {
+        Plain,
+        Every,
     }
 }

@@ -60,7 +60,7 @@ internal static class AdvertKit
     {
         public bool IsAvailable => true;
 
-        public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
+        public IAudioVoice? Play(AudioClip clip, float volume, bool looping)
         {
             played.Add((clip.Name, world.Time.Time));
             return null;

@@ -7,7 +7,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.Adverts;
 
 /// <summary>The back key belongs to a full-screen advert while it shows, as a phone's back key would.</summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class BackKeyOverAdvertTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Adverts;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SkipTests
 {
     [Theory]

@@ -2,7 +2,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.App;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dotpath-app-" + Guid.NewGuid().ToString("N"));
@@ -15,7 +15,7 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

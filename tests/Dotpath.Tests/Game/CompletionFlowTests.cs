@@ -7,7 +7,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class CompletionFlowTests
 {
     private const float Dt = 0.05f;

@@ -7,7 +7,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class DesktopKeysTests
 {
     [Fact]
@@ -49,18 +49,18 @@ public sealed class DesktopKeysTests
         h.Host.MoveToScreen(over);
         h.Host.Step();
         Assert.True(pause.IsHovered);
-        Assert.Same(pause, h.World.Pointer.HoveredButton);
+        Assert.Same(pause, h.World.PointerSystem.HoveredButton);
 
         h.Host.MoveTo(h.At("d0"));
         h.Host.Step();
         Assert.False(pause.IsHovered);
-        Assert.Null(h.World.Pointer.HoveredButton);
+        Assert.Null(h.World.PointerSystem.HoveredButton);
 
         h.Host.Press();
         h.Host.Step();
         h.Host.MoveToScreen(over);
         h.Host.Step();
-        Assert.Null(h.World.Pointer.HoveredButton);
+        Assert.Null(h.World.PointerSystem.HoveredButton);
         Assert.True(Drawline_new.IsPlay);
     }
 

@@ -11,11 +11,11 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class FailureCueTests
 {
     [Theory]
-    [InlineData(HazardRole.Single, 1)]
+    [InlineData(HazardRole.Standalone, 1)]
     [InlineData(HazardRole.GroupMember, 3)]
     public void A_contact_flashes_what_was_touched_marks_the_stroke_where_it_hit_and_shakes_the_board(HazardRole role, int glows)
     {

@@ -6,7 +6,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.Game;
 
 /// <summary>A pause and a resume anywhere in the gift's part of a completion: finished once, paid once, in order.</summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class GiftWindowTests
 {
     [Theory]

@@ -8,7 +8,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class LevelSceneTests
 {
     [Theory]

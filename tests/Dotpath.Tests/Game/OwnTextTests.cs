@@ -6,7 +6,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.Game;
 
 /// <summary>The game's own words say what happened, whatever the path that led there.</summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class OwnTextTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.Game;
 
 /// <summary>Every shipped level, played through the real game objects along the solver's order.</summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class PlaythroughTests
 {
     public static TheoryData<int> ShippedLevels()

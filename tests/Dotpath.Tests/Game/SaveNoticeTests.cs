@@ -7,7 +7,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SaveNoticeTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SavedStateTests
 {
     [Fact]

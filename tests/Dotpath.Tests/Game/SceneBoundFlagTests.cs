@@ -7,7 +7,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.Game;
 
 /// <summary>What one game scene started must not finish or charge the next one.</summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SceneBoundFlagTests
 {
     private static GameHarness Level(int n, int reach)

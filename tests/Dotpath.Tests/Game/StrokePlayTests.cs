@@ -9,7 +9,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class StrokePlayTests
 {
     private static GameHarness ThreeInARow()
@@ -113,7 +113,7 @@ public sealed class StrokePlayTests
     {
         var h = new GameHarness(frameTime: 0.05f);
         h.UseLevel(3, TestLevels.With(TestLevels.Dots(3, (-1.5f, 0), (1.5f, 0)), (w, root) =>
-            LevelPieces.HazardBox(w, root, "spike", new Vector2(0, 0), new Vector2(0.1f, 1.5f), 0, HazardRole.Single)));
+            LevelPieces.HazardBox(w, root, "spike", new Vector2(0, 0), new Vector2(0.1f, 1.5f), 0, HazardRole.Standalone)));
         h.StartLevel(3);
         h.RunFor(Waiting.Settle);
         var dot = h.Find("d0");

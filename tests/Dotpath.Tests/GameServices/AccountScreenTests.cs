@@ -9,7 +9,7 @@ using static Dotpath.Tests.Menus.MenuTestKit;
 
 namespace Dotpath.Tests.GameServices;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class AccountScreenTests : IDisposable
 {
     private readonly TempFolder folder = new();

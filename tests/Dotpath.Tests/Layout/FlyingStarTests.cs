@@ -9,7 +9,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.Layout;
 
 /// <summary>The gift's flying stars end at the HUD's star pill, never beneath it (world sprites draw under the interface).</summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class FlyingStarTests
 {
     [Theory]

@@ -13,7 +13,7 @@ namespace Dotpath.Tests.Layout;
 /// Every menu, the HUD and every popup at window sizes from a narrow phone to a wide desktop: whatever
 /// shows lies inside the viewport, keeps clear of its neighbours and stays on its card.
 /// </summary>
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class ScreenFitTests
 {
     /// <summary>Least room between two neighbours, in reference units.</summary>

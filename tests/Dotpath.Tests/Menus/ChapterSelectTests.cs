@@ -9,7 +9,7 @@ using static Dotpath.Tests.Menus.MenuTestKit;
 
 namespace Dotpath.Tests.Menus;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class ChapterSelectTests
 {
     private static GameHarness Chapters(int? reach) =>

@@ -8,7 +8,7 @@ using static Dotpath.Tests.Menus.MenuTestKit;
 
 namespace Dotpath.Tests.Menus;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class ProgressMarkTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using static Dotpath.Tests.Menus.MenuTestKit;
 
 namespace Dotpath.Tests.Menus;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class ToggleTests
 {
     private static GameHarness Home(bool sound = true, bool music = true)
@@ -25,7 +25,7 @@ public sealed class ToggleTests
 
     private static MusicButton MusicToggle(GameHarness h) => h.Find("musicbtn").GetComponent<MusicButton>()!;
 
-    private static object? Look(GameHarness h, string name) => h.Find(name).GetComponent<UIImage>()!.Sprite;
+    private static Dotpath.Engine.Rendering.Sprite? Look(GameHarness h, string name) => h.Find(name).GetComponent<UIImage>()!.Sprite;
 
     [Theory]
     [InlineData(true, true)]

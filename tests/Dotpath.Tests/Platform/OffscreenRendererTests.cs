@@ -7,7 +7,7 @@ using static Dotpath.Tests.Platform.WindowSupport;
 
 namespace Dotpath.Tests.Platform;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowTestGroup.Name)]
 public sealed class OffscreenRendererTests(VirtualDisplay display)
 {
     private static readonly Color Fill = Color.FromRgb(0xFF8800);
@@ -44,7 +44,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         var arrow = world.CreateObject("arrow");
         arrow.Transform.LocalScale = new Vector3(4, 4, 1);
         arrow.Transform.LocalRotation = 90; // the triangle points up; turned a quarter counter-clockwise it points left
-        arrow.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("tri", SpriteShape.Triangle, Color.White);
+        arrow.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("tri", SpriteShape.Triangle, Color.White);
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var bar = Element(canvas, "bar", new Vector2(0.5f, 0.1f), new Vector2(800, 100));
@@ -53,7 +53,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         image.FilledHorizontally = true;
         image.FillAmount = 0.5f;
         var button = Element(canvas, "button", new Vector2(0.5f, 0.9f), new Vector2(600, 200));
-        button.AddComponent<UIImage>().Sprite = Sprite.Single("button", SpriteShape.Box, Fill);
+        button.AddComponent<UIImage>().Sprite = Sprite.OneLayer("button", SpriteShape.Box, Fill);
         button.AddComponent<UIButton>().IsPressed = true;
 
         using var renderer = OffscreenRenderer.Open(new Log());
@@ -93,7 +93,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         {
             var dot = world.CreateObject("dot" + i);
             dot.Transform.LocalPosition = i == 4999 ? new Vector3(-2f, -4.5f, 0) : new Vector3(-2.5f + (i % 100 * 0.05f), -4.9f, 0);
-            dot.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("dot", SpriteShape.Circle, Color.White, 0.05f);
+            dot.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("dot", SpriteShape.Circle, Color.White, 0.05f);
         }
 
         using var renderer = OffscreenRenderer.Open(new Log());
@@ -107,6 +107,57 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         AssertColor(Fill, shot.GetPixel(270 - 230, 480 - 307), "its mirror on the left");
         AssertColor(Color.Black, shot.GetPixel(270, 480 - 307), "between the two small boxes");
         AssertColor(Color.White, shot.GetPixel(78, 912), "the last dot, drawn after the batch was full");
+    }
+
+    [WindowFact]
+    public void Plain_shapes_look_the_same_through_either_program_and_keep_their_order_between_programs()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.FromRgb(0x202840);
+        var shapes = new[]
+        {
+            // A box ignores its corner; circles and rings go through the plain program as rounded boxes.
+            new SpriteLayer(SpriteShape.Box, Fill, new Vector2(0.8f, 0.5f), Corner: 0.3f),
+            new SpriteLayer(SpriteShape.RoundedBox, Track.WithAlpha(0.7f), new Vector2(0.9f, 0.6f), Corner: 0.25f),
+            new SpriteLayer(SpriteShape.Circle, Color.White.WithAlpha(0.6f), new Vector2(0.7f)),
+            new SpriteLayer(SpriteShape.Ring, Fill, new Vector2(0.95f), Thickness: 0.12f),
+            new SpriteLayer(SpriteShape.RoundedFrame, Color.White, new Vector2(0.6f, 0.9f), Corner: 0.2f, Thickness: 0.08f),
+            new SpriteLayer(SpriteShape.Glow, Fill.WithAlpha(0.5f), new Vector2(1.4f)),
+        };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var go = world.CreateObject("shape" + i);
+            go.Transform.LocalPosition = new Vector3(-1.2f + (i % 2 * 2.4f), 3f - (i / 2 * 2.4f), 0);
+            go.Transform.LocalScale = new Vector3(2f, 2f, 1);
+            go.Transform.LocalRotation = 30f;
+            go.AddComponent<SpriteRenderer>().Sprite = new Sprite("shape" + i, Vector2.One, [shapes[i]]);
+        }
+        // A stack across the two programs: a disc, a star over it, a small disc over the star.
+        var stack = world.CreateObject("stack");
+        stack.Transform.LocalPosition = new Vector3(0, -4f, 0);
+        stack.AddComponent<SpriteRenderer>().Sprite = new Sprite("stack", Vector2.One,
+        [
+            new SpriteLayer(SpriteShape.Circle, Color.FromRgb(0xFF0000), new Vector2(1.6f)),
+            new SpriteLayer(SpriteShape.Star, Color.FromRgb(0x00FF00), new Vector2(1.2f)),
+            new SpriteLayer(SpriteShape.Circle, Color.FromRgb(0x0000FF), new Vector2(0.3f)),
+        ]);
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var plain = renderer.Render(world, 540, 960);
+        renderer.PlainProgram = false;
+        var every = renderer.Render(world, 540, 960);
+
+        var worst = 0;
+        for (var i = 0; i < plain.Rgba.Length; i++)
+        {
+            worst = Math.Max(worst, Math.Abs(plain.Rgba[i] - every.Rgba[i]));
+        }
+        Assert.True(worst <= 2, $"the programs differ by {worst}/255 somewhere");
+        // 1 unit is 96 px; the stack stands at (270, 864).
+        AssertColor(Color.FromRgb(0x0000FF), plain.GetPixel(270, 864), "the small disc on top");
+        AssertColor(Color.FromRgb(0x00FF00), plain.GetPixel(270, 864 - 30), "the star between");
+        AssertColor(Color.FromRgb(0xFF0000), plain.GetPixel(270 + 70, 864 + 20), "the disc beneath, between the star's points");
     }
 
     private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 size)

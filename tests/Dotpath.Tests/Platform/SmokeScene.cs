@@ -28,7 +28,7 @@ internal sealed class SmokeScene
         var box = World.CreateObject("box");
         box.Transform.Position = new Vector3(0, 2, 0);
         box.Transform.LocalScale = new Vector3(2, 2, 1);
-        box.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("box", SpriteShape.RoundedBox, SpriteColor);
+        box.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("box", SpriteShape.RoundedBox, SpriteColor);
 
         var line = World.CreateObject("line").AddComponent<PolylineRenderer>();
         line.PositionCount = 2;
@@ -40,7 +40,7 @@ internal sealed class SmokeScene
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var bar = Element(canvas, "bar", anchorY: 1f, y: -200, new Vector2(400, 120));
-        bar.AddComponent<UIImage>().Sprite = Sprite.Single("bar", SpriteShape.RoundedBox, ImageColor);
+        bar.AddComponent<UIImage>().Sprite = Sprite.OneLayer("bar", SpriteShape.RoundedBox, ImageColor);
         var title = Element(canvas, "title", anchorY: 0f, y: 300, new Vector2(800, 200));
         var text = title.AddComponent<UIText>();
         text.Text = "DOTPATH";

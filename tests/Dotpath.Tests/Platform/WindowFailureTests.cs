@@ -7,7 +7,7 @@ namespace Dotpath.Tests.Platform;
 /// Displays that take a connection but cannot give the game its window. The game runs as a player starts
 /// it, in a process of its own, so a crash inside raylib shows here as a signal instead of ending the tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowTestGroup.Name)]
 public sealed class WindowFailureTests
 {
     [WindowFact]

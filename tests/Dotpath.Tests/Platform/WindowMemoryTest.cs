@@ -4,7 +4,7 @@ using Dotpath.Tests.Storage;
 namespace Dotpath.Tests.Platform;
 
 /// <summary>The real window remembers its place, size and mode in its settings file when the run ends.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowTestGroup.Name)]
 public sealed class WindowMemoryTest(VirtualDisplay display)
 {
     [WindowTheory]

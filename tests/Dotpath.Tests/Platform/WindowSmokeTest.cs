@@ -8,7 +8,7 @@ using static Dotpath.Tests.Platform.WindowSupport;
 namespace Dotpath.Tests.Platform;
 
 /// <summary>Opens the real window (under a virtual X server on Linux), runs a few frames and checks the screenshot.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowTestGroup.Name)]
 public sealed class WindowSmokeTest(VirtualDisplay display)
 {
     [WindowTheory]
@@ -61,7 +61,7 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         var watcher = scene.World.CreateObject("watcher").AddComponent<QuitOnThirdFrame>();
         var host = new WindowHost(new WindowOptions { Frames = 100 })
         {
-            InputOverride = (_, read, _) => read with { Pointer = new Vector2(12, 34), PointerHeld = true },
+            InputOverride = (_, read, _) => read with { Position = new Vector2(12, 34), PointerHeld = true },
         };
 
         Assert.Equal(0, host.Run(scene.World));

@@ -9,9 +9,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool IsAvailable => true;
 
-    public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
+    public IAudioVoice? Play(AudioClip clip, float volume, bool looping)
     {
-        Plays.Add((clip.Name, loop));
+        Plays.Add((clip.Name, looping));
         return null;
     }
 }

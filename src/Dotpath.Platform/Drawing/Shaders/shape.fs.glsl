@@ -1,6 +1,7 @@
 // Every sprite layer is one quad through this shader: a signed distance to the shape gives an edge that is
 // anti-aliased at any size and rotation, and a whole drawing blends as one piece when it fades.
-// Shape numbers follow the engine's SpriteShape enum; 100 is a polyline piece.
+// Shape numbers follow the engine's SpriteShape enum; 100 is a polyline piece. The shape's distance comes
+// from the program's shape file, which follows this one: every shape, or the plain ones only.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -12,23 +13,7 @@ flat in vec3 fragClip;
 out vec4 finalColor;
 
 // Distance in pixels to the shape's edge, negative inside.
-float shapeDistance(int shape, vec2 p)
-{
-    vec2 b = fragSize.xy;
-    float corner = fragSize.z;
-    float t = fragSize.w;
-    if (shape == 0 || shape == 8) return sdBox(p, b);
-    if (shape == 1) return sdRoundBox(p, b, corner);
-    if (shape == 2) return sdEllipse(p, b);
-    if (shape == 3) return abs(sdEllipse(p, b - t * 0.5)) - t * 0.5;
-    if (shape == 6) return sdTriangle(p, vec2(-b.x, -b.y), vec2(b.x, -b.y), vec2(0.0, b.y));
-    if (shape == 7) return abs(sdRoundBox(p, b - t * 0.5, corner - t * 0.5)) - t * 0.5;
-    // The star and the drawings fill a unit square as large as the box's shorter side.
-    float s = 2.0 * min(b.x, b.y);
-    vec2 q = p / s;
-    if (shape == 5) return sdStar5(q - vec2(0.0, -0.045), 0.5, 0.45) * s;
-    return drawingDistance(q, fragKind.y, fragKind.z, t / s) * s;
-}
+float shapeDistance(int shape, vec2 p);
 
 void main()
 {

@@ -2,13 +2,14 @@
 
 // Quads arrive in window pixels; the texture coordinates carry the shape's own coordinates (pixels from
 // the box centre, y up), so the fragment shader can work out exact distances under any rotation. What the
-// shape is travels with every vertex, so any mix of shapes goes out in one draw call.
-in vec2 vertexPosition;
-in vec2 vertexTexCoord;
-in vec4 vertexColor;
-in vec4 shapeSize;  // half width, half height, corner radius, stroke thickness (pixels)
-in vec4 shapeKind;  // shape number, first row and row count of a drawing's parts
-in vec3 shapeClip;  // keep where dot(xy, window position) <= z
+// shape is travels with every vertex, so any mix of shapes goes out in one draw call. Both fragment programs
+// share this shader and so one vertex layout: the attributes have fixed locations (raylib's own where it has them).
+layout(location = 0) in vec2 vertexPosition;
+layout(location = 1) in vec2 vertexTexCoord;
+layout(location = 3) in vec4 vertexColor;
+layout(location = 4) in vec4 shapeSize;  // half width, half height, corner radius, stroke thickness (pixels)
+layout(location = 5) in vec4 shapeKind;  // shape number, first row and row count of a drawing's parts
+layout(location = 6) in vec3 shapeClip;  // keep where dot(xy, window position) <= z
 
 uniform mat4 mvp;
 

@@ -21,7 +21,7 @@ public sealed class HostTests
             InputOverride = (w, input, dt) =>
             {
                 overrides.Add((w, dt));
-                return input with { Pointer = new Vector2(7, 9), PointerHeld = true };
+                return input with { Position = new Vector2(7, 9), PointerHeld = true };
             },
         };
 
