@@ -84,7 +84,7 @@ public sealed class FailureCueTests
         h.Host.Step(2);
         var text = h.Find("HudNote").GetComponent<Dotpath.Engine.UI.UIText>()!;
         Assert.Equal(note, text.Text);
-        h.Run(2f);
+        h.RunUntil(() => text.Color.A == 0f, 2);
         Assert.Equal(0f, text.Color.A);
     }
 
@@ -101,7 +101,7 @@ public sealed class FailureCueTests
         }
         Globalevalue.counthitobj = touches;
         AdvertKit.Solve(h);
-        h.Run(2.6f);
+        h.RunToFinish();
         var ui = AdvertKit.Ui(h);
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(line, ui.txtreward!.Text);

@@ -18,7 +18,7 @@ public sealed class OwnTextTests
         h.RunFor(Waiting.Settle);
         h.SolveThree();
         h.Host.Release();
-        h.Run(2.6f);
+        h.RunToFinish();
         var ui = h.World.FindObjectOfType<UIManager>()!;
         Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
 

@@ -130,9 +130,10 @@ public sealed class StrokePlayTests
         Assert.Equal(Dotpath.Game.Look.Palette.HazardHit, h.Find("spike").GetComponent<SpriteRenderer>()!.Color);
         Assert.False(DOTCounter.islevelcomplete);
 
-        h.Host.Step(5);
+        // Two frames since the contact: the reload lands on the frame the delay runs out.
+        h.RunFor(Hazards.RestartDelay - 0.05);
         Assert.False(dot.IsDestroyed);
-        h.Host.Step();
+        h.RunUntil(() => dot.IsDestroyed, 0.05);
         Assert.True(dot.IsDestroyed, "reloaded 0.3 s after the contact");
         Assert.Equal(1, Globalevalue.countFail);
     }

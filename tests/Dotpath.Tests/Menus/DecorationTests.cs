@@ -102,7 +102,7 @@ public sealed class DecorationTests
             var chosen = new List<int>();
             for (var s = 0; s < 40; s++)
             {
-                h.Run(1f);
+                h.RunFor(1);
                 chosen.Add(group.GetComponent<staranim>()!.Chosen);
             }
             Assert.All(chosen, c => Assert.InRange(c, 0, 5));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Physics;
+using Dotpath.Tests.Support;
 using static Dotpath.Tests.Engine.EngineScene;
 
 namespace Dotpath.Tests.Engine.Core;
@@ -85,7 +86,7 @@ public sealed class FrameOrderTests
         Assert.Contains("waited 0.30", j);
         p.GameObject.SetActive(false);
         p.GameObject.SetActive(true);
-        host.Run(2f);
+        host.RunFor(2);
         Assert.DoesNotContain("never", j);
 
         static IEnumerator Steps(List<string> journal, World world)
