@@ -23,6 +23,9 @@ internal static class DesktopInput
     // Handed to the world for one frame and refilled for the next.
     private static readonly List<PointerEvent> Events = new(64);
 
+    /// <summary>F11 or Alt+Enter came in the frame last read: the window and the full screen switch.</summary>
+    public static bool ScreenModeKeyPressed { get; private set; }
+
     public static InputState Read(ViewportRect view)
     {
         HashSet<Key>? released = null;
@@ -30,6 +33,9 @@ internal static class DesktopInput
         var queued = InputEventQueue.Installed;
         // Alt+Enter switches the screen mode; it is not the game's Enter.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        ScreenModeKeyPressed = queued
+            ? InputEventQueue.ScreenModeKeyPressed
+            : Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
         foreach (var (device, game) in Keys)
         {
             if (alt && game == Key.Enter)

@@ -28,11 +28,10 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
         }
     }
 
-    /// <summary>The toggle keys and the cursor, once a frame.</summary>
-    public void Frame(World world)
+    /// <summary>The toggle key (read with the frame's input) and the cursor, once a frame.</summary>
+    public void Frame(World world, bool toggleKey)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (toggleKey)
         {
             Toggle();
         }

@@ -110,7 +110,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
                 input = driver(world, input, dt);
             }
             world.Step(dt, input);
-            display.Frame(world);
+            display.Frame(world, DesktopInput.ScreenModeKeyPressed);
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
             shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null);

@@ -15,8 +15,12 @@ public static class RewardLine
             return collectedBefore ? "Stars for this level already collected" : "No stars this time";
         }
         var amount = "+" + paid.ToString(CultureInfo.InvariantCulture) + " stars";
-        return touches >= 2
-            ? $"{amount}: the line touched\na hazard {touches.ToString(CultureInfo.InvariantCulture)} times (50 without)"
-            : $"{amount}: a clean solve";
+        return touches switch
+        {
+            >= 2 => $"{amount}: the line touched\na hazard {touches.ToString(CultureInfo.InvariantCulture)} times (50 without)",
+            // The full reward still comes after one touch; the line says so rather than calling it clean.
+            1 => $"{amount}: one touch is forgiven",
+            _ => $"{amount}: a clean solve",
+        };
     }
 }

@@ -90,6 +90,7 @@ public sealed class FailureCueTests
 
     [Theory]
     [InlineData(0, false, 50, "+50 stars: a clean solve")]
+    [InlineData(1, false, 50, "+50 stars: one touch is forgiven")]
     [InlineData(2, false, 30, "+30 stars: the line touched\na hazard 2 times (50 without)")]
     [InlineData(0, true, 0, "Stars for this level already collected")]
     public void The_level_complete_popup_says_what_the_level_paid_and_why(int touches, bool paidBefore, int paid, string line)
