@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Scenes;
@@ -49,11 +48,7 @@ public class SceneChangeBenchmark
 
     private static HeadlessHost Home()
     {
-        GameState.ResetAll();
-        Prefs.Store = new MemoryKeyValueStore();
-        var world = new World();
-        GameSetup.Install(world);
-        world.Scenes.LoadImmediately(SceneIndex.Home);
+        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore() }).World;
         var host = new HeadlessHost(world, 1f / 60f);
         host.Step(30);
         return host;

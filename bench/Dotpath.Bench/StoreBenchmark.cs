@@ -10,7 +10,7 @@ namespace Dotpath.Bench;
 /// write a frame makes while another program holds the file's write lock: it must come back within a few
 /// tens of milliseconds (the busy timeout), where it used to block for 30 s.
 /// </summary>
-public class StoreBenchmark
+public class StoreBenchmark : IDisposable
 {
     private string folder = null!;
     private SqliteKeyValueStore store = null!;
@@ -39,9 +39,16 @@ public class StoreBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        holder?.Dispose();
-        store.Dispose();
+        Dispose();
         Directory.Delete(folder, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        holder?.Dispose();
+        holder = null;
+        store.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>What a frame pays for one save; under a held lock, the retry the save notice makes.</summary>

@@ -17,18 +17,31 @@ internal static class DesktopInput
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.H, Key.H),
     ];
 
     // Handed to the world for one frame and refilled for the next.
     private static readonly List<PointerEvent> Events = new(64);
+
+    /// <summary>F11 or Alt+Enter came in the frame last read: the window and the full screen switch.</summary>
+    public static bool ScreenModeKeyPressed { get; private set; }
 
     public static InputState Read(ViewportRect view)
     {
         HashSet<Key>? released = null;
         HashSet<Key>? held = null;
         var queued = InputEventQueue.Installed;
+        // Alt+Enter switches the screen mode; it is not the game's Enter.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        ScreenModeKeyPressed = queued
+            ? InputEventQueue.ScreenModeKeyPressed
+            : Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
         foreach (var (device, game) in Keys)
         {
+            if (alt && game == Key.Enter)
+            {
+                continue;
+            }
             if (Raylib.IsKeyReleased(device) || (queued && InputEventQueue.KeysReleased.Contains((int)device)))
             {
                 (released ??= []).Add(game);
@@ -36,6 +49,14 @@ internal static class DesktopInput
             if (Raylib.IsKeyDown(device))
             {
                 (held ??= []).Add(game);
+            }
+        }
+        // Any other key only ever dismisses a card, so a press is as good as a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!Keys.Any(m => (int)m.Device == k))
+            {
+                (released ??= []).Add(Key.Other);
             }
         }
         // raylib reports the mouse in the same logical pixels the window is laid out in, HiDPI or not.

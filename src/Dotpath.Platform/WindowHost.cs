@@ -1,6 +1,5 @@
-using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
-using Dotpath.Platform.Audio;
+using Dotpath.Engine.Hosting;
 using Dotpath.Platform.Drawing;
 using Dotpath.Platform.Native;
 using Raylib_cs;
@@ -13,7 +12,7 @@ namespace Dotpath.Platform;
 /// the world and draws it. Escape is the game's back key, so only the window's close button (or the game
 /// quitting) ends the run.
 /// </summary>
-public sealed class WindowHost(WindowOptions options)
+public sealed class WindowHost(WindowOptions options) : IGameHost
 {
     public const string Title = "Dotpath";
 
@@ -28,23 +27,26 @@ public sealed class WindowHost(WindowOptions options)
 
     public WindowOptions Options { get; } = options;
 
-    /// <summary>Called every frame with the input read from the devices; what it returns is what the world sees (autoplay).</summary>
-    public Func<InputState, InputState>? InputOverride { get; set; }
+    public Func<World, InputState, float, InputState>? InputOverride { get; set; }
 
     /// <summary>The screenshot of the last run, when one was asked for.</summary>
     public RenderedImage? Screenshot { get; private set; }
 
-    /// <summary>Frames the last run stepped.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>Runs a world made already (its log hears the window's problems).</summary>
+    public int Run(World world) => Run(() => world, world.Log);
+
     /// <summary>
-    /// Opens the window, runs until it is closed, the game quits or <see cref="WindowOptions.Frames"/> have run,
-    /// then closes it. Returns the process exit code: 0, or 1 when the options are unusable, the window could
-    /// not open or the screenshot could not be saved (the log says why).
+    /// Opens the window while <paramref name="start"/> makes the world on the thread pool and the fonts are
+    /// rendered beside both; the window stays hidden until the world is there, so a game that cannot start
+    /// (its store is locked by another one) never shows one. Then runs until the window is closed, the game
+    /// quits or <see cref="WindowOptions.Frames"/> have run, and closes it. Returns 0, or 1 when the options
+    /// are unusable, the window could not open, the world could not be made or the screenshot could not be
+    /// saved (the log says why).
     /// </summary>
-    public int Run(World world)
+    public int Run(Func<World?> start, Log log)
     {
-        var log = world.Log;
         Screenshot = null;
         FramesRun = 0;
         if (Options.Problem() is { } problem)
@@ -52,9 +54,26 @@ public sealed class WindowHost(WindowOptions options)
             log.Error("window: " + problem);
             return 1;
         }
-        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags, log);
+        RaylibLog.Attach(log);
+        var fonts = FontSet.Prepare();
+        var making = Task.Run(start);
+        try
+        {
+            return OpenAndLoop(making, fonts, log);
+        }
+        finally
+        {
+            // Whatever happened here, the world's set-up is over before the caller tidies it away.
+            ((IAsyncResult)making).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    private int OpenAndLoop(Task<World?> making, Task<FontSet.Prepared> fonts, Log log)
+    {
+        using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags | ConfigFlags.HiddenWindow, log);
         if (session is null)
         {
+            _ = making.GetAwaiter().GetResult();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,12 +84,19 @@ public sealed class WindowHost(WindowOptions options)
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-        using var renderer = SceneRenderer.Load(log);
-        using var audio = Options.Audio ? RaylibAudioDevice.Open(log) : null;
-        if (audio is not null && world.Services.TryGet<IAudioDevice>() is null)
+        using var renderer = SceneRenderer.Load(log, fonts);
+        if (making.GetAwaiter().GetResult() is not { } world)
         {
-            world.Services.Register<IAudioDevice>(audio);
+            return 1;
         }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return Loop(world, renderer, log);
+    }
+
+    private int Loop(World world, SceneRenderer renderer, Log log)
+    {
+        var display = new DisplayModes(Options, log);
+        display.Apply();
         RenderedImage? shot = null;
         while (!Raylib.WindowShouldClose())
         {
@@ -78,11 +104,13 @@ public sealed class WindowHost(WindowOptions options)
             world.Screen.Width = view.Width;
             world.Screen.Height = view.Height;
             var input = DesktopInput.Read(view);
+            var dt = Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             if (InputOverride is { } driver)
             {
-                input = driver(input);
+                input = driver(world, input, dt);
             }
-            world.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameTime), input);
+            world.Step(dt, input);
+            display.Frame(world, DesktopInput.ScreenModeKeyPressed);
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
             shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null);
@@ -96,6 +124,7 @@ public sealed class WindowHost(WindowOptions options)
             // Closed from the window: show the final state once more to capture it.
             shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true);
         }
+        display.Close();
         Screenshot = shot;
         return shot is null ? 0 : Save(shot, Path.GetFullPath(Options.ScreenshotPath!), log);
     }

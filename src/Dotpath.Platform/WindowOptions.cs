@@ -17,8 +17,14 @@ public sealed record WindowOptions
     /// <summary>A PNG of the window saved after the last frame (relative paths are taken from the working folder).</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Open the sound device (tests and tools switch it off).</summary>
-    public bool Audio { get; init; } = true;
+    /// <summary>Where the window stood last time (top left on the desktop), or null to let the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Open filling the screen (F11 and Alt+Enter switch at any time).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window's place, size and mode are remembered when the run ends (null: not kept).</summary>
+    public string? SettingsPath { get; init; }
 
     /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
     public string? Problem()

@@ -24,4 +24,11 @@ public sealed record AppOptions
     public AdsMode Ads { get; init; } = AdsMode.Test;
 
     public bool Offline { get; init; }
+
+    public bool Sandbox { get; init; }
+
+    /// <summary>Show the game's diagnostic lines on the terminal too (they always go to the log file).</summary>
+    public bool Verbose { get; init; }
+
+    public bool Fullscreen { get; init; }
 }

@@ -5,7 +5,6 @@ using Dotpath.Engine.UI;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
-using Dotpath.Game.State;
 using Dotpath.Platform;
 
 namespace Dotpath;
@@ -89,8 +88,8 @@ public static class LevelRender
                 return 1;
             }
             var solution = LevelSolver.Solve(level);
-            var world = LevelWorld(n, solution);
-            var image = renderer.Render(world, ThumbWidth * 2, ThumbHeight * 2, warmUpFrames: 150);
+            using var setup = LevelSetup(n, solution);
+            var image = renderer.Render(setup.World, ThumbWidth * 2, ThumbHeight * 2, warmUpFrames: 150);
             image.SavePng(Path.Combine(outDir, $"level{n:000}.png"));
             thumbs.Add(Downscale(image));
             stdout.WriteLine($"level {n,3}: {level.Dots.Count,2} dots, {solution.SolutionCount} solutions");
@@ -103,21 +102,17 @@ public static class LevelRender
     }
 
     /// <summary>The game scene at a level, with a caption giving its solution count.</summary>
-    private static World LevelWorld(int n, LevelSolution solution)
+    private static GameSetup LevelSetup(int n, LevelSolution solution)
     {
-        GameState.ResetAll();
-        Prefs.Store = new MemoryKeyValueStore();
-        Prefs.SetInt(PrefKeys.StartHint, 1);
-        var world = new World();
-        GameSetup.Install(world);
-        Utile.utillevels = n;
-        world.Scenes.LoadImmediately(SceneIndex.Game);
+        var setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, Level = n });
+        var world = setup.World;
         var caption = UiKit.Canvas(world, "Caption", 50);
         var count = solution.CountCapped ? "many" : solution.SolutionCount.ToString(CultureInfo.InvariantCulture);
         UiKit.Text(world, caption, "Solutions", $"{n} · {count} solution{(solution.SolutionCount == 1 ? "" : "s")}", 64,
             new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0, -90), new System.Numerics.Vector2(1000, 100), Palette.Gold, bold: true);
-        return world;
+        return setup;
     }
+
 
     private static RenderedImage Downscale(RenderedImage big)
     {
@@ -140,7 +135,7 @@ public static class LevelRender
         return new RenderedImage(w, h, dst);
     }
 
-    private static RenderedImage Sheet(IReadOnlyList<RenderedImage> thumbs)
+    private static RenderedImage Sheet(List<RenderedImage> thumbs)
     {
         var rows = (thumbs.Count + Columns - 1) / Columns;
         var width = (Columns * (ThumbWidth + Gap)) + Gap;

@@ -50,12 +50,9 @@ internal static class Screenshots
 
     private static World Menu(ViewportRect view)
     {
-        GameState.ResetAll();
-        Prefs.Store = new MemoryKeyValueStore();
-        var world = new World();
+        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false }).World;
         world.Screen.Width = view.Width;
         world.Screen.Height = view.Height;
-        GameSetup.Install(world);
         world.Scenes.LoadImmediately(SceneIndex.Home);
         Idle(world, 180);
         return world;

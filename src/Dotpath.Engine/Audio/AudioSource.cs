@@ -17,7 +17,11 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
-    public bool PlayOnAwake { get; set; }
+    /// <summary>
+    /// Plays the clip when the source starts, in its first frame: by then the scene it belongs to is
+    /// complete, so its set-up (a manager muting the music, a duplicate removing itself) has had its say.
+    /// </summary>
+    public bool PlayOnStart { get; set; }
 
     public float Volume
     {
@@ -43,7 +47,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        voice?.Stop();
+        voice?.FadeOut();
         startedAt = World.Time.Time;
         playing = true;
         PlayCount++;
@@ -54,13 +58,13 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         playing = false;
-        voice?.Stop();
+        voice?.FadeOut();
         voice = null;
     }
 
     protected internal override void Start()
     {
-        if (PlayOnAwake)
+        if (PlayOnStart)
         {
             Play();
         }

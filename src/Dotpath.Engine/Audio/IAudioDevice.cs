@@ -6,5 +6,5 @@ public interface IAudioDevice
     bool IsAvailable { get; }
 
     /// <summary>Starts a clip; overlapping plays of one clip do not cut each other off.</summary>
-    IAudioVoice? Play(AudioClip clip, float volume, bool loop);
+    IAudioVoice? Play(AudioClip clip, float volume, bool looping);
 }

@@ -5,5 +5,6 @@ public interface IAudioVoice
 {
     float Volume { get; set; }
 
-    void Stop();
+    /// <summary>Ramps the voice down over a few milliseconds, then ends it.</summary>
+    void FadeOut();
 }

@@ -6,6 +6,8 @@ namespace Dotpath.Engine.Core;
 public sealed class Input
 {
     private static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
+    private readonly Dictionary<Key, object> captures = [];
+    private readonly Dictionary<Key, object> frameCaptures = [];
     private InputState state = InputState.Idle(Vector2.Zero);
     private bool pressed;
     private bool released;
@@ -17,7 +19,7 @@ public sealed class Input
     public Vector2 PreviousMousePosition { get; private set; }
 
     /// <summary>The position the host reported for this frame, whatever event is being delivered.</summary>
-    public Vector2 FramePointer => state.Pointer;
+    public Vector2 FramePointer => state.Position;
 
     /// <summary>This frame's presses and releases in order, when the host saw them one by one.</summary>
     internal IReadOnlyList<PointerEvent>? PointerEvents => state.PointerEvents;
@@ -30,15 +32,40 @@ public sealed class Input
     /// <summary>True in a frame with at least one release.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && released;
 
-    public bool GetKeyUp(Key key) => (state.KeysReleased ?? NoKeys).Contains(key);
+    /// <summary>The key was released this frame, and no owner has captured it.</summary>
+    public bool GetKeyUp(Key key) => (state.KeysReleased ?? NoKeys).Contains(key) && !frameCaptures.ContainsKey(key);
+
+    /// <summary>The key was released this frame and <paramref name="owner"/> holds its capture.</summary>
+    public bool GetKeyUp(Key key, object owner) =>
+        (state.KeysReleased ?? NoKeys).Contains(key) && frameCaptures.TryGetValue(key, out var o) && ReferenceEquals(o, owner);
+
+    /// <summary>
+    /// From the next frame on, the key's releases go to <paramref name="owner"/> alone (something drawn over
+    /// the whole game, like a full-screen advert, owns the back key). A capture given up during a frame
+    /// still holds for the rest of it, so the release that closed the owner reaches nothing beneath it.
+    /// </summary>
+    public void Capture(Key key, object owner) => captures[key] = owner;
+
+    public void ReleaseCapture(Key key, object owner)
+    {
+        if (captures.TryGetValue(key, out var o) && ReferenceEquals(o, owner))
+        {
+            captures.Remove(key);
+        }
+    }
 
     public bool GetKey(Key key) => (state.KeysHeld ?? NoKeys).Contains(key);
 
     internal void Snapshot(InputState next)
     {
-        PreviousMousePosition = state.Pointer;
+        PreviousMousePosition = state.Position;
+        frameCaptures.Clear();
+        foreach (var (key, owner) in captures)
+        {
+            frameCaptures[key] = owner;
+        }
         state = next;
-        MousePosition = next.Pointer;
+        MousePosition = next.Position;
         pressed = next.PointerPressed;
         released = next.PointerReleased;
         if (next.PointerEvents is { } events)

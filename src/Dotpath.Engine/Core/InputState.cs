@@ -9,7 +9,7 @@ namespace Dotpath.Engine.Core;
 /// pointer and then one release (a release first when the button is still held at the end of the frame).
 /// </summary>
 public readonly record struct InputState(
-    Vector2 Pointer,
+    Vector2 Position,
     bool PointerHeld,
     bool PointerPressed,
     bool PointerReleased,
@@ -17,5 +17,5 @@ public readonly record struct InputState(
     IReadOnlySet<Key>? KeysHeld = null,
     IReadOnlyList<PointerEvent>? PointerEvents = null)
 {
-    public static InputState Idle(Vector2 pointer) => new(pointer, false, false, false);
+    public static InputState Idle(Vector2 position) => new(position, false, false, false);
 }

@@ -6,4 +6,10 @@ public enum Key
     Escape = 27,
     Space = 32,
     Enter = 13,
+
+    /// <summary>Asks for a hint.</summary>
+    H = 72,
+
+    /// <summary>Any key the game has no name for; it only dismisses a card.</summary>
+    Other = 1000,
 }

@@ -1,13 +1,31 @@
 namespace Dotpath.Engine.Core;
 
-/// <summary>Plain text log lines, fanned out to every attached sink.</summary>
+/// <summary>
+/// Plain text lines, fanned out to every attached sink. Lines may come from any thread (the start-up work
+/// beside the window, raylib's callbacks), so the sink list is swapped whole rather than changed in place.
+/// </summary>
 public sealed class Log
 {
-    private readonly List<ILogSink> sinks = [];
+    private readonly Lock gate = new();
+    private ILogSink[] sinks = [];
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
 
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            sinks = Array.FindAll(sinks, s => s != sink);
+        }
+    }
+
+    public void Debug(string line) => Write(LogLevel.Debug, line);
 
     public void Info(string line) => Write(LogLevel.Info, line);
 
@@ -17,7 +35,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string line)
     {
-        foreach (var sink in sinks)
+        foreach (var sink in Volatile.Read(ref sinks))
         {
             sink.Write(level, line);
         }

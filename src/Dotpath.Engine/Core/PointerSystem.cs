@@ -33,6 +33,9 @@ public sealed class PointerSystem
     /// <summary>The UI element that took the current press, if any.</summary>
     public GameObject? PressedUI => pressedButton?.GameObject;
 
+    /// <summary>The button the free pointer rests over, if any.</summary>
+    public UIButton? HoveredButton { get; private set; }
+
     internal void Dispatch()
     {
         var input = world.Input;
@@ -67,6 +70,42 @@ public sealed class PointerSystem
             DeliverEntries(camera, from, screen);
         }
         input.MousePosition = screen;
+        UpdateHover(input, screen, walked);
+    }
+
+    // Only a free pointer that moved (or pressed or let go) asks the UI, so a stroke never pays for hover.
+    private void UpdateHover(Input input, Vector2 screen, bool clicked)
+    {
+        if (input.GetMouseButton(0))
+        {
+            SetHover(null);
+            return;
+        }
+        var moved = screen != input.PreviousMousePosition;
+        var stale = HoveredButton is { } b && (b.IsDestroyed || !b.GameObject.ActiveInHierarchy);
+        if (!moved && !stale && !clicked)
+        {
+            return;
+        }
+        var target = UILayout.RaycastTarget(world, screen);
+        SetHover(target is not null && ButtonOf(target) is { Interactable: true } button ? button : null);
+    }
+
+    private void SetHover(UIButton? button)
+    {
+        if (HoveredButton == button)
+        {
+            return;
+        }
+        if (HoveredButton is { } old)
+        {
+            old.IsHovered = false;
+        }
+        HoveredButton = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
     }
 
     // The host's own events, or the frame's flags read as events: a press then a release, except that a

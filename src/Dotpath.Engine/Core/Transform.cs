@@ -34,6 +34,23 @@ public sealed class Transform
 
     public int IndexOf(Transform child) => children.IndexOf(child);
 
+    /// <summary>The first object named <paramref name="name"/> under this one, depth first, active or not.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+            if (child.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     public Vector3 Position
     {
         get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);

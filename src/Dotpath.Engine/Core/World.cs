@@ -30,13 +30,20 @@ public sealed class World
     private int buildDepth;
 
     public World()
+        : this(new Log())
     {
+    }
+
+    /// <summary>A world that writes to a log made before it (the app logs while its window opens).</summary>
+    public World(Log log)
+    {
+        Log = log;
         Exceptions = new ExceptionReporter(Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
-        Pointer = new PointerSystem(this);
+        PointerSystem = new PointerSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -45,14 +52,14 @@ public sealed class World
 
     public Screen Screen { get; } = new();
 
-    public Log Log { get; } = new();
+    public Log Log { get; }
 
     /// <summary>Where every exception caught inside a frame is reported.</summary>
     public ExceptionReporter Exceptions { get; }
 
     public Services Services { get; } = new();
 
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadCalls MainThread { get; } = new();
 
     public Resources Resources { get; } = new();
 
@@ -66,7 +73,7 @@ public sealed class World
 
     public TweenRunner Tweens { get; }
 
-    public PointerSystem Pointer { get; }
+    public PointerSystem PointerSystem { get; }
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -114,8 +121,8 @@ public sealed class World
         MainThread.Drain(Exceptions);
         Input.Snapshot(input);
         Physics.Step();
-        Pointer.Dispatch();
-        Input.MousePosition = input.Pointer;
+        PointerSystem.Dispatch();
+        Input.MousePosition = input.Position;
         RunStarts();
         RunUpdates();
         Sequences.Tick();

@@ -7,17 +7,57 @@ namespace Dotpath.Engine.Hosting;
 /// Runs the world's real frame loop with a fixed step and a scripted pointer, and draws nothing: the host
 /// for tests, tools and autoplay checks. Pointer positions are given in world units through the main camera.
 /// </summary>
-public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
+public sealed class HeadlessHost : IGameHost
 {
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private World? world;
     private Vector2 pointer;
     private bool held;
     private bool pressNext;
     private bool releaseNext;
     private readonly HashSet<Key> keysNext = [];
 
-    public World World { get; } = world;
+    /// <summary>A host for a world that <see cref="Run"/> makes.</summary>
+    public HeadlessHost(float frameTime = DefaultFrameTime)
+    {
+        FrameTime = frameTime;
+    }
 
-    public float FrameTime { get; } = frameTime;
+    /// <summary>A host scripting frames of a world made already.</summary>
+    public HeadlessHost(World world, float frameTime = DefaultFrameTime)
+        : this(frameTime)
+    {
+        this.world = world;
+    }
+
+    public World World => world ?? throw new InvalidOperationException("This host has no world until Run makes one.");
+
+    public float FrameTime { get; }
+
+    /// <summary>How many frames <see cref="Run"/> steps (fewer when the game quits first).</summary>
+    public int Frames { get; init; } = 1;
+
+    public Func<World, InputState, float, InputState>? InputOverride { get; set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Makes the world on this thread, then steps <see cref="Frames"/> frames of it.</summary>
+    public int Run(Func<World?> start, Log log)
+    {
+        FramesRun = 0;
+        world = start();
+        if (world is null)
+        {
+            return 1;
+        }
+        for (var i = 0; i < Frames && !world.App.QuitRequested; i++)
+        {
+            Step();
+            FramesRun++;
+        }
+        return 0;
+    }
 
     /// <summary>Runs one frame with the input scripted since the last one.</summary>
     public void Step()
@@ -26,6 +66,10 @@ public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
         pressNext = false;
         releaseNext = false;
         keysNext.Clear();
+        if (InputOverride is { } drive)
+        {
+            state = drive(World, state, FrameTime);
+        }
         World.Step(FrameTime, state);
     }
 
@@ -35,13 +79,6 @@ public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
         {
             Step();
         }
-    }
-
-    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds)
-    {
-        var frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-4);
-        Step(frames);
     }
 
     /// <summary>Moves the pointer (for the next frame) to a world point.</summary>

@@ -23,7 +23,10 @@ public sealed class PolylineRenderer : Component, IRenderable
 
     public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>Name of the drawing material ("Additive" blends by adding).</summary>
+    /// <summary>The material that blends by adding its colour to what lies beneath.</summary>
+    public const string AdditiveMaterial = "Additive";
+
+    /// <summary>Name of the drawing material (<see cref="AdditiveMaterial"/> blends by adding).</summary>
     public string Material { get; set; } = "Default";
 
     public bool RoundCaps { get; set; } = true;

@@ -15,7 +15,7 @@ public sealed class Sprite(string name, Vector2 size, IReadOnlyList<SpriteLayer>
 
     public IReadOnlyList<SpriteLayer> Layers { get; } = layers;
 
-    public static Sprite Single(string name, SpriteShape shape, Color color, float size = 1f) =>
+    public static Sprite OneLayer(string name, SpriteShape shape, Color color, float size = 1f) =>
         new(name, new Vector2(size, size), [new SpriteLayer(shape, color, Vector2.One)]);
 
     public override string ToString() => Name;

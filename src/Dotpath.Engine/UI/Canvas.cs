@@ -5,8 +5,10 @@ using Dotpath.Engine.Rendering;
 namespace Dotpath.Engine.UI;
 
 /// <summary>
-/// A screen-space canvas. Its children are laid out in reference units (1080 x 1920, y down) scaled to the
-/// viewport by its height; the width follows the viewport's aspect.
+/// A screen-space canvas. Its children are laid out in reference units (1080 x 1920, y down), scaled so
+/// the whole reference area fits the viewport: by the height in a viewport wider than 9:16, by the width
+/// in a narrower one. The canvas then runs wider or taller than the reference area, never narrower or
+/// shorter, so nothing laid out inside 1080 x 1920 leaves the screen.
 /// </summary>
 public sealed class Canvas : Component, IRenderable
 {
@@ -17,10 +19,10 @@ public sealed class Canvas : Component, IRenderable
     public bool Enabled { get; set; } = true;
 
     /// <summary>Viewport pixels per reference unit.</summary>
-    public float ScaleFactor => World.Screen.Height / ReferenceResolution.Y;
+    public float ScaleFactor => MathF.Min(World.Screen.Height / ReferenceResolution.Y, World.Screen.Width / ReferenceResolution.X);
 
     /// <summary>The canvas rectangle in reference units.</summary>
-    public UIRectangle Rect => new(Vector2.Zero, new Vector2(World.Screen.Width / ScaleFactor, ReferenceResolution.Y));
+    public UIRectangle Rect => new(Vector2.Zero, new Vector2(World.Screen.Width / ScaleFactor, World.Screen.Height / ScaleFactor));
 
     public Vector2 ToScreen(Vector2 reference) => reference * ScaleFactor;
 

@@ -18,6 +18,18 @@ public sealed class UIButton : Component
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>The pointer rests over it (with no button held); the backend shows a hover look and cursor.</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>Clicks the button as a press and release over it would (the Enter key on a popup).</summary>
+    public void Activate()
+    {
+        if (Interactable && GameObject.ActiveInHierarchy)
+        {
+            Click();
+        }
+    }
+
     internal void Press() => OnPress?.Invoke();
 
     internal void Click() => OnClick?.Invoke();

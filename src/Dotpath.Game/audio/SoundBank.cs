@@ -78,6 +78,34 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> AllClips =>
         [Click, Lock, HazardBuzz, LevelComplete, CoinTick, StarRelease, NoConnection, SkipHint, .. Connect, Music];
 
+    /// <summary>The one-shot effects in a fixed order (the connect notes and the music are apart).</summary>
+    internal IEnumerable<AudioClip> EffectClips => Effects.Select(e => EffectByName(e.Name));
+
+    /// <summary>A bank of clips read back from <see cref="EffectClips"/>, <see cref="Connect"/> and <see cref="Music"/>; null when they do not fit.</summary>
+    internal static SoundBank? FromClips(int sampleRate, IReadOnlyList<AudioClip> effects, AudioClip[] connect, AudioClip music)
+    {
+        if (effects.Count != Effects.Length || connect.Length != ConnectChordIndex + 1 || music.Name != nameof(Music)
+            || effects.Select(c => c.Name).Where((name, i) => name != Effects[i].Name).Any()
+            || effects.Append(music).Concat(connect).Any(c => c.SampleRate != sampleRate))
+        {
+            return null;
+        }
+        return new SoundBank(sampleRate, effects.ToDictionary(c => c.Name), connect, music);
+    }
+
+    private AudioClip EffectByName(string name) => name switch
+    {
+        nameof(Click) => Click,
+        nameof(Lock) => Lock,
+        nameof(HazardBuzz) => HazardBuzz,
+        nameof(CoinTick) => CoinTick,
+        nameof(NoConnection) => NoConnection,
+        nameof(SkipHint) => SkipHint,
+        nameof(LevelComplete) => LevelComplete,
+        nameof(StarRelease) => StarRelease,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "not an effect of the bank"),
+    };
+
     /// <summary>Synthesises all clips, side by side on the thread pool.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The sample rate is outside 8 000 .. 192 000 Hz.</exception>
     public static SoundBank Create(int sampleRate = 44100)

@@ -41,7 +41,7 @@ public class SoundManager : Behaviour
             effects = GameObject.AddComponent<AudioSource>();
             effects.Volume = 1;
             effects.Loop = false;
-            effects.PlayOnAwake = false;
+            effects.PlayOnStart = false;
         }
         if (instance is null || instance.IsDestroyed)
         {
@@ -115,7 +115,7 @@ public class SoundManager : Behaviour
             return;
         }
         var count = Transform.ChildCount;
-        Log.Info("Soundcnt-->" + count);
+        Log.Debug("Soundcnt-->" + count);
         for (var i = 2; i < count; i++)
         {
             World.Destroy(Transform.GetChild(i).GameObject);
@@ -134,7 +134,7 @@ public class SoundManager : Behaviour
             var source = temp.AddComponent<AudioSource>();
             source.Volume = volume;
             source.Loop = false;
-            source.PlayOnAwake = false;
+            source.PlayOnStart = false;
             source.Clip = clip;
             source.Play();
             World.Destroy(temp, life ?? clip?.Length ?? 0f);

@@ -32,7 +32,7 @@ public static class GamePopups
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 860));
         Title(world, card, "PAUSED");
-        UiKit.Button(world, card, "Resume", "RESUME", Palette.ButtonPrimary, Centre, new Vector2(0, -60), new Vector2(520, 140), ui.Resume, Icons.Play);
+        PrimaryButton.On(UiKit.Button(world, card, "Resume", "RESUME", Palette.ButtonPrimary, Centre, new Vector2(0, -60), new Vector2(520, 140), ui.Resume, Icons.Play));
         UiKit.Button(world, card, "Retry", "RETRY", Palette.ButtonSecondary, Centre, new Vector2(0, 120), new Vector2(520, 140), ui.Retry_pause, Icons.Retry);
         UiKit.Button(world, card, "Home", "HOME", Palette.ButtonSecondary, Centre, new Vector2(0, 300), new Vector2(520, 140), ui.Home, Icons.House);
         return popup;
@@ -44,7 +44,7 @@ public static class GamePopups
         Title(world, card, "SKIP LEVEL?");
         Body(world, card, "Spend 100 stars to move\non to the next level.", -60);
         Star(world, card, new Vector2(0, 90), "100");
-        UiKit.Button(world, card, "SkipNow", "SKIP", Palette.ButtonWarm, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.SkipNow, Icons.Chevrons);
+        PrimaryButton.On(UiKit.Button(world, card, "SkipNow", "SKIP", Palette.ButtonWarm, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.SkipNow, Icons.Chevrons));
         UiKit.Button(world, card, "CancelSkip", "CANCEL", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130), ui.CancelSkippopup);
         return popup;
     }
@@ -55,7 +55,7 @@ public static class GamePopups
         Title(world, card, "NOT ENOUGH STARS");
         Body(world, card, "Watch a short video\nto get 100 stars.", -60);
         Star(world, card, new Vector2(0, 90), "+100");
-        UiKit.Button(world, card, "Watchvideo", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.Watchvideo, Icons.Video);
+        PrimaryButton.On(UiKit.Button(world, card, "Watchvideo", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.Watchvideo, Icons.Video));
         UiKit.Button(world, card, "Close", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130), () => ui.Cancel(popup));
         return popup;
     }
@@ -67,7 +67,7 @@ public static class GamePopups
         var icon = UiKit.Element(world, card, "Signal", Centre, new Vector2(0, -50), new Vector2(150));
         UiKit.Image(icon, UiSprites.Icon(Icons.Signal, Palette.InkSoft, 0.9f));
         Body(world, card, "Check your network\nand try again.", 90);
-        UiKit.Button(world, card, "Ok", "OK", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(360, 130), () => ui.Cancel(popup));
+        PrimaryButton.On(UiKit.Button(world, card, "Ok", "OK", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(360, 130), () => ui.Cancel(popup)));
         return popup;
     }
 
@@ -83,14 +83,14 @@ public static class GamePopups
         script.fillimg = UiKit.Image(bar, UiSprites.BarFill(Palette.Gold));
         script.fillimg.FilledHorizontally = true;
         script.fillimg.FillAmount = 0;
-        var coin = UiKit.Element(world, card, "Coin", Centre, new Vector2(290, -60), new Vector2(110));
+        var coin = UiKit.Element(world, card, "Coin", Centre, new Vector2(300, -60), new Vector2(110));
         UiKit.Image(coin, GameSprites.StarIcon);
         var coinPlayer = coin.AddComponent<AnimationPlayer>();
         coinPlayer.Clip = CoinSpin;
         coinPlayer.Enabled = false;
         script.coinlvaim = coin;
-        Body(world, card, "Every fifth level holds a gift.", 40, 40);
-        UiKit.Button(world, card, "Next", "NEXT", Palette.ButtonPrimary, Centre, new Vector2(0, 190), new Vector2(560, 140), ui.NextLevel, Icons.Chevrons);
+        ui.txtreward = UiKit.Text(world, card, "RewardLine", "", 40, Centre, new Vector2(0, 40), new Vector2(740, 110), Palette.Gold, bold: true);
+        PrimaryButton.On(UiKit.Button(world, card, "Next", "NEXT", Palette.ButtonPrimary, Centre, new Vector2(0, 190), new Vector2(560, 140), ui.NextLevel, Icons.Chevrons));
         UiKit.IconButton(world, card, "RetryClear", Icons.Retry, Palette.ButtonSecondary, Centre, new Vector2(-140, 370), 130, ui.Retry_clear);
         UiKit.IconButton(world, card, "HomeClear", Icons.House, Palette.ButtonSecondary, Centre, new Vector2(140, 370), 130, ui.Home);
         return popup;
@@ -99,22 +99,22 @@ public static class GamePopups
     private static GameObject AllComplete(World world, GameObject canvas, UIManager ui)
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasAllChapterComplete", new Vector2(820, 820));
-        Title(world, card, "ALL CHAPTERS DONE");
+        Title(world, card, "LAST LEVEL SOLVED");
         var trophy = UiKit.Element(world, card, "Trophy", Centre, new Vector2(0, -60), new Vector2(220));
         UiKit.Image(trophy, UiSprites.Icon(Icons.Trophy, Palette.Gold, 0.9f));
-        Body(world, card, "You have joined every dot\nof every level. Well done!", 120);
-        UiKit.Button(world, card, "HomeAll", "HOME", Palette.ButtonPrimary, Centre, new Vector2(0, 300), new Vector2(480, 140), ui.Home, Icons.House);
+        Body(world, card, "You have solved level 100,\nthe last level. Well done!", 120);
+        PrimaryButton.On(UiKit.Button(world, card, "HomeAll", "HOME", Palette.ButtonPrimary, Centre, new Vector2(0, 300), new Vector2(480, 140), ui.Home, Icons.House));
         return popup;
     }
 
     private static GameObject Gift(World world, GameObject canvas, GiftScript script)
     {
-        var (popup, card) = UiKit.Popup(world, canvas, "CanvasGift", new Vector2(800, 900));
+        var (popup, card) = UiKit.Popup(world, canvas, "CanvasGift", new Vector2(800, 980));
         Title(world, card, "A GIFT FOR YOU");
         var gift = UiKit.Element(world, card, "GiftIcon", Centre, new Vector2(0, -90), new Vector2(230));
         UiKit.Image(gift, UiSprites.Icon(Icons.Gift, Palette.Gold, 0.9f));
         Body(world, card, "Watch a short video\nto get 100 stars.", 90);
-        UiKit.Button(world, card, "WatchGift", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(500, 140), script.watchvideo, Icons.Video);
+        PrimaryButton.On(UiKit.Button(world, card, "WatchGift", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(500, 140), script.watchvideo, Icons.Video));
         var no = UiKit.Button(world, card, "Nothanks", "NO THANKS", Palette.ButtonSecondary, Centre, new Vector2(0, 390), new Vector2(380, 100), script.Nothanks);
         no.Transform.LocalScale = new Vector3(0, 0, 1);
         return popup;
@@ -127,7 +127,7 @@ public static class GamePopups
         var medal = UiKit.Element(world, card, "Medal", Centre, new Vector2(0, -110), new Vector2(200));
         UiKit.Image(medal, UiSprites.Icon(Icons.Medal, Palette.Gold, 0.9f));
         ui.txtchaptercomplete = UiKit.Text(world, card, "txtchaptercomplete", "You Have Complete\nChapter  01", 64, Centre, new Vector2(0, 90), new Vector2(700, 180), Palette.Ink, bold: true);
-        UiKit.Button(world, card, "OkChapter", "OK", Palette.ButtonPrimary, Centre, new Vector2(0, 290), new Vector2(400, 140), ui.Ok_chaptercomplete);
+        PrimaryButton.On(UiKit.Button(world, card, "OkChapter", "OK", Palette.ButtonPrimary, Centre, new Vector2(0, 290), new Vector2(400, 140), ui.Ok_chaptercomplete));
         return popup;
     }
 
@@ -143,6 +143,6 @@ public static class GamePopups
         UiKit.Image(pill, UiSprites.Pill);
         var star = UiKit.Element(world, pill, "PriceStar", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(70));
         UiKit.Image(star, GameSprites.StarIcon);
-        UiKit.Text(world, pill, "PriceText", amount, 56, new Vector2(0.5f), new Vector2(28, -2), new Vector2(170, 80), Palette.Gold, bold: true);
+        UiKit.Text(world, pill, "PriceText", amount, 52, new Vector2(0, 0.5f), new Vector2(175, -2), new Vector2(150, 80), Palette.Gold, bold: true).Align = TextAlign.Left;
     }
 }

@@ -30,15 +30,20 @@ public static class Hud
         fill.FillAmount = 0;
         ui.fillimg = fill;
 
-        var pill = UiKit.Element(world, canvas, "StarPill", new Vector2(1, 0), new Vector2(-150, 120), new Vector2(230, 96));
-        UiKit.Image(pill, UiSprites.Pill);
-        var star = UiKit.Element(world, pill, "StarIcon", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(70));
-        UiKit.Image(star, GameSprites.StarIcon);
-        ui.txtgetstar = UiKit.Text(world, pill, "StarCount", "0", 54, new Vector2(0.5f), new Vector2(30, -2), new Vector2(150, 80), Palette.Ink, bold: true);
+        ui.txtgetstar = Menus.MenuParts.StarPill(world, canvas);
 
         var skip = UiKit.IconButton(world, canvas, "Skip", Icons.Chevrons, Palette.ButtonWarm, new Vector2(1, 0), new Vector2(-100, 250), 110, ui.Skip);
         var player = skip.GameObject.AddComponent<AnimationPlayer>();
         player.Clip = SkipAttention;
         player.Enabled = false;
+
+        // The hint mirrors the skip on the left; its price (or the free hints left) sits beneath it.
+        var hint = UiKit.IconButton(world, canvas, "Hint", Icons.Hand, Palette.ButtonPrimary, new Vector2(0, 0), new Vector2(100, 250), 110, ui.Hint);
+        ui.txthintprice = UiKit.Text(world, hint.GameObject, "HintPrice", "", 30, new Vector2(0.5f, 1f), new Vector2(0, 28), new Vector2(200, 40), Palette.Gold, bold: true);
+
+        var note = UiKit.Text(world, canvas, "HudNote", "", 44, top, new Vector2(0, 250), new Vector2(640, 120), Palette.Ink.WithAlpha(0), bold: true);
+        ui.Note = note.GameObject.AddComponent<HudNote>();
+        ui.Note.Label = note;
+        ui.Note.Colour = Palette.Ink;
     }
 }

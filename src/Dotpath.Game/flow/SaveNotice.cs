@@ -31,6 +31,9 @@ public class SaveNotice : Behaviour
 
     public UIText? label;
 
+    // Asked every frame, so the list is kept rather than made anew.
+    private readonly List<ISaveHealth> storeList = new(2);
+
     internal static void Reset()
     {
         toldTrouble = false;
@@ -43,7 +46,7 @@ public class SaveNotice : Behaviour
     {
         var now = World.Time.RealTime;
         var stores = Stores();
-        var pending = stores.Any(s => s.SavePending);
+        var pending = AnyPending(stores);
         if (pending && now - lastRetry >= RetryEvery)
         {
             lastRetry = now;
@@ -51,10 +54,14 @@ public class SaveNotice : Behaviour
             {
                 store.RetryPending();
             }
-            pending = stores.Any(s => s.SavePending);
+            pending = AnyPending(stores);
         }
 
-        var trouble = stores.Any(s => s.Trouble is not null);
+        var trouble = false;
+        foreach (var store in stores)
+        {
+            trouble |= store.Trouble is not null;
+        }
         if (trouble && !toldTrouble)
         {
             toldTrouble = true;
@@ -83,17 +90,29 @@ public class SaveNotice : Behaviour
         shownAt = now;
     }
 
+    private static bool AnyPending(List<ISaveHealth> stores)
+    {
+        foreach (var store in stores)
+        {
+            if (store.SavePending)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private List<ISaveHealth> Stores()
     {
-        var stores = new List<ISaveHealth>(2);
+        storeList.Clear();
         if (Prefs.Store is ISaveHealth prefs)
         {
-            stores.Add(prefs);
+            storeList.Add(prefs);
         }
         if (World.Services.TryGet<IGameServices>() is ISaveHealth account)
         {
-            stores.Add(account);
+            storeList.Add(account);
         }
-        return stores;
+        return storeList;
     }
 }

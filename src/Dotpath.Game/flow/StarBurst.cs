@@ -8,7 +8,7 @@ namespace Dotpath.Game.Flow;
 
 /// <summary>
 /// The gift's star burst: a ring of stars over the gift popup that pulses, then flies to "Target", which
-/// sits over the HUD's star. Both are world objects because the flying stars move in world units.
+/// sits at the HUD's star pill. Both are world objects because the flying stars move in world units.
 /// </summary>
 public static class StarBurst
 {
@@ -17,11 +17,16 @@ public static class StarBurst
 
     public static readonly MotionClip Pulse = new("StarBurst", MotionKind.Pulse, 0.22f, 0.8f);
 
-    /// <summary>Builds the burst (hidden) over <paramref name="over"/> and the target over <paramref name="hudStar"/>.</summary>
+    /// <summary>Builds the burst (hidden) over <paramref name="over"/> and the target at the pill holding <paramref name="hudStar"/>.</summary>
     public static GameObject Build(World world, GameObject? over, GameObject? hudStar)
     {
+        // The stars end at the edge of the HUD's star pill that faces the gift, clear of it: the pill would
+        // otherwise cover them for their last frames.
         var target = world.CreateObject("Target");
-        target.AddComponent<PinToElement>().element = hudStar;
+        var pin = target.AddComponent<PinToElement>();
+        pin.element = hudStar?.Transform.Parent?.GameObject ?? hudStar;
+        pin.facing = over;
+        pin.clearance = (GameSprites.FlyingStar.Size.X / 2f) + 0.02f;
 
         var coins = world.CreateObject("coins");
         coins.AddComponent<PinToElement>().element = over;

@@ -11,20 +11,53 @@ public partial class UIManager
     public const int Reward = 50;
     public const int RewardAfterHazards = 30;
 
+    /// <summary>From the last dot of a first gift-level solution to the gift popup.</summary>
+    public const float GiftDelay = 0.5f;
+
+    /// <summary>From the hand-over to the celebration's particles and sound.</summary>
+    public const float CelebrationDelay = 0.5f;
+
+    /// <summary>From the celebration to the reward, the level-complete popup and the advance.</summary>
+    public const float CompletionDelay = 2f;
+
+    /// <summary>The level-complete popup's line on what the level paid.</summary>
+    public Engine.UI.UIText? txtreward;
+
     /// <summary>The solved level has been finished (popup shown, level advanced); it happens once.</summary>
     public bool LevelFinished { get; private set; }
 
     /// <summary>A completion sequence is on its way to finishing the level.</summary>
     public bool CompletionPending { get; private set; }
 
+    /// <summary>
+    /// The step of the solved level's flow that found a popup in its way and stopped. Only such a step is
+    /// taken up again by <see cref="Resume"/>; while any other step is still on its way (the gift's wait, its
+    /// star burst, the celebration) it finishes the level itself, so the level is finished and paid once.
+    /// </summary>
+    private StalledStep stalled;
+
+    private enum StalledStep
+    {
+        None,
+        Gift,
+        Completion,
+    }
+
     public IEnumerator waitgift()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(GiftDelay);
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasLevelComplete) || Showing(CanvasChapterComplete))
         {
+            // Its key was stored at the solve, so the gift would never come back: keep it for the resume.
+            stalled = LevelFinished ? StalledStep.None : StalledStep.Gift;
             yield break;
         }
+        OpenGift();
+    }
+
+    private void OpenGift()
+    {
         Dots()?.dotcollider(false);
         CanvasGift?.SetActive(true);
         if (World.FindObjectOfType<Services.GiftScript>() is { } gift)
@@ -36,7 +69,7 @@ public partial class UIManager
     public IEnumerator waitpart()
     {
         CompletionPending = true;
-        yield return new Wait(0.5f);
+        yield return new Wait(CelebrationDelay);
         ShowCelebration();
         Sound?.onCompleteLevel();
         StartSequence(waitpopupComplete());
@@ -45,19 +78,27 @@ public partial class UIManager
     public IEnumerator waitpopupComplete()
     {
         CompletionPending = true;
-        yield return new Wait(2f);
+        yield return new Wait(CompletionDelay);
         CompletionPending = false;
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasGift) || Showing(CanvasChapterComplete) || LevelFinished)
         {
+            stalled = LevelFinished ? StalledStep.None : StalledStep.Completion;
             yield break;
         }
         var n = Utile.utillevels;
-        if (Prefs.GetInt(PrefKeys.Coin(n), 0) <= 0)
+        var paid = 0;
+        var collectedBefore = Prefs.GetInt(PrefKeys.Coin(n), 0) > 0;
+        if (!collectedBefore)
         {
-            Globalevalue.AddStars(Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward);
+            paid = Globalevalue.counthitobj >= 2 ? RewardAfterHazards : Reward;
+            Globalevalue.AddStars(paid);
             Services.GiftScript.isplaycoinsound = true;
             Prefs.SetInt(PrefKeys.Coin(n), 1);
+        }
+        if (txtreward is not null)
+        {
+            txtreward.Text = RewardLine.For(paid, Globalevalue.counthitobj, collectedBefore);
         }
         Dots()?.dotcollider(true);
         FinishLevel(reportAfterLastLevel: true);
@@ -79,7 +120,7 @@ public partial class UIManager
             {
                 txtchaptercomplete.Text = row.Text;
             }
-            Log.Info(row.LogLine);
+            Log.Debug(row.LogLine);
         }
     }
 
@@ -87,9 +128,9 @@ public partial class UIManager
     {
         Sound?.onBtnClick();
         CanvasChapterComplete?.SetActive(false);
-        if (Utile.utillevels < 100)
+        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
-            if (Utile.utillevels % 25 == 0 && Globalevalue.isSkiobtnclick)
+            if (Utile.utillevels % Levels.LevelProgress.ChapterSize == 0 && Globalevalue.isSkiobtnclick)
             {
                 StartSkipFinish();
             }
@@ -117,7 +158,8 @@ public partial class UIManager
     private void FinishLevel(bool reportAfterLastLevel)
     {
         LevelFinished = true;
-        if (Utile.utillevels >= 100)
+        stalled = StalledStep.None;
+        if (Utile.utillevels >= Levels.LevelProgress.LevelCount)
         {
             CanvasAllChapterComplete?.SetActive(true);
             if (reportAfterLastLevel)
@@ -129,9 +171,42 @@ public partial class UIManager
         CanvasLevelComplete?.SetActive(true);
         if (AdvanceLevel())
         {
-            Log.Info("Add");
+            Log.Debug("Add");
         }
         leadeboard();
+    }
+
+    /// <summary>Takes up a step of the solved level's flow that stopped at the pause popup.</summary>
+    private void ResumeStalledStep()
+    {
+        if (LevelFinished && DOTCounter.islevelcomplete && !Showing(CanvasConnectionError) && !Showing(CanvasEnoughcoin)
+            && !Showing(CanvasSkipLevel) && !Showing(CanvasChapterComplete))
+        {
+            // The finished level's popup is back on top (the last level's popup lets the pause open over
+            // it): the board beneath stays out of reach.
+            Dots()?.dotcollider(false);
+            return;
+        }
+        if (stalled == StalledStep.None || LevelFinished
+            || Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
+            || Showing(CanvasSkipLevel) || Showing(CanvasChapterComplete))
+        {
+            return;
+        }
+        var step = stalled;
+        stalled = StalledStep.None;
+        if (step == StalledStep.Gift)
+        {
+            OpenGift();
+            return;
+        }
+        Dots()?.dotcollider(false);
+        if (txtreward is not null)
+        {
+            // The reward's moment passed under the pause: the popup says the level paid nothing this time.
+            txtreward.Text = RewardLine.For(0, Globalevalue.counthitobj, Prefs.GetInt(PrefKeys.Coin(Utile.utillevels), 0) > 0);
+        }
+        FinishLevel(reportAfterLastLevel: false);
     }
 
     /// <summary>Shows the celebration particles (child 0 of "Particale").</summary>

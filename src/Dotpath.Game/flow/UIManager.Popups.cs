@@ -26,16 +26,7 @@ public partial class UIManager
         Sound?.onBtnClick();
         CanvasPause?.SetActive(false);
         Dots()?.dotcollider(true);
-        // A completion sequence still on its way finishes the level itself (and pays its reward); resume
-        // only finishes a level whose moment passed while the game was paused.
-        if (!DOTCounter.islevelcomplete || LevelFinished || CompletionPending
-            || Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
-            || Showing(CanvasSkipLevel) || Showing(CanvasChapterComplete))
-        {
-            return;
-        }
-        Dots()?.dotcollider(false);
-        FinishLevel(reportAfterLastLevel: false);
+        ResumeStalledStep();
     }
 
     public void Retry_pause()
@@ -102,7 +93,7 @@ public partial class UIManager
         {
             if (at == reach)
             {
-                Log.Info("level" + reach);
+                Log.Debug("level" + reach);
                 services?.Unlock(name);
             }
         }

@@ -16,6 +16,9 @@ namespace Dotpath.Game.Flow;
 /// </summary>
 public partial class UIManager : Behaviour
 {
+    /// <summary>From the start of level 1 to its hand hint.</summary>
+    public const float HintDelay = 0.85f;
+
     /// <summary>Dots joined by the current stroke, the first one included.</summary>
     public static int counter;
 
@@ -40,6 +43,7 @@ public partial class UIManager : Behaviour
     public UIText? txtchaptercomplete;
     public bool istap;
     public int ii;
+    private bool solveRecorded;
 
     protected override void Awake()
     {
@@ -51,7 +55,7 @@ public partial class UIManager : Behaviour
         StartSequence(iswaitforads());
         levelc = Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (levelc <= 100)
+        if (levelc <= Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -60,9 +64,11 @@ public partial class UIManager : Behaviour
             }
             strlvl = inChapter;
         }
-        if (txtgetstar is not null)
+        ShowStarsAndHintPrice();
+        if (Drawline_new.ReleasedEarly)
         {
-            txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Drawline_new.ReleasedEarly = false;
+            Note?.Show("released", 1.2f, 0.55f);
         }
         counter = 0;
         Loadlevel();
@@ -72,7 +78,7 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (Utile.utillevels > 100)
+        if (Utile.utillevels > Levels.LevelProgress.LevelCount)
         {
             return;
         }
@@ -100,12 +106,13 @@ public partial class UIManager : Behaviour
             }
         }
         Dots()?.dotcollider(true);
+        OfferLessons();
         StartSequence(waitaimhand());
     }
 
     public IEnumerator waitaimhand()
     {
-        yield return new Wait(0.85f);
+        yield return new Wait(HintDelay);
         if (level is { Name: "Level1" } && Prefs.GetInt(PrefKeys.StartHint, 0) <= 0 && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(true);
@@ -116,14 +123,29 @@ public partial class UIManager : Behaviour
 
     protected override void Update()
     {
+        if (DOTCounter.islevelcomplete && !solveRecorded && level is not null)
+        {
+            // Recorded in the frame of the last dot, before the level number moves on.
+            solveRecorded = true;
+            LevelRecord.MarkSolved(levelc);
+        }
         if (World.Input.GetMouseButtonDown(0) && istap && level is not null && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(false);
         }
         LevelProgress();
+        if (Teach is { TookInput: true })
+        {
+            return;
+        }
         if (World.Input.GetKeyUp(Key.Escape))
         {
             Pause();
+        }
+        if (World.Input.GetKeyUp(Key.H))
+        {
+            // The key asks for a hint mid-stroke, where a click on the button would end the stroke.
+            Hint();
         }
         if (Globalevalue.isRewardedvideo)
         {

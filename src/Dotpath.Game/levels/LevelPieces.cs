@@ -137,7 +137,7 @@ public static class LevelPieces
 
     private static void AddRole(GameObject go, HazardRole role)
     {
-        if (role == HazardRole.Single)
+        if (role == HazardRole.Standalone)
         {
             go.AddComponent<levelFailObj>().cl = Palette.HazardHit;
         }

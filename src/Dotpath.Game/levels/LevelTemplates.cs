@@ -40,7 +40,7 @@ public static class LevelTemplates
         var i = 0;
         foreach (var h in level.Hazards)
         {
-            Shape(world, root, "Hazard" + i++, h, HazardRole.Single);
+            Shape(world, root, "Hazard" + i++, h, HazardRole.Standalone);
         }
         var g = 0;
         foreach (var group in level.Groups)

@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Text;
 
 namespace Dotpath.Game.Levels;
 
 /// <summary>"levels verify": one row per level, a per-chapter summary, exit 1 when anything fails.</summary>
 internal static class VerifyCommand
 {
-    private const string RowFormat = "{0,-9} {1,4} {2,7} {3,5} {4,10} {5,6}  {6}";
+    private static readonly CompositeFormat RowFormat = CompositeFormat.Parse("{0,-9} {1,4} {2,7} {3,5} {4,10} {5,6}  {6}");
 
     public static int Run(VerifyRequest request, TextWriter stdout, TextWriter stderr)
     {

@@ -9,7 +9,7 @@ public static class UiSprites
 {
     private static readonly Vector2 One = Vector2.One;
 
-    public static readonly Sprite Dim = Sprite.Single("dim", SpriteShape.Box, Color.White);
+    public static readonly Sprite Dim = Sprite.OneLayer("dim", SpriteShape.Box, Color.White);
 
     public static readonly Sprite Card = new("card", One,
     [
@@ -52,5 +52,5 @@ public static class UiSprites
         new SpriteLayer(SpriteShape.RoundedFrame, Color.White.WithAlpha(0.12f), One, Thickness: 0.04f, Corner: 0.5f),
     ]);
 
-    public static readonly Sprite White = Sprite.Single("white", SpriteShape.Box, Color.White);
+    public static readonly Sprite White = Sprite.OneLayer("white", SpriteShape.Box, Color.White);
 }

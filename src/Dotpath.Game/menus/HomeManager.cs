@@ -30,6 +30,9 @@ public class HomeManager : Behaviour
 
     public UIText? txtoin;
 
+    /// <summary>The how-to-play card of the first visit.</summary>
+    public Flow.TeachingCard? howto;
+
     private readonly GameObject?[] pieces = new GameObject?[Pieces.Count];
 
     private IGameServices? GameServices => World.Services.TryGet<IGameServices>();
@@ -67,11 +70,12 @@ public class HomeManager : Behaviour
         {
             white.RaycastTarget = false;
         }
+        howto?.Offer(Flow.Lesson.HowToPlay);
     }
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyUp(Key.Escape))
+        if (!World.Input.GetKeyUp(Key.Escape) || howto is { TookInput: true })
         {
             return;
         }
@@ -83,7 +87,7 @@ public class HomeManager : Behaviour
             return;
         }
         World.App.Quit();
-        Log.Info("quite");
+        Log.Debug("quite");
     }
 
     public void play()

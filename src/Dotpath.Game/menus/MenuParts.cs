@@ -35,7 +35,10 @@ public static class MenuParts
         UiKit.Image(pill, UiSprites.Pill);
         var star = UiKit.Element(world, pill, "StarIcon", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(70));
         UiKit.Image(star, GameSprites.StarIcon);
-        return UiKit.Text(world, pill, "StarCount", "0", 54, new Vector2(0.5f), new Vector2(30, -2), new Vector2(150, 80), Palette.Ink, bold: true);
+        // The count starts right of the icon, so a long balance grows away from it.
+        var count = UiKit.Text(world, pill, "StarCount", "0", 50, new Vector2(0, 0.5f), new Vector2(160, -2), new Vector2(130, 80), Palette.Ink, bold: true);
+        count.Align = TextAlign.Left;
+        return count;
     }
 
     /// <summary>Sets a label's text only when it changes (labels refreshed every frame).</summary>

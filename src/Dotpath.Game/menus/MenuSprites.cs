@@ -45,13 +45,15 @@ public static class MenuSprites
         new SpriteLayer(SpriteShape.RoundedFrame, colour.WithAlpha(0.8f), One, Thickness: 0.018f, Corner: 0.15f),
     ]);
 
-    /// <summary>Laid over a locked chapter card: dims its colour, with a padlock beside its progress label.</summary>
+    /// <summary>Laid over a locked chapter card: dims its colour.</summary>
     public static readonly Sprite ChapterLock = new("chapter-lock", One,
     [
         new SpriteLayer(SpriteShape.RoundedBox, Palette.Card.WithAlpha(0.82f), One, Corner: 0.15f),
         new SpriteLayer(SpriteShape.RoundedFrame, Palette.CardEdge, One, Thickness: 0.012f, Corner: 0.15f),
-        new SpriteLayer(Icons.Padlock, Palette.InkSoft.WithAlpha(0.22f), new Vector2(0.16f, 0.8f), new Vector2(0.3f, 0.02f)),
     ]);
+
+    /// <summary>The padlock at the end of a locked chapter card, past its progress label.</summary>
+    public static readonly Sprite ChapterPadlock = new("chapter-padlock", One, [new SpriteLayer(Icons.Padlock, Palette.InkSoft.WithAlpha(0.6f), One)]);
 
     /// <summary>The round badge holding a chapter's number.</summary>
     public static Sprite Badge(Color colour) => new($"badge-{colour}", One,

@@ -18,6 +18,12 @@ public class ScreenResolution : Behaviour
 
     internal float Width => width;
 
+    /// <summary>
+    /// The largest scale it gives (none unless scene data sets one): art laid out around interface pieces
+    /// that stop growing with the width of a wide screen can stop with them.
+    /// </summary>
+    public float MaxScale { get; set; } = float.PositiveInfinity;
+
     protected override void Awake() => Fit();
 
     protected override void Update() => Fit();
@@ -30,7 +36,7 @@ public class ScreenResolution : Behaviour
         }
         height = 2f * camera.OrthographicSize;
         width = height * World.Screen.Width / World.Screen.Height;
-        var k = width / DesignWidth;
+        var k = MathF.Min(width / DesignWidth, MaxScale);
         Transform.LocalScale = new Vector3(k, k, k);
     }
 }

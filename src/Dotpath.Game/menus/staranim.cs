@@ -15,16 +15,16 @@ public class staranim : Behaviour
     private int cnt;
     private int rnd;
     private float time;
-    private Random random = new(0);
+    /// <summary>Where the choice of stars comes from; tests set a seeded one before the group is set up.</summary>
+    public Random Source { get; set; } = Random.Shared;
 
-    /// <summary>Seeds the choice of stars; set before the group is set up.</summary>
-    public int Seed { get; set; } = 17;
+    /// <summary>The star now chosen, by child index.</summary>
+    internal int Chosen => rnd;
 
     protected override void Awake()
     {
-        random = new Random(Seed);
         cnt = Transform.ChildCount;
-        rnd = cnt > 0 ? random.Next(cnt) : 0;
+        rnd = cnt > 0 ? Source.Next(cnt) : 0;
         InvokeRepeating(Randomchange, 3f, 1f);
     }
 
@@ -53,7 +53,7 @@ public class staranim : Behaviour
     {
         if (cnt > 0)
         {
-            rnd = random.Next(cnt);
+            rnd = Source.Next(cnt);
         }
     }
 }

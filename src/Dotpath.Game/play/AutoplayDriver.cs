@@ -30,7 +30,10 @@ public sealed class AutoplayDriver
     private float rest;
     private Vector2 pointer;
 
-    /// <summary>The input for this frame: the scripted pointer in the game scene, the real input elsewhere.</summary>
+    /// <summary>
+    /// The input for this frame: the scripted pointer in the game scene until its stroke is released, the
+    /// real input elsewhere and afterwards.
+    /// </summary>
     public InputState Next(World world, InputState real, float deltaTime)
     {
         var ui = world.FindObjectOfType<UIManager>();
@@ -51,6 +54,12 @@ public sealed class AutoplayDriver
         if (route.Count == 0)
         {
             return real;
+        }
+        if (ui.Teach is { Showing: true })
+        {
+            // Puts a teaching card away the way a player would, with a key, and starts the drag later.
+            startedAt = world.Time.Time;
+            return InputState.Idle(real.Position) with { KeysReleased = new HashSet<Key> { Key.Other } };
         }
         // The board may rescale (a resized window), so the route is read from the dots every frame.
         path.Clear();
@@ -80,7 +89,8 @@ public sealed class AutoplayDriver
                 stage = 3;
                 return new InputState(screen(pointer), false, false, true, real.KeysReleased);
             default:
-                return real with { Pointer = screen(pointer), PointerHeld = false, PointerPressed = false, PointerReleased = false };
+                // The stroke is played: the popups and the back key are the player's, so the demo can go on.
+                return real;
         }
     }
 

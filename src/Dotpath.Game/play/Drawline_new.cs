@@ -36,11 +36,17 @@ public class Drawline_new : Behaviour
     /// <summary>Play is enabled: strokes may be drawn.</summary>
     public static bool IsPlay;
 
+    /// <summary>The last attempt ended with the pointer let go mid-stroke; the restarted level says so once.</summary>
+    public static bool ReleasedEarly;
+
     public string matCline = "Default";
     public Color[] cl = [];
     public Sprite[] circle = [];
     public Sprite[] sfilled = [];
     private GameObject? currentObj;
+
+    /// <summary>Object names of the dots joined by this stroke, in the order they were reached.</summary>
+    public List<string> Joined { get; } = [];
 
     /// <summary>The live segment's collider, for the dots' sweep when they move its start.</summary>
     public BoxCollider? LineCollider => currentObj is { IsDestroyed: false } o ? o.GetComponent<BoxCollider>() : null;
@@ -89,6 +95,7 @@ public class Drawline_new : Behaviour
             {
                 return;
             }
+            ReleasedEarly = true;
             ClearSegments(World);
             World.FindObjectOfType<DOTCounter>()?.Ignoredot();
         }
@@ -180,15 +187,15 @@ public class Drawline_new : Behaviour
     }
 
     /// <summary>The live segment now starts at a dot: refit it there without sweeping across the jump.</summary>
-    public void RestartAt(Vector3 dotPosition, Vector3 pointer)
+    public void RestartAt(Vector3 dotPosition, Vector3 at)
     {
         startPos = dotPosition;
         if (LineCollider is not { } box)
         {
             return;
         }
-        endPos = pointer;
-        if (Vector3.Distance(startPos, pointer) > WallThreshold)
+        endPos = at;
+        if (Vector3.Distance(startPos, at) > WallThreshold)
         {
             addColliderToLine();
         }

@@ -4,6 +4,7 @@ using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
+using Dotpath.Game.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Play;
@@ -83,6 +84,8 @@ public class HitCircle : Behaviour
         if (drawer is not null)
         {
             drawer.ishit = true;
+            drawer.Joined.Clear();
+            drawer.Joined.Add(GameObject.Name);
         }
         hitornot = true;
         ll = GameObject;
@@ -116,10 +119,11 @@ public class HitCircle : Behaviour
             return;
         }
         drawer.counter++;
+        drawer.Joined.Add(GameObject.Name);
         if (DOTCounter.cnt_dot == drawer.counter)
         {
             drawer.line?.SetPosition(1, point);
-            Log.Info("Level complete");
+            Log.Debug("Level complete");
             DOTCounter.islevelcomplete = true;
             Drawline_new.IsPlay = false;
             World.Destroy(World.Find("Line0"));
@@ -164,7 +168,7 @@ public class HitCircle : Behaviour
         {
             return;
         }
-        if (Prefs.GetInt(PrefKeys.LevelReach, 0) < 2 || Utile.utillevels % 25 != 0)
+        if (Prefs.GetInt(PrefKeys.LevelReach, 0) < 2 || Utile.utillevels % LevelProgress.ChapterSize != 0)
         {
             ui.StartSequence(ui.waitpart());
             return;
@@ -201,12 +205,12 @@ public class HitCircle : Behaviour
                     ui.StartSequence(ui.waitgift());
                 }
                 Prefs.SetInt(PrefKeys.Gift(n), 1);
-                Log.Info("gift");
+                Log.Debug("gift");
             }
             else
             {
                 ChapterComplete();
-                Log.Info("gift not");
+                Log.Debug("gift not");
             }
             return;
         }

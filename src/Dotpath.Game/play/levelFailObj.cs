@@ -31,13 +31,14 @@ public class levelFailObj : Behaviour
             Drawline_new.ClearSegments(World);
             World.FindObjectOfType<DOTCounter>()?.Ignoredot();
         }
-        Log.Info("fail");
+        Log.Debug("fail");
         Globalevalue.countFail++;
         Globalevalue.counthitobj++;
         if (GameObject.GetComponent<SpriteRenderer>() is { } r)
         {
             r.Color = cl;
         }
+        FailureCue.Play(World, other, [GameObject]);
         StartSequence(waitover());
     }
 

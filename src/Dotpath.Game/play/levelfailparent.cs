@@ -44,6 +44,7 @@ public class levelfailparent : Behaviour
             {
                 Paint(top.GetChild(i));
             }
+            FailureCue.Play(World, other, [top.GameObject, .. Enumerable.Range(0, cnt).Select(i => top.GetChild(i).GameObject)]);
         }
         StartSequence(waitover());
     }

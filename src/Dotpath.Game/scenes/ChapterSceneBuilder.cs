@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 
@@ -14,7 +15,6 @@ namespace Dotpath.Game.Scenes;
 /// </summary>
 public static class ChapterSceneBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 CardSize = new(860, 230);
 
     public static void Build(World world)
@@ -32,8 +32,8 @@ public static class ChapterSceneBuilder
         Hidden(Title(world, panel));
         MenuParts.BackButton(world, panel, Icons.House, select.Back);
         UiKit.Text(world, panel, "Hint", "Finish a chapter to open the next.", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Palette.InkSoft);
-        var labels = new UIText[Chapters.Count];
-        for (var k = 1; k <= Chapters.Count; k++)
+        var labels = new UIText[LevelProgress.ChapterCount];
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             labels[k - 1] = Card(world, panel, select, k);
         }
@@ -49,7 +49,7 @@ public static class ChapterSceneBuilder
 
     private static GameObject Title(World world, GameObject panel)
     {
-        var title = UiKit.Element(world, panel, "TitleW", Top, new Vector2(0, 340), new Vector2(900, 260));
+        var title = UiKit.Element(world, panel, "TitleW", UiKit.Middle, UiKit.Down(340), new Vector2(900, 260));
         UiKit.Text(world, title, "TitleText", "CHAPTERS", 116, new Vector2(0.5f), new Vector2(0, -30), new Vector2(900, 140), Palette.Ink, bold: true).Spacing = 8;
         UiKit.Text(world, title, "Subtitle", "Pick up where you left off", 44, new Vector2(0.5f), new Vector2(0, 70), new Vector2(900, 60), Palette.InkSoft);
         return title;
@@ -59,13 +59,15 @@ public static class ChapterSceneBuilder
     private static UIText Card(World world, GameObject panel, SelectWord select, int chapter)
     {
         var colour = Chapters.Colour(chapter);
-        var card = UiKit.Element(world, panel, "Chapter" + chapter, Top, new Vector2(0, 640 + ((chapter - 1) * 270)), CardSize);
+        var card = UiKit.Element(world, panel, "Chapter" + chapter, UiKit.Middle, UiKit.Down(640 + ((chapter - 1) * 270)), CardSize);
         UiKit.Image(card, MenuSprites.ChapterCard(colour), raycast: true);
         card.AddComponent<UIButton>().OnClick += () => select.world(chapter);
         Hidden(card);
 
         // The lock marker comes first: shown until the chapter opens.
-        UiKit.Image(UiKit.Fill(world, card, "Lock" + chapter), MenuSprites.ChapterLock);
+        var lockCover = UiKit.Fill(world, card, "Lock" + chapter);
+        UiKit.Image(lockCover, MenuSprites.ChapterLock);
+        UiKit.Image(UiKit.Element(world, lockCover, "Padlock" + chapter, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(52, 76)), MenuSprites.ChapterPadlock);
 
         var number = chapter.ToString(CultureInfo.InvariantCulture);
         var badge = UiKit.Element(world, card, "Badge" + chapter, new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(140));
@@ -75,8 +77,11 @@ public static class ChapterSceneBuilder
         Left(UiKit.Text(world, card, "Caption" + chapter, "CHAPTER " + number, 36, new Vector2(0, 0.5f), new Vector2(440, -48), new Vector2(400, 50), colour, bold: true)).Spacing = 6;
         Left(UiKit.Text(world, card, "Name" + chapter, Chapters.Name(chapter), 80, new Vector2(0, 0.5f), new Vector2(440, 22), new Vector2(400, 96), Palette.Ink, bold: true));
 
-        var progress = UiKit.Text(world, card, "Progress" + chapter, "LOCKED", 48, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(260, 70), Palette.InkSoft, bold: true);
+        var progress = UiKit.Text(world, card, "Progress" + chapter, "LOCKED", 44, new Vector2(1, 0.5f), new Vector2(-205, 0), new Vector2(260, 70), Palette.InkSoft, bold: true);
         progress.Align = TextAlign.Right;
+        var solved = UiKit.Text(world, card, "Solved" + chapter, "", 32, new Vector2(1, 0.5f), new Vector2(-170, 62), new Vector2(260, 44), Palette.InkSoft);
+        solved.Align = TextAlign.Right;
+        card.AddComponent<ChapterSolvedLabel>().Set(solved, chapter);
         return progress;
     }
 

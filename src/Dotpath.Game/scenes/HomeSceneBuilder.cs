@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Services;
@@ -15,7 +16,9 @@ namespace Dotpath.Game.Scenes;
 /// </summary>
 public static class HomeSceneBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 0f);
+    // The title's decorations grow with the width only up to a 9:16 screen's; beyond it the title and the
+    // buttons around them keep their size, and the stars would otherwise reach the corner buttons.
+    private const float DecorationMaxScale = 1.25f;
 
     // Where the title's stars sit, in the 4.5-unit-wide frame the decorations are laid out in.
     private static readonly (float X, float Y, float Size)[] StarSpots =
@@ -46,13 +49,14 @@ public static class HomeSceneBuilder
         home.txtoin = MenuParts.StarPill(world, canvas);
 
         Hidden(Title(world, canvas));
-        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, Top, new Vector2(0, 1210), new Vector2(600, 180), home.play, Icons.Play).GameObject);
+        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play).GameObject);
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 
         MenuParts.WhiteScreen(world, catchesPresses: true);
+        home.howto = Flow.TeachingCard.Build(world, UiKit.Canvas(world, "TeachCanvas", MenuParts.WhiteScreenOrder + 1));
     }
 
     /// <summary>The pieces start shrunk to nothing; the home screen pops them in.</summary>
@@ -60,7 +64,7 @@ public static class HomeSceneBuilder
 
     private static GameObject Title(World world, GameObject canvas)
     {
-        var title = UiKit.Element(world, canvas, "Title", Top, new Vector2(0, 560), new Vector2(960, 300));
+        var title = UiKit.Element(world, canvas, "Title", UiKit.Middle, UiKit.Down(560), new Vector2(960, 300));
         UiKit.Text(world, title, "TitleText", "Dotpath", 220, new Vector2(0.5f), new Vector2(0, -40), new Vector2(960, 240), Palette.Ink, bold: true).Spacing = 6;
         UiKit.Text(world, title, "Tagline", "ONE STROKE, EVERY DOT", 44, new Vector2(0.5f), new Vector2(0, 100), new Vector2(960, 60), Palette.InkSoft).Spacing = 8;
         return title;
@@ -68,7 +72,7 @@ public static class HomeSceneBuilder
 
     private static GameObject RoundWithCaption(World world, GameObject canvas, string name, ShapeDrawing icon, string caption, float x, Action onClick)
     {
-        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, Top, new Vector2(x, 1480), 150, onClick);
+        var button = UiKit.IconButton(world, canvas, name, icon, Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1480, x), 150, onClick);
         UiKit.Text(world, button.GameObject, name + "Caption", caption, 34, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(320, 50), Palette.InkSoft, bold: true).Spacing = 4;
         return button.GameObject;
     }
@@ -114,18 +118,18 @@ public static class HomeSceneBuilder
     {
         var decor = world.CreateObject("TitleDots");
         decor.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
-        decor.AddComponent<ScreenResolution>();
+        decor.AddComponent<ScreenResolution>().MaxScale = DecorationMaxScale;
 
         var line = world.CreateObject("TitleLine", decor).AddComponent<PolylineRenderer>();
         line.UseWorldSpace = false;
-        line.PositionCount = Chapters.Count;
-        for (var i = 0; i < Chapters.Count; i++)
+        line.PositionCount = LevelProgress.ChapterCount;
+        for (var i = 0; i < LevelProgress.ChapterCount; i++)
         {
             line.SetPosition(i, new Vector3(DotSpots[i], 0));
         }
         line.StartWidth = line.EndWidth = 0.075f;
         line.StartColor = Chapters.Colour(1);
-        line.EndColor = Chapters.Colour(Chapters.Count);
+        line.EndColor = Chapters.Colour(LevelProgress.ChapterCount);
         line.SortingOrder = 1;
 
         for (var i = 0; i < DotSpots.Length; i++)
@@ -134,7 +138,7 @@ public static class HomeSceneBuilder
             dot.Transform.LocalPosition = new Vector3(DotSpots[i], 0);
             dot.Transform.LocalScale = new Vector3(0.26f, 0.26f, 1);
             var sr = dot.AddComponent<SpriteRenderer>();
-            sr.Sprite = i < Chapters.Count ? GameSprites.DotJoined(Chapters.Theme(i + 1)) : GameSprites.DotOpen(Palette.Themes[^1]);
+            sr.Sprite = i < LevelProgress.ChapterCount ? GameSprites.DotJoined(Chapters.Theme(i + 1)) : GameSprites.DotOpen(Palette.Themes[^1]);
             sr.SortingOrder = 2;
         }
     }
@@ -142,7 +146,7 @@ public static class HomeSceneBuilder
     private static void TitleStars(World world)
     {
         var group = world.CreateObject("Stars");
-        group.AddComponent<ScreenResolution>();
+        group.AddComponent<ScreenResolution>().MaxScale = DecorationMaxScale;
         group.AddComponent<staranim>();
         for (var i = 0; i < StarSpots.Length; i++)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.State;
@@ -18,12 +19,11 @@ public static class LevelSelectSceneBuilder
     private const float Tile = 168f;
     private const float Pitch = 192f;
     private const float GridTop = 580f;
-    private static readonly Vector2 Top = new(0.5f, 0f);
 
     public static void Build(World world)
     {
         var chosen = Globalevalue.wno;
-        SceneCommon.Camera(world, chosen is >= 1 and <= Chapters.Count ? Chapters.Theme(chosen) : null);
+        SceneCommon.Camera(world, chosen is >= 1 and <= LevelProgress.ChapterCount ? Chapters.Theme(chosen) : null);
         if (world.Find("Backdrop")?.GetComponent<ThemeBackdrop>() is { } follow)
         {
             // Here the backdrop shows the chapter, not the level played last.
@@ -38,7 +38,7 @@ public static class LevelSelectSceneBuilder
         var back = MenuParts.BackButton(world, canvas, Icons.Chevrons, select.Back);
         // The chevrons point back the way the player came.
         back.Transform.GetChild(0).LocalRotation = 180f;
-        for (var k = 1; k <= Chapters.Count; k++)
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             select.lv[k - 1] = Page(world, canvas, k);
         }
@@ -51,25 +51,25 @@ public static class LevelSelectSceneBuilder
         var colour = Chapters.Colour(chapter);
         var page = UiKit.Fill(world, canvas, "Page" + chapter);
         var number = chapter.ToString(CultureInfo.InvariantCulture);
-        UiKit.Text(world, page, "Caption", "CHAPTER " + number, 44, Top, new Vector2(0, 250), new Vector2(900, 60), Palette.InkSoft, bold: true).Spacing = 8;
-        UiKit.Text(world, page, "Name", Chapters.Name(chapter), 120, Top, new Vector2(0, 350), new Vector2(900, 140), colour, bold: true).Spacing = 4;
+        UiKit.Text(world, page, "Caption", "CHAPTER " + number, 44, UiKit.Middle, UiKit.Down(250), new Vector2(900, 60), Palette.InkSoft, bold: true).Spacing = 8;
+        UiKit.Text(world, page, "Name", Chapters.Name(chapter), 120, UiKit.Middle, UiKit.Down(350), new Vector2(900, 140), colour, bold: true).Spacing = 4;
 
-        var first = ((chapter - 1) * Chapters.LevelsPerChapter) + 1;
-        for (var i = 0; i < Chapters.LevelsPerChapter; i++)
+        var first = ((chapter - 1) * LevelProgress.ChapterSize) + 1;
+        for (var i = 0; i < LevelProgress.ChapterSize; i++)
         {
             var (row, column) = Math.DivRem(i, 5);
-            var at = new Vector2((column - 2) * Pitch, GridTop + (row * Pitch));
+            var at = UiKit.Down(GridTop + (row * Pitch), (column - 2) * Pitch);
             LevelButton(world, page, first + i, i + 1, colour, at);
         }
-        var last = first + Chapters.LevelsPerChapter - 1;
-        UiKit.Text(world, page, "Range", $"Levels {first} to {last}", 40, Top, new Vector2(0, GridTop + (5 * Pitch) + 40), new Vector2(900, 60), Palette.InkSoft);
+        var last = first + LevelProgress.ChapterSize - 1;
+        UiKit.Text(world, page, "Range", $"Levels {first} to {last}", 40, UiKit.Middle, UiKit.Down(GridTop + (5 * Pitch) + 40), new Vector2(900, 60), Palette.InkSoft);
         page.SetActive(false);
         return page;
     }
 
     private static void LevelButton(World world, GameObject page, int level, int inChapter, Color colour, Vector2 at)
     {
-        var tile = UiKit.Element(world, page, level.ToString(CultureInfo.InvariantCulture), Top, at, new Vector2(Tile));
+        var tile = UiKit.Element(world, page, level.ToString(CultureInfo.InvariantCulture), UiKit.Middle, at, new Vector2(Tile));
         UiKit.Image(tile, MenuSprites.LevelTile(colour), raycast: true);
         var pick = tile.AddComponent<LevelPick>();
         var button = tile.AddComponent<UIButton>();
@@ -80,5 +80,10 @@ public static class LevelSelectSceneBuilder
         var padlock = UiKit.Fill(world, tile, "Lock");
         UiKit.Image(padlock, MenuSprites.LevelLock);
         pick.LockImage = padlock;
+
+        // Drawn after the padlock so a mark is never hidden by it; the frame sits just outside the tile.
+        var mark = tile.AddComponent<LevelTileMark>();
+        mark.Frame = UiKit.Image(UiKit.Fill(world, tile, "CurrentFrame"), LevelTileMark.CurrentFrame);
+        mark.Badge = UiKit.Image(UiKit.Element(world, tile, "Mark", new Vector2(1, 0), new Vector2(-14, 14), new Vector2(66)), LevelTileMark.SolvedBadge);
     }
 }

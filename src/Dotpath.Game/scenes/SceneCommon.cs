@@ -8,7 +8,7 @@ using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Scenes;
 
-/// <summary>What every scene holds: the camera with a backdrop, the sound manager and the save notice.</summary>
+/// <summary>What every scene holds: the camera with a backdrop (and the Enter key's handler), the sound manager and the save notice.</summary>
 public static class SceneCommon
 {
     public static Camera Camera(World world, Theme? theme = null)
@@ -26,6 +26,7 @@ public static class SceneCommon
         sr.SortingOrder = -100;
         backdrop.AddComponent<ThemeBackdrop>();
         backdrop.Transform.LocalScale = new Vector3(12, 11, 1);
+        world.CreateObject("EnterKey").AddComponent<EnterPressesPrimary>();
         return camera;
     }
 

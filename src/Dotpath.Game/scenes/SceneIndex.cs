@@ -6,4 +6,7 @@ public static class SceneIndex
     public const int Chapters = 1;
     public const int Levels = 2;
     public const int Game = 3;
+
+    /// <summary>The free-hand sandbox; only the command line opens it.</summary>
+    public const int Sandbox = 4;
 }

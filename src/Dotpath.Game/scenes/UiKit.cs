@@ -9,6 +9,16 @@ namespace Dotpath.Game.Scenes;
 /// <summary>Small builders for the screens' interface, in reference units (1080 x 1920, y down).</summary>
 public static class UiKit
 {
+    /// <summary>
+    /// Where a screen's own content anchors: the canvas's middle. A narrow window makes the canvas taller
+    /// than the reference height, and content laid out down that height stays centred in it, as the world
+    /// behind it does, instead of bunching at the top.
+    /// </summary>
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The offset from <see cref="Middle"/> of a point <paramref name="fromTop"/> units down the reference height.</summary>
+    public static Vector2 Down(float fromTop, float x = 0) => new(x, fromTop - (Engine.UI.Canvas.ReferenceResolution.Y / 2f));
+
     public static GameObject Canvas(World world, string name, int order)
     {
         var go = world.CreateObject(name);
@@ -70,10 +80,11 @@ public static class UiKit
         var textBox = size;
         if (icon is not null)
         {
-            // The label takes the room right of the icon, and shrinks to fit a narrow button.
+            // The label takes the room right of the icon, clear of it, and shrinks to fit a narrow button;
+            // 0.78 of the size is a wide capital, so even a label of wide letters keeps within its room.
             var room = size.X - (size.Y * 1.2f);
-            fontSize = MathF.Min(fontSize, room / (0.66f * Math.Max(1, label.Length)));
-            textOffset = new Vector2(size.Y * 0.4f, 0);
+            fontSize = MathF.Min(fontSize, room / (0.78f * Math.Max(1, label.Length)));
+            textOffset = new Vector2(size.Y * 0.45f, 0);
             textBox = new Vector2(room, size.Y);
         }
         Text(world, go, name + "Label", label, fontSize, new Vector2(0.5f), textOffset - new Vector2(0, 4), textBox, Palette.Ink, bold: true);

@@ -76,11 +76,11 @@ internal static class AccountScreens
         var (popup, card) = UiKit.Popup(world, canvas, name + "Dim", cardSize);
         popup.SetActive(true);
         UiKit.Text(world, card, "Title", title, 64, Top, new Vector2(0, 100), new Vector2(cardSize.X - 240, 100), Palette.Ink, bold: true);
-        UiKit.IconButton(world, card, "Close", Icons.Cross, Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-90, 90), 110, () =>
+        PrimaryButton.On(UiKit.IconButton(world, card, "Close", Icons.Cross, Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-90, 90), 110, () =>
         {
             world.FindObjectOfType<SoundManager>()?.onBtnClick();
             world.Destroy(canvas);
-        });
+        }));
         return (canvas, card);
     }
 }

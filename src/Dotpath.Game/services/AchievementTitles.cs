@@ -7,16 +7,17 @@ internal static class AchievementTitles
 
     private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)
     {
-        ["line_connect_begin"] = "First Connections",
-        ["line_master"] = "Line Master",
-        ["brain_master"] = "Brain Master",
-        ["one_touch_expert"] = "One-Touch Expert",
-        ["connects_champion"] = "Connection Champion",
-        ["level_booster"] = "Level Booster",
-        ["brain_challenger"] = "Brain Challenger",
-        ["coin_collectore"] = "Star Collector",
-        ["line_connectore"] = "Line Connector",
-        ["vorlix_king"] = "King of the Dots",
+        // Each title says what reaching its level means, so it agrees with the "Reach level N" beside it.
+        ["line_connect_begin"] = "Five Levels Solved",
+        ["line_master"] = "Twelve Levels Solved",
+        ["brain_master"] = "Chapter 1 Nearly Done",
+        ["one_touch_expert"] = "Deep in Chapter 2",
+        ["connects_champion"] = "Halfway Through",
+        ["level_booster"] = "Deep in Chapter 3",
+        ["brain_challenger"] = "Into the Last Chapter",
+        ["coin_collectore"] = "Eleven Levels to Go",
+        ["line_connectore"] = "Five Levels to Go",
+        ["vorlix_king"] = "At the Last Level",
     };
 
     /// <summary>The friendly title, or the name itself for one without a title.</summary>

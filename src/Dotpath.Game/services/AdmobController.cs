@@ -78,7 +78,7 @@ public class AdmobController : Behaviour
         }
         else
         {
-            Log.Info("Reward based video ad is not ready yet");
+            Log.Debug("Reward based video ad is not ready yet");
         }
     }
 
@@ -90,14 +90,14 @@ public class AdmobController : Behaviour
         .AddExtra("color_bg", "9B30FF")
         .Build();
 
-    public void HandleRewardBasedVideoLoaded() => Log.Info("HandleRewardBasedVideoLoaded event received");
+    public void HandleRewardBasedVideoLoaded() => Log.Debug("HandleRewardBasedVideoLoaded event received");
 
     public void HandleRewardBasedVideoFailedToLoad(string message) =>
-        Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
+        Log.Debug("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
 
-    public void HandleRewardBasedVideoOpened() => Log.Info("HandleRewardBasedVideoOpened event received");
+    public void HandleRewardBasedVideoOpened() => Log.Debug("HandleRewardBasedVideoOpened event received");
 
-    public void HandleRewardBasedVideoStarted() => Log.Info("HandleRewardBasedVideoStarted event received");
+    public void HandleRewardBasedVideoStarted() => Log.Debug("HandleRewardBasedVideoStarted event received");
 
     /// <summary>Pays the popup that asked: the not-enough-stars popup restarts the level, the gift popup goes on to its star burst.</summary>
     public void HandleRewardBasedVideoRewarded(AdReward reward)
@@ -119,10 +119,10 @@ public class AdmobController : Behaviour
     public void HandleRewardBasedVideoClosed()
     {
         RequestRewardBasedVideo();
-        Log.Info("HandleRewardBasedVideoClosed event received");
+        Log.Debug("HandleRewardBasedVideoClosed event received");
     }
 
-    public void HandleRewardBasedVideoLeftApplication() => Log.Info("HandleRewardBasedVideoLeftApplication event received");
+    public void HandleRewardBasedVideoLeftApplication() => Log.Debug("HandleRewardBasedVideoLeftApplication event received");
 
     public void RequestBanner()
     {

@@ -9,6 +9,9 @@ namespace Dotpath.Game.Services;
 /// </summary>
 public class AdsCotroller : Behaviour
 {
+    /// <summary>From a screen's start to its banner request.</summary>
+    public const float BannerDelay = 0.5f;
+
     public string AndroidBannerID = AdUnits.AndroidBanner;
     public string AndroidInterstitialID = AdUnits.AndroidInterstitial;
     public string IOSBannerID = AdUnits.IOSBanner;
@@ -35,7 +38,7 @@ public class AdsCotroller : Behaviour
     /// <summary>What every screen does as it opens: asks for the banner half a second later.</summary>
     public static IEnumerator ShowBannerAfterOpening()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(BannerDelay);
         ShowBannerads();
     }
 
@@ -106,12 +109,12 @@ public class AdsCotroller : Behaviour
             return;
         }
         bannerView = sdk.CreateBanner(AndroidBannerID, AdSize.SmartBanner, AdPosition.Bottom);
-        bannerView.OnAdFailedToLoad += message => Log.Info("HandleFailedToReceiveAd event received with message: " + message);
-        bannerView.OnAdOpening += () => Log.Info("HandleAdOpened event received");
+        bannerView.OnAdFailedToLoad += message => Log.Debug("HandleFailedToReceiveAd event received with message: " + message);
+        bannerView.OnAdOpening += () => Log.Debug("HandleAdOpened event received");
         bannerView.OnAdClosed += () =>
         {
-            Log.Info("HandleAdClosed event received");
-            Log.Info("AdsColose");
+            Log.Debug("HandleAdClosed event received");
+            Log.Debug("AdsColose");
         };
         bannerView.LoadAd(new AdRequestBuilder().Build());
     }
@@ -152,7 +155,7 @@ public class AdsCotroller : Behaviour
         }
     }
 
-    public void Banner_null() => Log.Info(bannerView is not null ? "not_banner" : "null_banner");
+    public void Banner_null() => Log.Debug(bannerView is not null ? "not_banner" : "null_banner");
 
     private void LoadInterstitial(IAdSdk sdk)
     {

@@ -77,7 +77,7 @@ public class ScoreReporter : Behaviour
         }
         if (Prefs.GetInt(PrefKeys.LevelReach, 0) < v)
         {
-            Log.Info(v.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(v.ToString(CultureInfo.InvariantCulture));
             Prefs.SetInt(PrefKeys.LevelReach, v);
         }
     }

@@ -58,6 +58,7 @@ internal sealed class TestAdStage : Behaviour
     {
         interstitialClosed = closed;
         interstitial.SetActive(true);
+        World.Input.Capture(Key.Escape, this);
     }
 
     public void PlayVideo(float length, Action finished, Action skipped, Action visit)
@@ -68,11 +69,24 @@ internal sealed class TestAdStage : Behaviour
         videoLeft = length;
         ShowCountdown();
         video.SetActive(true);
+        World.Input.Capture(Key.Escape, this);
     }
 
     protected override void Update()
     {
         clock += World.Time.DeltaTime;
+        // The back key is the video's close button (no reward before the end) or the interstitial's.
+        if (World.Input.GetKeyUp(Key.Escape, this))
+        {
+            if (VideoShowing)
+            {
+                EndVideo(videoSkipped);
+            }
+            else if (InterstitialShowing)
+            {
+                CloseInterstitial();
+            }
+        }
         foreach (var (due, _) in timers)
         {
             if (due <= clock + 1e-6f)
@@ -108,9 +122,20 @@ internal sealed class TestAdStage : Behaviour
     private void ShowCountdown() =>
         countdown.Text = "Reward in " + ((int)MathF.Ceiling(videoLeft - 1e-6f)).ToString(CultureInfo.InvariantCulture);
 
+    protected override void OnDestroy() => World.Input.ReleaseCapture(Key.Escape, this);
+
+    private void FreeBackKeyWhenClear()
+    {
+        if (!VideoShowing && !InterstitialShowing)
+        {
+            World.Input.ReleaseCapture(Key.Escape, this);
+        }
+    }
+
     private void EndVideo(Action? then)
     {
         video.SetActive(false);
+        FreeBackKeyWhenClear();
         videoFinished = videoSkipped = videoVisit = null;
         then?.Invoke();
     }
@@ -118,6 +143,7 @@ internal sealed class TestAdStage : Behaviour
     private void CloseInterstitial()
     {
         interstitial.SetActive(false);
+        FreeBackKeyWhenClear();
         var closed = interstitialClosed;
         interstitialClosed = null;
         closed?.Invoke();

@@ -17,6 +17,7 @@ public static class GameState
         DOTCounter.islevelcomplete = false;
         DOTCounter.isCount = false;
         Drawline_new.IsPlay = false;
+        Drawline_new.ReleasedEarly = false;
         GiftScript.isplaycoinsound = false;
         SoundManager.instance = null;
         AdsCotroller.Reset();

@@ -11,6 +11,28 @@ public static class PrefKeys
     public const string CoinPrefix = "coinavailable";
     public const string StartHint = "satrtaim";
 
+    /// <summary>Hints taken in this installation (the first few are free).</summary>
+    public const string HintsUsed = "hintsUsed";
+
+    /// <summary>1 once the card that explains hazards has been shown.</summary>
+    public const string CardHazard = "cardHazard";
+
+    /// <summary>1 once the card that explains walls has been shown.</summary>
+    public const string CardWall = "cardWall";
+
+    /// <summary>1 once the home screen's how-to-play card has been shown.</summary>
+    public const string HowToPlay = "howToPlay";
+
+    /// <summary>1 once level N has been solved (a solve before this key existed shows as its paid reward).</summary>
+    public const string SolvedPrefix = "solved";
+
+    /// <summary>1 once level N has been skipped for stars.</summary>
+    public const string SkippedPrefix = "skipped";
+
+    public static string Solved(int level) => SolvedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Skipped(int level) => SkippedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string Gift(int level) => GiftPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Coin(int level) => CoinPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

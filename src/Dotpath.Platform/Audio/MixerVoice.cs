@@ -39,7 +39,7 @@ internal sealed class MixerVoice : IAudioVoice
     /// <summary>Finished playing (one-shots) or faded out after a stop.</summary>
     public bool IsFinished { get; private set; }
 
-    public void Stop() => stopping = true;
+    public void FadeOut() => stopping = true;
 
     /// <summary>Taken off the mixer to make room for a newer voice.</summary>
     internal void Drop() => IsFinished = true;

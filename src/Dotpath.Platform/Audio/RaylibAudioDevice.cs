@@ -39,9 +39,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Samples the device has taken from the mixer so far (zero when silent).</summary>
     public long FramesMixed => mixer?.FramesMixed ?? 0;
 
-    /// <summary>Opens the default sound device; never throws for a missing one.</summary>
+    /// <summary>
+    /// Opens the default sound device; never throws for a missing one. Needs no window, so the game opens it
+    /// on its start-up worker, before any scene exists.
+    /// </summary>
     public static RaylibAudioDevice Open(Log log)
     {
+        RaylibLog.Attach(log);
         if (active is not null)
         {
             throw new InvalidOperationException("The sound device is already open in this process.");
@@ -72,8 +76,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(mixer, stream);
     }
 
-    public IAudioVoice? Play(AudioClip clip, float volume, bool loop) =>
-        open && mixer is not null ? mixer.Start(clip, volume, loop) : null;
+    public IAudioVoice? Play(AudioClip clip, float volume, bool looping) =>
+        open && mixer is not null ? mixer.Start(clip, volume, looping) : null;
 
     public void Dispose()
     {

@@ -26,17 +26,42 @@ internal sealed class FontSet : IDisposable
 
     public bool IsBuiltIn => !owned;
 
-    public static FontSet Load(Log log)
+    /// <summary>
+    /// Finds the system fonts and renders their glyphs on the thread pool; <see cref="Load"/> then only has to
+    /// upload them. The window starts this before it opens, since rendering glyphs at this size takes longer
+    /// than anything else it has to load.
+    /// </summary>
+    public static Task<Prepared> Prepare() => Task.Run(() =>
     {
-        if (FontLocator.FindInstalled() is { } found && TryLoad(found.Regular, out var regular))
+        if (FontLocator.FindInstalled() is not { } found)
         {
-            var bold = found.Bold != found.Regular && TryLoad(found.Bold, out var b) ? b : regular;
+            return new Prepared(null, null);
+        }
+        var codepoints = Codepoints();
+        FontRaster? regular = null;
+        FontRaster? bold = null;
+        Parallel.Invoke(
+            () => regular = FontRaster.Render(found.Regular, BaseSize, codepoints),
+            () => bold = found.Bold != found.Regular ? FontRaster.Render(found.Bold, BaseSize, codepoints) : null);
+        return new Prepared(regular, regular is null ? null : bold);
+    });
+
+    /// <summary>Needs an open raylib window (a GL context). Prepares the fonts here when that was not started earlier.</summary>
+    public static FontSet Load(Log log, Task<Prepared>? prepared = null)
+    {
+        var (regularRaster, boldRaster) = (prepared ?? Prepare()).GetAwaiter().GetResult();
+        if (regularRaster is not null && TryUpload(regularRaster, out var regular))
+        {
+            var bold = boldRaster is not null && TryUpload(boldRaster, out var b) ? b : regular;
             return new FontSet(regular, bold, owned: true);
         }
         log.Warning("fonts: no system TrueType font found (DejaVu Sans, Liberation Sans, Noto Sans, Segoe UI or Arial); using raylib's built-in font");
         var builtIn = Raylib.GetFontDefault();
         return new FontSet(builtIn, builtIn, owned: false);
     }
+
+    /// <summary>The regular and bold glyphs, rendered but not yet uploaded; null where no font could be read.</summary>
+    public sealed record Prepared(FontRaster? Regular, FontRaster? Bold);
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
@@ -53,21 +78,16 @@ internal sealed class FontSet : IDisposable
         Raylib.UnloadFont(Regular);
     }
 
-    private static bool TryLoad(string path, out Font font)
+    private static bool TryUpload(FontRaster raster, out Font font)
     {
-        var codepoints = Codepoints();
-        if (!FontAtlas.TryLoad(path, BaseSize, codepoints, out font))
-        {
-            font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        }
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        font = raster.Upload();
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             return false;
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        // The atlas comes with its mipmaps made on the CPU beside the window: asking GL for them costs a
+        // software renderer a shader compile on the first frame's path.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
 

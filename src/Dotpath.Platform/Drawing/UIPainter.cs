@@ -14,6 +14,10 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
 
     public const float PressedShade = 0.82f;
 
+    public const float HoverScale = 1.04f;
+
+    public const float HoverLight = 1.12f;
+
     // Filled again every frame, so a frame allocates nothing.
     private readonly List<Canvas> canvases = [];
     private readonly List<GameObject> elements = [];
@@ -37,7 +41,7 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 }
                 var box = BoxOf(pose, f, view);
                 var presses = ApplyPresses(go, canvas, ref box, f, view);
-                var shade = MathF.Pow(PressedShade, presses);
+                var shade = presses >= 0 ? MathF.Pow(PressedShade, presses) : MathF.Pow(HoverLight, -presses);
                 if (drawImage)
                 {
                     var clip = image!.FilledHorizontally ? FillClip(box, image.FillAmount) : ShapeBatch.NoClip;
@@ -45,7 +49,7 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 }
                 if (drawText)
                 {
-                    var k = f * MathF.Pow(PressedScale, presses);
+                    var k = f * (presses >= 0 ? MathF.Pow(PressedScale, presses) : MathF.Pow(HoverScale, -presses));
                     batch.Flush();
                     text.Draw(label!.Text, box, label.FontSize * MathF.Abs(pose.Scale.Y) * k, label.Spacing * MathF.Abs(pose.Scale.X) * k,
                         label.Align, label.Bold, Darken(label.Color, shade));
@@ -76,6 +80,12 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 box = box.ScaledAbout(BoxOf(pressed, f, view).Centre, PressedScale);
                 presses++;
             }
+            else if (t.GameObject.GetComponent<UIButton>() is { IsHovered: true } && UILayout.Resolve(t.GameObject) is { } hovered)
+            {
+                // A hovered button grows and lightens a little: a negative press.
+                box = box.ScaledAbout(BoxOf(hovered, f, view).Centre, HoverScale);
+                presses--;
+            }
             if (t == canvas.Transform)
             {
                 break;
@@ -91,6 +101,10 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
         return new Vector3(box.Right, edge);
     }
 
-    private static Color Darken(Color c, float shade) =>
-        shade >= 1f ? c : new Color(c.R * shade, c.G * shade, c.B * shade, c.A);
+    private static Color Darken(Color c, float shade) => shade switch
+    {
+        1f => c,
+        > 1f => new Color(MathF.Min(1f, c.R * shade), MathF.Min(1f, c.G * shade), MathF.Min(1f, c.B * shade), c.A),
+        _ => new Color(c.R * shade, c.G * shade, c.B * shade, c.A),
+    };
 }

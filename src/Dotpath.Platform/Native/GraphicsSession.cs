@@ -24,7 +24,8 @@ internal sealed class GraphicsSession : IDisposable
         {
             throw new InvalidOperationException("A raylib window is already open in this process; close it first.");
         }
-        if (DisplayProbe.Problem() is { } problem)
+        using var probe = DisplayProbe.Open();
+        if (probe.Problem is { } problem)
         {
             log.Error("window: could not open a window: " + problem);
             return null;

@@ -18,6 +18,7 @@ internal static unsafe class InputEventQueue
     private const int LeftButton = 0;
     private const int Release = 0;
     private const int Press = 1;
+    private const int AltHeld = 0x0004;
 
     // Read every frame; the bound only matters if nobody reads.
     private const int MaxQueued = 1024;
@@ -27,10 +28,12 @@ internal static unsafe class InputEventQueue
 
     private static readonly List<PointerEvent> Buttons = new(64);
     private static readonly List<int> ReleasedKeys = new(16);
+    private static readonly HashSet<int> ModeEnterDown = [];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> nextButton;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> nextCursor;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> nextKey;
     private static Vector2 cursor;
+    private static int modeKeyPresses;
 
     /// <summary>Whether the open window's events come through here.</summary>
     public static bool Installed { get; private set; }
@@ -40,6 +43,12 @@ internal static unsafe class InputEventQueue
 
     /// <summary>raylib key codes released since the last <see cref="Clear"/>.</summary>
     public static IReadOnlyList<int> KeysReleased => ReleasedKeys;
+
+    /// <summary>
+    /// F11 or Alt+Enter was pressed an odd number of times since the last <see cref="Clear"/>: a tap whose press
+    /// and release fall inside one slow frame never shows in raylib's once-a-frame key state.
+    /// </summary>
+    public static bool ScreenModeKeyPressed => modeKeyPresses % 2 == 1;
 
     /// <summary>Hooks the window just opened; false (and raylib's sampling stays) when that cannot be done here.</summary>
     public static bool Install()
@@ -92,6 +101,7 @@ internal static unsafe class InputEventQueue
         nextButton = null;
         nextCursor = null;
         nextKey = null;
+        ModeEnterDown.Clear();
         Clear();
     }
 
@@ -99,6 +109,7 @@ internal static unsafe class InputEventQueue
     {
         Buttons.Clear();
         ReleasedKeys.Clear();
+        modeKeyPresses = 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -127,7 +138,17 @@ internal static unsafe class InputEventQueue
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
-        if (action == Release && ReleasedKeys.Count < MaxQueued)
+        // Enter pressed with Alt held is the screen mode's key, never the game's Enter, even when Alt is let go first.
+        var enter = key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter;
+        if (action == Press && ((enter && (mods & AltHeld) != 0) || key == (int)KeyboardKey.F11))
+        {
+            modeKeyPresses++;
+            if (enter)
+            {
+                ModeEnterDown.Add(key);
+            }
+        }
+        if (action == Release && !ModeEnterDown.Remove(key) && ReleasedKeys.Count < MaxQueued)
         {
             ReleasedKeys.Add(key);
         }

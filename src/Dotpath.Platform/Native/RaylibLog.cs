@@ -15,26 +15,34 @@ internal static unsafe class RaylibLog
     private const int BufferSize = 1024;
 
     private static readonly delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> Vsnprintf = ResolveVsnprintf();
+    private static readonly Lock Gate = new();
     private static Log? target;
     private static bool installed;
+
+    // Per thread: the sound device may be looked for on a start-up worker while the window opens, and the
+    // window's lines must still be heard.
+    [ThreadStatic]
     private static int muted;
 
     public static void Attach(Log log)
     {
-        target = log;
-        if (installed)
+        lock (Gate)
         {
-            return;
+            Volatile.Write(ref target, log);
+            if (installed)
+            {
+                return;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogCallback(&OnTrace);
+            installed = true;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTraceLogCallback(&OnTrace);
-        installed = true;
     }
 
-    /// <summary>Holds raylib's lines back while a step whose failure the caller reports in its own words runs.</summary>
+    /// <summary>Holds raylib's lines on this thread back while a step whose failure the caller reports in its own words runs.</summary>
     public static IDisposable Mute()
     {
-        Interlocked.Increment(ref muted);
+        muted++;
         return new Unmute();
     }
 
@@ -43,7 +51,7 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            if (level < (int)TraceLogLevel.Warning || Volatile.Read(ref muted) > 0 || target is not { } log)
+            if (level < (int)TraceLogLevel.Warning || muted > 0 || Volatile.Read(ref target) is not { } log)
             {
                 return;
             }
@@ -87,13 +95,15 @@ internal static unsafe class RaylibLog
 
     private sealed class Unmute : IDisposable
     {
-        private int done;
+        private bool done;
 
+        // Disposed on the thread that muted (a using block).
         public void Dispose()
         {
-            if (Interlocked.Exchange(ref done, 1) == 0)
+            if (!done)
             {
-                Interlocked.Decrement(ref muted);
+                done = true;
+                muted--;
             }
         }
     }

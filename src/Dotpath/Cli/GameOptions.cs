@@ -16,14 +16,17 @@ internal sealed class GameOptions
     private readonly Option<bool> autoplay = Flag("--autoplay", "the game solves and plays the level it shows");
     private readonly Option<int?> frames = Valued("--frames", "N", "run N frames, then exit", Whole(1, 10_000_000));
     private readonly Option<string?> screenshot = Valued("--screenshot", "FILE", "save a PNG of the last frame shown", Text());
-    private readonly Option<(int W, int H)?> size = Valued("--size", "WxH", "window size in pixels (default 540x960)", Size(200, 8000));
+    private readonly Option<(int W, int H)?> size = Valued("--size", "WxH", "window size in pixels (default: as last time, else 540x960)", Size(200, 8000));
     private readonly Option<bool> headless = Flag("--headless", "run without a window (with --frames)");
     private readonly Option<AdsMode> ads = Valued("--ads", "MODE", "test adverts: test (default), off, or no-fill (every load fails)", OneOf<AdsMode>(AdsModes));
     private readonly Option<bool> offline = Flag("--offline", "behave as if the device had no network");
+    private readonly Option<bool> sandbox = Flag("--sandbox", "open the free-hand sandbox: draw a path, balls bounce off it (with --autoplay a path is drawn for you)");
+    private readonly Option<bool> fullscreen = Flag("--fullscreen", "open filling the screen (F11 or Alt+Enter switch at any time)");
+    private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, frames, screenshot, size, headless, ads, offline })
+        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, frames, screenshot, size, fullscreen, headless, ads, offline, verbose, sandbox })
         {
             root.Add(option);
         }
@@ -32,6 +35,10 @@ internal sealed class GameOptions
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
+            }
+            if (r.GetValue(sandbox) && r.GetResult(level) is not null)
+            {
+                r.AddError("--sandbox and --level open different scenes; give one of them");
             }
         });
     }
@@ -48,5 +55,8 @@ internal sealed class GameOptions
         Headless = p.GetValue(headless),
         Ads = p.GetResult(ads) is null ? AdsMode.Test : p.GetValue(ads),
         Offline = p.GetValue(offline),
+        Sandbox = p.GetValue(sandbox),
+        Fullscreen = p.GetValue(fullscreen),
+        Verbose = p.GetValue(verbose),
     };
 }

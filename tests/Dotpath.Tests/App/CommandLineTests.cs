@@ -2,7 +2,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.App;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dotpath-app-" + Guid.NewGuid().ToString("N"));
@@ -15,7 +15,7 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -102,11 +102,24 @@ public sealed class CommandLineTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "prefs.db"), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
-        var (code, _, err) = Run("--data-dir", folder, "--headless", "--level", "2", "--frames", "30");
+        var (code, _, err) = Run("--data-dir", folder, "--headless", "--level", "2", "--frames", "30", "--verbose");
         Assert.Equal(0, code);
         Assert.Contains("moved", err);
         Assert.Contains("Dotcount-->", err);
         Assert.Single(Directory.GetFiles(folder, "prefs.db.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Diagnostic_lines_reach_the_terminal_only_with_verbose_and_the_log_file_always(bool verbose)
+    {
+        string[] args = ["--data-dir", folder, "--headless", "--level", "3", "--frames", "30"];
+        var (code, _, err) = Run(verbose ? [.. args, "--verbose"] : args);
+        Assert.Equal(0, code);
+        Assert.Equal(verbose, err.Contains("Dotcount-->4", StringComparison.Ordinal));
+        Assert.Contains("Saved progress:", err);
+        Assert.Contains("Dotcount-->4", File.ReadAllText(Path.Combine(folder, "dotpath.log")));
     }
 
     [Fact]
@@ -118,6 +131,19 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, err) = Run("--data-dir", Path.Combine(file, "sub"), "--headless");
         Assert.Equal(1, code);
         Assert.Contains("afile", err);
+    }
+
+    [Fact]
+    public void The_sandbox_opens_from_the_command_line_and_refuses_a_level_beside_it()
+    {
+        var (code, _, err) = Run("--data-dir", folder, "--headless", "--sandbox", "--autoplay", "--ads", "off", "--frames", "120");
+        Assert.Equal(0, code);
+        Assert.Contains("DrawLine: Line Renderer not assigned", err);
+        Assert.DoesNotContain("failed", err);
+
+        var (both, _, message) = Run("--data-dir", folder, "--headless", "--sandbox", "--level", "3");
+        Assert.Equal(2, both);
+        Assert.Contains("--sandbox and --level", message);
     }
 
     [Fact]

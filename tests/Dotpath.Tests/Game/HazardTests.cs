@@ -10,7 +10,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class HazardTests
 {
     /// <summary>Two dots far apart on the left, and whatever the test puts in the way on the right.</summary>
@@ -19,7 +19,7 @@ public sealed class HazardTests
         var h = new GameHarness(frameTime);
         h.UseLevel(9, TestLevels.With(TestLevels.Dots(9, (-1.8f, 0), (-1.8f, 2.5f), (1.8f, 2.5f)), hazards));
         h.StartLevel(9);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 
@@ -41,7 +41,7 @@ public sealed class HazardTests
     [Fact]
     public void A_single_hazard_clears_every_segment_and_resets_the_dots()
     {
-        var h = Level((w, root) => LevelPieces.HazardBox(w, root, "box", new Vector2(0.5f, 2.5f), new Vector2(0.3f, 0.3f), 0, HazardRole.Single));
+        var h = Level((w, root) => LevelPieces.HazardBox(w, root, "box", new Vector2(0.5f, 2.5f), new Vector2(0.3f, 0.3f), 0, HazardRole.Standalone));
         StrokeInto(h, new Vector2(0.5f, 2.5f));
         Assert.Null(h.World.Find("Line0"));
         Assert.Null(h.World.Find("CLine0"));
@@ -94,8 +94,8 @@ public sealed class HazardTests
     {
         var h = Level((w, root) =>
         {
-            LevelPieces.HazardBox(w, root, "h1", new Vector2(0.4f, 2.4f), new Vector2(0.2f, 0.2f), 0, HazardRole.Single);
-            LevelPieces.HazardBox(w, root, "h2", new Vector2(0.4f, 2.6f), new Vector2(0.2f, 0.2f), 0, HazardRole.Single);
+            LevelPieces.HazardBox(w, root, "h1", new Vector2(0.4f, 2.4f), new Vector2(0.2f, 0.2f), 0, HazardRole.Standalone);
+            LevelPieces.HazardBox(w, root, "h2", new Vector2(0.4f, 2.6f), new Vector2(0.2f, 0.2f), 0, HazardRole.Standalone);
         });
         h.Host.Press(h.At("d0"));
         h.Host.Step();
@@ -115,8 +115,8 @@ public sealed class HazardTests
         Globalevalue.countFail = failures;
         h.UseLevel(9, TestLevels.With(TestLevels.Dots(9, (-1.8f, 0), (1.8f, 0)), (w, root) =>
         {
-            LevelPieces.HazardCircle(w, root, "c1", new Vector2(0, 2), 0.3f, HazardRole.Single);
-            LevelPieces.HazardCircle(w, root, "c2", new Vector2(0, -2), 0.3f, HazardRole.Single);
+            LevelPieces.HazardCircle(w, root, "c1", new Vector2(0, 2), 0.3f, HazardRole.Standalone);
+            LevelPieces.HazardCircle(w, root, "c2", new Vector2(0, -2), 0.3f, HazardRole.Standalone);
         }));
         h.StartLevel(9);
         Assert.Equal(attention, h.Find("Skip").GetComponent<AnimationPlayer>()!.Enabled);
@@ -144,7 +144,7 @@ public sealed class HazardTests
     [Fact]
     public void After_a_contact_a_press_and_release_on_a_dot_reloads_at_once()
     {
-        var h = Level((w, root) => LevelPieces.HazardBox(w, root, "box", new Vector2(0.5f, 2.5f), new Vector2(0.3f, 0.3f), 0, HazardRole.Single));
+        var h = Level((w, root) => LevelPieces.HazardBox(w, root, "box", new Vector2(0.5f, 2.5f), new Vector2(0.3f, 0.3f), 0, HazardRole.Standalone));
         StrokeInto(h, new Vector2(0.5f, 2.5f));
         h.Host.Release();
         h.Host.Step();

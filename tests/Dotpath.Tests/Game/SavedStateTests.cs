@@ -1,9 +1,10 @@
+using Dotpath.Game.Levels;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SavedStateTests
 {
     [Fact]
@@ -70,6 +71,6 @@ public sealed class SavedStateTests
         Prefs.Use(h.Store, h.World.Log);
 
         Assert.Equal(reads, Prefs.GetInt(PrefKeys.LevelReach, defaultValue));
-        Assert.Equal(stored is < 1 or > 100, h.LogSink.Lines.Any(l => l.Contains($"'levelReach' holds {stored}", StringComparison.Ordinal)));
+        Assert.Equal(stored is < 1 or > LevelProgress.LevelCount, h.LogSink.Lines.Any(l => l.Contains($"'levelReach' holds {stored}", StringComparison.Ordinal)));
     }
 }

@@ -7,9 +7,12 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SoundManagerTests
 {
+    // The test click and count sounds are this long.
+    private const float Length = 0.5f;
+
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
 
     private static (GameHarness H, SoundManager M) Manager(float dt = 0.05f)
@@ -18,8 +21,8 @@ public sealed class SoundManagerTests
         h.World.Scenes.Register(7, w => SceneCommon.Sound(w));
         h.World.Scenes.LoadImmediately(7);
         var m = SoundManager.instance!;
-        m.clickClip = Clip("click", 0.5f);
-        m.countsound = Clip("count", 0.5f);
+        m.clickClip = Clip("click", Length);
+        m.countsound = Clip("count", Length);
         m.LineConnectsound = Enumerable.Range(0, 21).Select(i => (AudioClip?)Clip("c" + i, 0.3f)).ToArray();
         h.Host.Step();
         return (h, m);
@@ -49,9 +52,9 @@ public sealed class SoundManagerTests
         m.onBtnClick();
         m.onBtnClick();
         Assert.Equal(1, Temporary(m));
-        h.Run(0.45f);
+        h.RunFor(Length - 0.05);
         Assert.Equal(1, Temporary(m));
-        h.Run(0.1f);
+        h.RunUntil(() => Temporary(m) == 0, 0.1);
         Assert.Equal(0, Temporary(m));
     }
 
@@ -64,10 +67,10 @@ public sealed class SoundManagerTests
         Assert.Equal(1, Temporary(m));
         h.Host.Step(2);
         Assert.Equal(0, Temporary(m));
-        h.Run(1f);
+        h.RunUntil(() => !m.EffectsSource!.IsPlaying, 1);
         m.onCountCoin();
         Assert.Equal(0.6f, m.EffectsSource!.Volume, 3);
-        h.Run(0.45f);
+        h.RunFor(Length - 0.05);
         Assert.True(m.EffectsSource.IsPlaying);
     }
 
@@ -131,29 +134,18 @@ public sealed class SoundManagerTests
     public void A_level_of_four_dots_plays_the_connect_notes_0_1_2_and_20()
     {
         var (h, m) = Manager(1f / 60f);
-        var played = new List<string>();
-        h.World.Services.Register<IAudioDevice>(new RecordingDevice(played));
+        var device = new RecordingAudioDevice();
+        h.World.Services.Register<IAudioDevice>(device);
         h.UseLevel(4, TestLevels.Dots(4, (-1.5f, 1.5f), (1.5f, 1.5f), (1.5f, -1.5f), (-1.5f, -1.5f)));
         h.StartLevel(4);
-        h.Run(1f);
-        played.Clear();
+        h.RunFor(Waiting.Settle);
+        device.Plays.Clear();
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));
         h.Host.DragTo(h.At("d2"));
         h.Host.DragTo(h.At("d3"));
-        Assert.Equal(["c0", "c1", "c2", "c20"], played.Where(p => p.StartsWith('c')));
+        Assert.Equal(["c0", "c1", "c2", "c20"], device.Plays.Select(p => p.Clip).Where(c => c.StartsWith('c')));
         _ = m;
-    }
-
-    private sealed class RecordingDevice(List<string> played) : IAudioDevice
-    {
-        public bool IsAvailable => true;
-
-        public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
-        {
-            played.Add(clip.Name);
-            return null;
-        }
     }
 }

@@ -5,7 +5,7 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.GameServices;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class ScoreReporterTests
 {
     private static (GameHarness H, RecordingGameServices Services) Home(int? saved, long? score)

@@ -37,7 +37,7 @@ public sealed class MixerTests
         var mixer = new Mixer(Rate);
         var loop = mixer.Start(Clip(0.1f, 0.2f, 0.3f), 1f, loop: true);
         Assert.Equal([0.1f, 0.2f, 0.3f, 0.1f, 0.2f, 0.3f, 0.1f], Render(mixer, 7));
-        loop.Stop();
+        loop.FadeOut();
         Render(mixer, 64);
         Assert.Equal(0, mixer.VoiceCount);
 
@@ -58,7 +58,7 @@ public sealed class MixerTests
         var ramp = Render(mixer, 400);
         Assert.True(ramp[0] > 0.25f && ramp[0] < 0.5f, $"first sample after the change: {ramp[0]}");
         Assert.Equal(0.25f, ramp[^1], 5);
-        voice.Stop();
+        voice.FadeOut();
         var tail = Render(mixer, 400);
         Assert.True(tail[0] > 0f, "a stop fades rather than cuts");
         Assert.Equal(0f, tail[^1]);

@@ -7,7 +7,7 @@ using static Dotpath.Tests.Platform.WindowSupport;
 
 namespace Dotpath.Tests.Platform;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowTestGroup.Name)]
 public sealed class OffscreenRendererTests(VirtualDisplay display)
 {
     private static readonly Color Fill = Color.FromRgb(0xFF8800);
@@ -44,7 +44,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         var arrow = world.CreateObject("arrow");
         arrow.Transform.LocalScale = new Vector3(4, 4, 1);
         arrow.Transform.LocalRotation = 90; // the triangle points up; turned a quarter counter-clockwise it points left
-        arrow.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("tri", SpriteShape.Triangle, Color.White);
+        arrow.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("tri", SpriteShape.Triangle, Color.White);
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var bar = Element(canvas, "bar", new Vector2(0.5f, 0.1f), new Vector2(800, 100));
@@ -53,7 +53,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         image.FilledHorizontally = true;
         image.FillAmount = 0.5f;
         var button = Element(canvas, "button", new Vector2(0.5f, 0.9f), new Vector2(600, 200));
-        button.AddComponent<UIImage>().Sprite = Sprite.Single("button", SpriteShape.Box, Fill);
+        button.AddComponent<UIImage>().Sprite = Sprite.OneLayer("button", SpriteShape.Box, Fill);
         button.AddComponent<UIButton>().IsPressed = true;
 
         using var renderer = OffscreenRenderer.Open(new Log());
@@ -93,7 +93,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         {
             var dot = world.CreateObject("dot" + i);
             dot.Transform.LocalPosition = i == 4999 ? new Vector3(-2f, -4.5f, 0) : new Vector3(-2.5f + (i % 100 * 0.05f), -4.9f, 0);
-            dot.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("dot", SpriteShape.Circle, Color.White, 0.05f);
+            dot.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("dot", SpriteShape.Circle, Color.White, 0.05f);
         }
 
         using var renderer = OffscreenRenderer.Open(new Log());

@@ -28,7 +28,7 @@ internal sealed class SmokeScene
         var box = World.CreateObject("box");
         box.Transform.Position = new Vector3(0, 2, 0);
         box.Transform.LocalScale = new Vector3(2, 2, 1);
-        box.AddComponent<SpriteRenderer>().Sprite = Sprite.Single("box", SpriteShape.RoundedBox, SpriteColor);
+        box.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("box", SpriteShape.RoundedBox, SpriteColor);
 
         var line = World.CreateObject("line").AddComponent<PolylineRenderer>();
         line.PositionCount = 2;
@@ -40,7 +40,7 @@ internal sealed class SmokeScene
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var bar = Element(canvas, "bar", anchorY: 1f, y: -200, new Vector2(400, 120));
-        bar.AddComponent<UIImage>().Sprite = Sprite.Single("bar", SpriteShape.RoundedBox, ImageColor);
+        bar.AddComponent<UIImage>().Sprite = Sprite.OneLayer("bar", SpriteShape.RoundedBox, ImageColor);
         var title = Element(canvas, "title", anchorY: 0f, y: 300, new Vector2(800, 200));
         var text = title.AddComponent<UIText>();
         text.Text = "DOTPATH";
@@ -60,7 +60,7 @@ internal sealed class SmokeScene
     /// <summary>A point in empty background, between the box and the line.</summary>
     public static Vector2 EmptyPoint(ViewportRect v) => WorldToWindow(v, new Vector2(-1.5f, 0));
 
-    public static Vector2 BarCentre(ViewportRect v) => UIToWindow(v, new Vector2(CanvasWidth(v) / 2, 1920 - 200));
+    public static Vector2 BarCentre(ViewportRect v) => UIToWindow(v, new Vector2(CanvasWidth(v) / 2, (v.Height / Scale(v)) - 200));
 
     /// <summary>The title's rectangle in window pixels (x, y, width, height).</summary>
     public static (int X, int Y, int W, int H) TitleRect(ViewportRect v)
@@ -80,9 +80,12 @@ internal sealed class SmokeScene
         return go;
     }
 
-    private static float CanvasWidth(ViewportRect v) => v.Width * 1920f / v.Height;
+    /// <summary>Viewport pixels per reference unit: the whole 1080 x 1920 reference area fits the viewport.</summary>
+    private static float Scale(ViewportRect v) => MathF.Min(v.Height / 1920f, v.Width / 1080f);
 
-    private static Vector2 UIToWindow(ViewportRect v, Vector2 reference) => (reference * (v.Height / 1920f)) + v.Origin;
+    private static float CanvasWidth(ViewportRect v) => v.Width / Scale(v);
+
+    private static Vector2 UIToWindow(ViewportRect v, Vector2 reference) => (reference * Scale(v)) + v.Origin;
 
     private static Vector2 WorldToWindow(ViewportRect v, Vector2 p)
     {

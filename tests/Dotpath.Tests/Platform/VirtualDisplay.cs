@@ -26,7 +26,11 @@ public sealed class VirtualDisplay : IDisposable
             Problem = "there is no X display (DISPLAY is unset) and no Xvfb on the PATH; .ci/run installs it";
             return;
         }
-        server = TryStart(xvfb);
+        (server, var display) = Start(xvfb, "-noreset");
+        if (display is not null)
+        {
+            SetDisplay(display);
+        }
         Problem = server is null ? "Xvfb was found but would not start" : null;
     }
 
@@ -63,10 +67,20 @@ public sealed class VirtualDisplay : IDisposable
         server = null;
     }
 
+    /// <summary>
+    /// Starts an Xvfb server of its own with extra arguments (for a display that lacks something), or null
+    /// when there is no Xvfb here. Dispose the process to stop it.
+    /// </summary>
+    public static (Process? Server, string? Display) StartExtra(params string[] extra) =>
+        FindOnPath("Xvfb") is { } xvfb ? Start(xvfb, extra) : (null, null);
+
+    /// <summary>Stops a server from <see cref="StartExtra"/>.</summary>
+    public static void StopExtra(Process server) => Stop(server);
+
     // Xvfb picks a free display itself and prints its number once it accepts clients.
-    private static Process? TryStart(string xvfb)
+    private static (Process? Server, string? Display) Start(string xvfb, params string[] extra)
     {
-        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1600x1200x24", "-nolisten", "tcp", "-noreset"])
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1600x1200x24", "-nolisten", "tcp", .. extra])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -75,18 +89,17 @@ public sealed class VirtualDisplay : IDisposable
         var p = Process.Start(start);
         if (p is null)
         {
-            return null;
+            return (null, null);
         }
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n))
         {
-            SetDisplay($":{n}");
-            return p;
+            return (p, $":{n}");
         }
         Stop(p);
-        return null;
+        return (null, null);
     }
 
     // A terminated Xvfb removes its socket and lock file; a killed one leaves them behind.

@@ -8,7 +8,7 @@ using static Dotpath.Tests.Platform.WindowSupport;
 namespace Dotpath.Tests.Platform;
 
 /// <summary>Opens the real window (under a virtual X server on Linux), runs a few frames and checks the screenshot.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowTestGroup.Name)]
 public sealed class WindowSmokeTest(VirtualDisplay display)
 {
     [WindowTheory]
@@ -59,9 +59,9 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         Assert.Null(display.Problem);
         var scene = new SmokeScene();
         var watcher = scene.World.CreateObject("watcher").AddComponent<QuitOnThirdFrame>();
-        var host = new WindowHost(new WindowOptions { Frames = 100, Audio = false })
+        var host = new WindowHost(new WindowOptions { Frames = 100 })
         {
-            InputOverride = read => read with { Pointer = new Vector2(12, 34), PointerHeld = true },
+            InputOverride = (_, read, _) => read with { Position = new Vector2(12, 34), PointerHeld = true },
         };
 
         Assert.Equal(0, host.Run(scene.World));
@@ -69,6 +69,29 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         Assert.Equal(3, host.FramesRun);
         Assert.All(watcher.Seen, s => Assert.Equal((new Vector2(12, 34), true), s));
         Assert.Null(host.Screenshot);
+    }
+
+    [WindowFact]
+    public void A_world_that_cannot_be_made_ends_the_run_with_1_before_any_frame_and_after_its_setup_finished()
+    {
+        Assert.Null(display.Problem);
+        var log = new Log();
+        var finished = false;
+        int? madeOn = null;
+        var host = new WindowHost(new WindowOptions { Frames = 5 });
+
+        var exit = host.Run(() =>
+        {
+            madeOn = Environment.CurrentManagedThreadId;
+            Thread.Sleep(200);
+            finished = true;
+            return null;
+        }, log);
+
+        Assert.Equal(1, exit);
+        Assert.True(finished);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+        Assert.Equal(0, host.FramesRun);
     }
 
     [WindowFact]
@@ -83,7 +106,7 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         try
         {
             VirtualDisplay.SetDisplay(":4242");
-            Assert.Equal(1, new WindowHost(new WindowOptions { Frames = 1, Audio = false }).Run(scene.World));
+            Assert.Equal(1, new WindowHost(new WindowOptions { Frames = 1 }).Run(scene.World));
         }
         finally
         {

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Dotpath.Tests.Storage;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class StartFailureTests
 {
     public enum Trouble
@@ -31,7 +31,7 @@ public sealed class StartFailureTests
         Assert.Contains($"'{folder.In(file)}' {why}", line, StringComparison.Ordinal);
     }
 
-    private static IDisposable? Make(Trouble trouble, TempFolder folder)
+    private static Microsoft.Data.Sqlite.SqliteConnection? Make(Trouble trouble, TempFolder folder)
     {
         switch (trouble)
         {

@@ -14,14 +14,19 @@ namespace Dotpath.Tests.Support;
 /// </summary>
 public sealed class GameHarness
 {
-    public GameHarness(float frameTime = 1f / 60f)
+    /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted stroke.</param>
+    public GameHarness(float frameTime = 1f / 60f, bool lessons = false)
     {
-        GameState.ResetAll();
-        Store = new MemoryKeyValueStore();
-        Prefs.Store = Store;
-        World = new World();
-        World.Log.AddSink(LogSink);
-        GameSetup.Install(World);
+        if (!lessons)
+        {
+            foreach (var key in new[] { PrefKeys.CardHazard, PrefKeys.CardWall, PrefKeys.HowToPlay })
+            {
+                Store.SetInt(key, 1);
+            }
+        }
+        var log = new Log();
+        log.AddSink(LogSink);
+        World = GameSetup.Create(new GameSetupOptions { Log = log, Store = Store, LoadFirstScene = false }).World;
         Host = new HeadlessHost(World, frameTime);
         NoErrorsAttribute.Track(this);
     }
@@ -30,7 +35,7 @@ public sealed class GameHarness
 
     public HeadlessHost Host { get; }
 
-    public MemoryKeyValueStore Store { get; }
+    public MemoryKeyValueStore Store { get; } = new();
 
     public CapturingLogSink LogSink { get; } = new();
 
@@ -54,8 +59,6 @@ public sealed class GameHarness
         var p = Find(name).Transform.Position;
         return new Vector2(p.X, p.Y);
     }
-
-    public void Run(float seconds) => Host.Run(seconds);
 
     /// <summary>
     /// Strokes d0, d1, d2 of a three-in-a-row level and stops at the very frame the last dot is reached,

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Dotpath.Engine.Core;
 
 /// <summary>Callbacks posted from any thread, run on the main thread early in the next frame.</summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadCalls
 {
     private readonly ConcurrentQueue<Action> pending = new();
 
@@ -21,7 +21,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception e)
             {
-                exceptions.Report(nameof(MainThreadQueue), "main-thread callback failed", e);
+                exceptions.Report(nameof(MainThreadCalls), "main-thread callback failed", e);
             }
         }
     }

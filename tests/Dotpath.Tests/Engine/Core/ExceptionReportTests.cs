@@ -7,9 +7,9 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Tests.Support;
 using Xunit.Sdk;
 
-namespace Dotpath.Tests.Engine;
+namespace Dotpath.Tests.Engine.Core;
 
-[Collection(GameCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class ExceptionReportTests
 {
     /// <summary>Worded so that nothing in it says "failed" or "error".</summary>
@@ -55,7 +55,7 @@ public sealed class ExceptionReportTests
 
         protected internal override void OnPointerDown() => Throw("pointer");
 
-        private IEnumerator Throws()
+        private static IEnumerator Throws()
         {
             yield return null;
             throw new InvalidOperationException(Quiet);
@@ -83,7 +83,7 @@ public sealed class ExceptionReportTests
     [InlineData("pointer", "PointerSystem", "Thrower on 'thrower' failed in a pointer event")]
     [InlineData("sequence", "SequenceRunner", "sequence of Thrower on 'thrower' failed")]
     [InlineData("tween", "TweenRunner", "tween on 'thrower' failed")]
-    [InlineData("queue", "MainThreadQueue", "main-thread callback failed")]
+    [InlineData("queue", "MainThreadCalls", "main-thread callback failed")]
     public void Every_caught_exception_is_reported_once_as_an_error_naming_the_catcher_and_the_frame_goes_on(string where, string catcher, string what)
     {
         var (world, host, log, thrower) = Scene(where);

@@ -6,8 +6,8 @@ using Raylib_cs;
 
 namespace Dotpath.Tests.Platform;
 
-[Collection(WindowCollection.Name)]
-public sealed unsafe class FontAtlasTests(VirtualDisplay display)
+[Collection(WindowTestGroup.Name)]
+public sealed unsafe class FontRasterTests(VirtualDisplay display)
 {
     [WindowFact]
     public void Holds_the_game_s_glyphs_where_raylib_puts_them_in_one_channel_and_draws_the_same_text()
@@ -19,11 +19,14 @@ public sealed unsafe class FontAtlasTests(VirtualDisplay display)
         const string Sample = "Dotpath 0123 ÉèÜ ★…";
 
         using var renderer = OffscreenRenderer.Open(new Log());
-        Assert.True(FontAtlas.TryLoad(path, FontSet.BaseSize, codepoints, out var atlas));
+        var raster = FontRaster.Render(path, FontSet.BaseSize, codepoints);
+        Assert.NotNull(raster);
+        var atlas = raster.Upload();
         var stock = Raylib.LoadFontEx(path, FontSet.BaseSize, codepoints, codepoints.Length);
         try
         {
             Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Texture.Format);
+            Assert.Equal(12, atlas.Texture.Mipmaps);
             Assert.True(atlas.Texture.Width * atlas.Texture.Height < stock.Texture.Width * stock.Texture.Height,
                 $"atlas {atlas.Texture.Width}x{atlas.Texture.Height} is no smaller than raylib's {stock.Texture.Width}x{stock.Texture.Height}");
             Assert.Equal((stock.BaseSize, stock.GlyphCount, stock.GlyphPadding), (atlas.BaseSize, atlas.GlyphCount, atlas.GlyphPadding));
@@ -55,11 +58,15 @@ public sealed unsafe class FontAtlasTests(VirtualDisplay display)
         }
     }
 
-    // Mipmapped and filtered as the game's fonts are, at a size that reads from a smaller level.
+    // Mipmapped (raylib's by GL, ours come made) and filtered as the game's fonts are, at sizes that read
+    // from smaller levels.
     private static byte[] Draw(Font font, string text)
     {
         var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         var target = Raylib.LoadRenderTexture(640, 120);

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Look;
+using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
+
+namespace Dotpath.Game.Flow;
+
+/// <summary>
+/// A card that teaches one thing the first time it matters, once per installation: its saved key is set
+/// as it shows. A click anywhere or any key puts it away; the key it took does nothing else that frame.
+/// </summary>
+public class TeachingCard : Behaviour
+{
+    public UIText? TitleText;
+    public UIText? BodyText;
+    public UIImage? Icon;
+    private bool pressedOnCard;
+    private long closedAtFrame = -1;
+    private readonly Queue<Lesson> waiting = new();
+
+    /// <summary>Called when the last waiting card has been put away.</summary>
+    public event Action? AllClosed;
+
+    public bool Showing => GameObject.ActiveSelf;
+
+    /// <summary>Showing, or put away in this very frame: either way the frame's keys and clicks were the card's.</summary>
+    public bool TookInput => Showing || closedAtFrame == World.Time.FrameCount;
+
+    /// <summary>Shows the lesson unless its key says it has been shown; true when it shows (now or after the current one).</summary>
+    public bool Offer(Lesson lesson)
+    {
+        if (Prefs.GetInt(lesson.Key, 0) > 0 || waiting.Any(l => l.Key == lesson.Key))
+        {
+            return false;
+        }
+        Prefs.SetInt(lesson.Key, 1);
+        waiting.Enqueue(lesson);
+        if (!Showing)
+        {
+            ShowNext();
+        }
+        return true;
+    }
+
+    public void Close()
+    {
+        // The button and the key can both put the card away in one frame; that is one card, not two.
+        if (closedAtFrame == World.Time.FrameCount)
+        {
+            return;
+        }
+        closedAtFrame = World.Time.FrameCount;
+        waiting.TryDequeue(out _);
+        if (waiting.Count > 0)
+        {
+            ShowNext();
+            return;
+        }
+        GameObject.SetActive(false);
+        AllClosed?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            pressedOnCard = true;
+        }
+        var key = input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space)
+            || input.GetKeyUp(Key.H) || input.GetKeyUp(Key.Other);
+        if (key || (pressedOnCard && input.GetMouseButtonUp(0)))
+        {
+            Close();
+        }
+    }
+
+    private void ShowNext()
+    {
+        var lesson = waiting.Peek();
+        if (TitleText is not null)
+        {
+            TitleText.Text = lesson.Title;
+        }
+        if (BodyText is not null)
+        {
+            BodyText.Text = lesson.Body;
+        }
+        if (Icon is not null)
+        {
+            Icon.Sprite = lesson.Icon;
+            Icon.Color = lesson.IconColour;
+            if (Icon.GameObject.GetComponent<UIRect>() is { } rect)
+            {
+                rect.Size = lesson.IconSize;
+            }
+        }
+        pressedOnCard = false;
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>The card, hidden, on a canvas: a dim over everything beneath, a title, an icon and a few words.</summary>
+    public static TeachingCard Build(World world, GameObject canvas)
+    {
+        var (popup, card) = UiKit.Popup(world, canvas, "TeachingCard", new Vector2(820, 900));
+        var teach = popup.AddComponent<TeachingCard>();
+        teach.TitleText = UiKit.Text(world, card, "TeachTitle", "", 72, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 100), Palette.Ink, bold: true);
+        var icon = UiKit.Element(world, card, "TeachIcon", new Vector2(0.5f), new Vector2(0, -150), new Vector2(200));
+        teach.Icon = UiKit.Image(icon, GameSprites.Nothing);
+        teach.BodyText = UiKit.Text(world, card, "TeachBody", "", 50, new Vector2(0.5f), new Vector2(0, 70), new Vector2(740, 260), Palette.Ink);
+        PrimaryButton.On(UiKit.Button(world, card, "TeachOk", "GOT IT", Palette.ButtonPrimary, new Vector2(0.5f), new Vector2(0, 300), new Vector2(420, 130), teach.Close));
+        UiKit.Text(world, card, "TeachAnyKey", "click or press any key", 34, new Vector2(0.5f), new Vector2(0, 400), new Vector2(700, 50), Palette.InkSoft);
+        return teach;
+    }
+}

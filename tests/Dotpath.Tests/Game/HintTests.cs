@@ -1,0 +1,142 @@
+using Dotpath.Engine.Core;
+using Dotpath.Game.Flow;
+using Dotpath.Game.Levels;
+using Dotpath.Game.Play;
+using Dotpath.Game.State;
+using Dotpath.Tests.Adverts;
+using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
+
+namespace Dotpath.Tests.Game;
+
+[Collection(GameStatics.Name)]
+public sealed class HintTests
+{
+    private const int Level = 12;
+
+    [Theory]
+    [InlineData(0, 40, 40, 1)]
+    [InlineData(2, 40, 40, 3)]
+    [InlineData(3, 40, 15, 4)]
+    [InlineData(3, 25, 0, 4)]
+    [InlineData(7, 24, 24, 7)]
+    public void The_first_three_hints_are_free_and_then_each_costs_25_stars(int used, int stars, int starsAfter, int usedAfter)
+    {
+        var h = Start(used, stars);
+        AdvertKit.Click(h, "Hint");
+        var shown = WaitForHint(h);
+        Assert.Equal(usedAfter != used, shown);
+        Assert.Equal(starsAfter, Globalevalue.Star);
+        Assert.Equal(usedAfter, h.Store.GetInt(PrefKeys.HintsUsed, 0));
+        // Too few stars offers the video, as a skip does.
+        h.RunFor(UIManager.PopupDelay + (2 * AdvertKit.Dt));
+        Assert.Equal(!shown, AdvertKit.Ui(h).CanvasEnoughcoin!.ActiveSelf);
+        Assert.Equal(starsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), AdvertKit.Ui(h).txtgetstar!.Text);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_ghost_shows_the_solvers_first_move_and_lets_the_stroke_through()
+    {
+        var h = Start(used: 0, stars: 0);
+        AdvertKit.Click(h, "Hint");
+        Assert.True(WaitForHint(h));
+        var level = LevelLibrary.Load(Level);
+        var first = HintFinder.Next(level, [])!.Value;
+        var ghost = h.World.FindObjectOfType<HintGhost>()!;
+        Assert.Equal(level.Dots[first.From].Name, ghost.From!.Name);
+        Assert.Equal(level.Dots[first.To].Name, ghost.To!.Name);
+        Assert.Null(ghost.GameObject.GetComponent<Dotpath.Engine.Physics.Collider>());
+        h.RunUntil(() => ghost.Showing, 0.7);
+        Assert.True(ghost.Showing);
+
+        // Following it: pressing its first dot keeps it, joining its second dot takes it away.
+        h.Host.Press(h.At(ghost.From.Name));
+        h.Host.Step();
+        Assert.False(ghost.GameObject.IsDestroyed);
+        h.Host.DragTo(h.At(ghost.To.Name), 0.1f);
+        h.Host.Step(2);
+        Assert.True(ghost.GameObject.IsDestroyed);
+        Assert.Equal([ghost.From.Name, ghost.To.Name], h.World.FindObjectOfType<Drawline_new>()!.Joined);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Mid_stroke_the_hint_key_shows_the_next_move_from_the_last_dot()
+    {
+        var h = Start(used: 0, stars: 0);
+        var level = LevelLibrary.Load(Level);
+        var order = LevelSolver.Solve(level, countLimit: 1).Order;
+        h.Host.Press(h.At(level.Dots[order[0]].Name));
+        h.Host.Step();
+        h.Host.DragTo(h.At(level.Dots[order[1]].Name), 0.1f);
+        h.Host.ReleaseKey(Key.H);
+        Assert.True(WaitForHint(h));
+        var ghost = h.World.FindObjectOfType<HintGhost>()!;
+        Assert.Equal(level.Dots[order[1]].Name, ghost.From!.Name);
+        var to = level.IndexOfDot(ghost.To!.Name);
+        Assert.True(LevelSolver.CountStartingWith(level, [order[0], order[1], to]) > 0);
+        Assert.True(Drawline_new.IsPlay);
+    }
+
+    [Fact]
+    public void Hints_taken_and_stars_paid_are_still_there_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        var before = Prefs.Store;
+        try
+        {
+            using (var store = folder.OpenStore())
+            {
+                Prefs.Store = store;
+                Globalevalue.Star = 30;
+                Assert.All(Enumerable.Range(0, 4), _ => Assert.True(HintBank.Pay()));
+                Assert.False(HintBank.Pay());
+            }
+            using (var reopened = folder.OpenStore())
+            {
+                Prefs.Store = reopened;
+                Assert.Equal(4, HintBank.Used);
+                Assert.Equal(0, HintBank.FreeLeft);
+                Assert.Equal(5, Globalevalue.Star);
+                Assert.False(HintBank.CanAfford);
+            }
+        }
+        finally
+        {
+            Prefs.Store = before;
+        }
+    }
+
+    private static GameHarness Start(int used, int stars)
+    {
+        var h = new GameHarness(AdvertKit.Dt);
+        h.UseTestAds();
+        h.UseNetwork(true);
+        Prefs.SetInt(PrefKeys.LevelReach, Level);
+        Prefs.SetInt(PrefKeys.HintsUsed, used);
+        Globalevalue.Star = stars;
+        h.StartLevel(Level);
+        h.RunFor(Waiting.Settle);
+        return h;
+    }
+
+    /// <summary>Steps frames until the solver's answer has arrived from its worker (or a few seconds have passed).</summary>
+    private static bool WaitForHint(GameHarness h)
+    {
+        var ui = AdvertKit.Ui(h);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            h.Host.Step();
+            if (!ui.HintPending)
+            {
+                h.Host.Step();
+                return h.World.FindObjectOfType<HintGhost>() is not null;
+            }
+            Thread.Sleep(1);
+        }
+        while (DateTime.UtcNow < deadline);
+        return false;
+    }
+}

@@ -1,0 +1,81 @@
+using Dotpath.Engine.Core;
+using Dotpath.Game.Flow;
+using Dotpath.Game.Menus;
+using Dotpath.Game.Scenes;
+using Dotpath.Game.State;
+using Dotpath.Tests.Support;
+
+namespace Dotpath.Tests.Game;
+
+[Collection(GameStatics.Name)]
+public sealed class TeachingCardTests
+{
+    [Theory]
+    [InlineData(2, false, false, new string[0])]
+    [InlineData(3, false, false, new[] { "WATCH OUT" })]
+    [InlineData(12, true, false, new[] { "WALLS" })]
+    [InlineData(12, false, false, new[] { "WATCH OUT", "WALLS" })]
+    [InlineData(3, true, true, new string[0])]
+    public void A_card_shows_on_the_first_level_that_needs_it_and_never_again(int level, bool hazardSeen, bool wallSeen, string[] titles)
+    {
+        var h = new GameHarness(lessons: true);
+        Prefs.SetInt(PrefKeys.CardHazard, hazardSeen ? 1 : 0);
+        Prefs.SetInt(PrefKeys.CardWall, wallSeen ? 1 : 0);
+        Prefs.SetInt(PrefKeys.LevelReach, level);
+        h.StartLevel(level);
+        var card = Ui(h).Teach!;
+        foreach (var title in titles)
+        {
+            Assert.True(card.Showing);
+            Assert.Equal(title, card.TitleText!.Text);
+            h.Host.ReleaseKey(Key.Other);
+            h.Host.Step();
+        }
+        Assert.False(card.Showing);
+
+        // The same installation, the level again: nothing to read this time.
+        h.StartLevel(level);
+        Assert.False(Ui(h).Teach!.Showing);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_click_anywhere_puts_the_card_away_and_the_back_key_that_closes_it_does_not_pause()
+    {
+        var h = new GameHarness(lessons: true);
+        Prefs.SetInt(PrefKeys.LevelReach, 12);
+        h.StartLevel(12);
+        var ui = Ui(h);
+        h.Host.ClickScreen(new System.Numerics.Vector2(20, h.World.Screen.Height - 20));
+        Assert.Equal("WALLS", ui.Teach!.TitleText!.Text);
+        h.Host.ReleaseKey(Key.Escape);
+        h.Host.Step();
+        Assert.False(ui.Teach.Showing);
+        Assert.False(ui.CanvasPause!.ActiveSelf);
+        h.Host.ReleaseKey(Key.Escape);
+        h.Host.Step();
+        Assert.True(ui.CanvasPause.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_home_screen_explains_the_game_on_the_first_visit_only()
+    {
+        var h = new GameHarness(lessons: true);
+        h.World.Scenes.LoadImmediately(SceneIndex.Home);
+        h.RunUntil(() => h.World.FindObjectOfType<HomeManager>()!.howto!.Showing, HomeManager.PopDelay + HomeManager.InputDelay + Waiting.Beat);
+        var card = h.World.FindObjectOfType<HomeManager>()!.howto!;
+        Assert.True(card.Showing);
+        Assert.Equal("HOW TO PLAY", card.TitleText!.Text);
+        h.Host.ReleaseKey(Key.Escape);
+        h.Host.Step();
+        Assert.False(card.Showing);
+        Assert.False(h.World.App.QuitRequested);
+
+        h.World.Scenes.LoadImmediately(SceneIndex.Home);
+        h.RunFor(HomeManager.PopDelay + HomeManager.InputDelay + Waiting.Beat);
+        Assert.False(h.World.FindObjectOfType<HomeManager>()!.howto!.Showing);
+        Assert.Equal(1, h.Store.GetInt(PrefKeys.HowToPlay, 0));
+    }
+
+    private static UIManager Ui(GameHarness h) => h.World.FindObjectOfType<UIManager>()!;
+}
