@@ -24,6 +24,9 @@ public class FrameBenchmark
     /// <summary>Frames of to-and-fro along the segment: about a second at the default pace.</summary>
     private const int SweepFrames = 60;
 
+    // Six seconds at the benchmark's 60 frames a second: the dots have faded in and grown.
+    private const int SettleFrames = 6 * 60;
+
     private World empty = null!;
     private HeadlessHost idle = null!;
     private HeadlessHost stroke = null!;
@@ -43,14 +46,14 @@ public class FrameBenchmark
     {
         idle = LoadLevel();
         // The dots fade in and grow for a few seconds; measure the settled board.
-        idle.Run(6f);
+        idle.Step(SettleFrames);
     }
 
     [GlobalSetup(Target = nameof(InStroke))]
     public void SetupStroke()
     {
         stroke = LoadLevel();
-        stroke.Run(6f);
+        stroke.Step(SettleFrames);
         StartStroke();
         for (var i = 0; i < SweepFrames * 4; i++)
         {

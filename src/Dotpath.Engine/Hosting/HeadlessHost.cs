@@ -81,13 +81,6 @@ public sealed class HeadlessHost : IGameHost
         }
     }
 
-    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds)
-    {
-        var frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-4);
-        Step(frames);
-    }
-
     /// <summary>Moves the pointer (for the next frame) to a world point.</summary>
     public void MoveTo(Vector2 worldPoint) => pointer = ToScreen(worldPoint);
 

@@ -74,27 +74,11 @@ public static class UILayout
         return (origin, pScale * k, local, pRotation + go.Transform.LocalRotation, pCanvas);
     }
 
-    /// <summary>UI elements of a canvas in drawing order (depth first, children in order).</summary>
-    public static IEnumerable<GameObject> DrawOrder(Canvas canvas)
-    {
-        var order = new List<GameObject>();
-        DrawOrder(canvas, order);
-        return order;
-    }
-
-    /// <summary>Fills <paramref name="into"/> with the canvas's active elements in drawing order.</summary>
+    /// <summary>Fills <paramref name="into"/> with the canvas's active elements in drawing order (depth first, children in order).</summary>
     public static void DrawOrder(Canvas canvas, List<GameObject> into)
     {
         into.Clear();
         Visit(canvas.Transform, into);
-    }
-
-    /// <summary>Active, enabled canvases in drawing order.</summary>
-    public static IEnumerable<Canvas> Canvases(World world)
-    {
-        var canvases = new List<Canvas>();
-        Canvases(world, canvases);
-        return canvases;
     }
 
     /// <summary>Fills <paramref name="into"/> with the active, enabled canvases in drawing order.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dotpath.Game.Levels;
 
 namespace Dotpath.Game.Flow;
 
@@ -7,14 +8,14 @@ public static class LevelLabel
 {
     public static (string Label, string InChapter) For(int level)
     {
-        var inChapter = level <= 25 ? level : level - (((level - 1) / 25) * 25);
+        var inChapter = level <= LevelProgress.ChapterSize ? level : level - (((level - 1) / LevelProgress.ChapterSize) * LevelProgress.ChapterSize);
         var text = inChapter.ToString(CultureInfo.InvariantCulture);
         string prefix;
         if (level <= 9)
         {
             prefix = "LEVEL 0";
         }
-        else if (level <= 25)
+        else if (level <= LevelProgress.ChapterSize)
         {
             prefix = "LEVEL  ";
         }

@@ -13,6 +13,9 @@ namespace Dotpath.Game.Flow;
 /// </summary>
 public class Levelpopupscript : Behaviour
 {
+    /// <summary>From the popup's opening to the coin animation and the bar starting to move.</summary>
+    public const float FillDelay = 0.5f;
+
     public UIImage? fillimg;
     public float dh;
     public UIText? txtlv;
@@ -40,7 +43,7 @@ public class Levelpopupscript : Behaviour
 
     public IEnumerator waitpro()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(FillDelay);
         if (coinlvaim?.GetComponent<AnimationPlayer>() is { } player)
         {
             player.Enabled = true;

@@ -11,6 +11,15 @@ public partial class UIManager
     public const int Reward = 50;
     public const int RewardAfterHazards = 30;
 
+    /// <summary>From the last dot of a first gift-level solution to the gift popup.</summary>
+    public const float GiftDelay = 0.5f;
+
+    /// <summary>From the hand-over to the celebration's particles and sound.</summary>
+    public const float CelebrationDelay = 0.5f;
+
+    /// <summary>From the celebration to the reward, the level-complete popup and the advance.</summary>
+    public const float CompletionDelay = 2f;
+
     /// <summary>The level-complete popup's line on what the level paid.</summary>
     public Engine.UI.UIText? txtreward;
 
@@ -36,7 +45,7 @@ public partial class UIManager
 
     public IEnumerator waitgift()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(GiftDelay);
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasLevelComplete) || Showing(CanvasChapterComplete))
         {
@@ -60,7 +69,7 @@ public partial class UIManager
     public IEnumerator waitpart()
     {
         CompletionPending = true;
-        yield return new Wait(0.5f);
+        yield return new Wait(CelebrationDelay);
         ShowCelebration();
         Sound?.onCompleteLevel();
         StartSequence(waitpopupComplete());
@@ -69,7 +78,7 @@ public partial class UIManager
     public IEnumerator waitpopupComplete()
     {
         CompletionPending = true;
-        yield return new Wait(2f);
+        yield return new Wait(CompletionDelay);
         CompletionPending = false;
         if (Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause)
             || Showing(CanvasSkipLevel) || Showing(CanvasGift) || Showing(CanvasChapterComplete) || LevelFinished)
@@ -119,9 +128,9 @@ public partial class UIManager
     {
         Sound?.onBtnClick();
         CanvasChapterComplete?.SetActive(false);
-        if (Utile.utillevels < 100)
+        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
-            if (Utile.utillevels % 25 == 0 && Globalevalue.isSkiobtnclick)
+            if (Utile.utillevels % Levels.LevelProgress.ChapterSize == 0 && Globalevalue.isSkiobtnclick)
             {
                 StartSkipFinish();
             }
@@ -150,7 +159,7 @@ public partial class UIManager
     {
         LevelFinished = true;
         stalled = StalledStep.None;
-        if (Utile.utillevels >= 100)
+        if (Utile.utillevels >= Levels.LevelProgress.LevelCount)
         {
             CanvasAllChapterComplete?.SetActive(true);
             if (reportAfterLastLevel)

@@ -12,6 +12,12 @@ public partial class UIManager
 {
     public const int SkipCost = 100;
 
+    /// <summary>From a paid skip to the next level's load.</summary>
+    public const float SkipDelay = 2.2f;
+
+    /// <summary>From a closed popup to the one that follows it, and from the no-connection popup to its sound.</summary>
+    public const float PopupDelay = 0.2f;
+
     public void Skip()
     {
         if (LevelSolved)
@@ -52,7 +58,7 @@ public partial class UIManager
             StartSequence(waitenoughpopup());
             return;
         }
-        if (Utile.utillevels % 25 != 0)
+        if (Utile.utillevels % Levels.LevelProgress.ChapterSize != 0)
         {
             Globalevalue.isSkiobtnclick = true;
             StartSequence(waitpartskiplevel());
@@ -85,7 +91,7 @@ public partial class UIManager
 
     public IEnumerator waitenoughpopup()
     {
-        yield return new Wait(0.2f);
+        yield return new Wait(PopupDelay);
         CanvasEnoughcoin?.SetActive(true);
     }
 
@@ -97,8 +103,8 @@ public partial class UIManager
             particles.Transform.GetChild(0).GameObject.SetActive(true);
         }
         Sound?.onCompleteLevel();
-        yield return new Wait(2.2f);
-        if (Utile.utillevels < 100)
+        yield return new Wait(SkipDelay);
+        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
         {
             LevelRecord.MarkSkipped(levelc);
             if (AdvanceLevel())
@@ -119,7 +125,7 @@ public partial class UIManager
 
     public IEnumerator waitsoundinternet()
     {
-        yield return new Wait(0.2f);
+        yield return new Wait(PopupDelay);
         Sound?.oninternetfail();
     }
 

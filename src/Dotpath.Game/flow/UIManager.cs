@@ -16,6 +16,9 @@ namespace Dotpath.Game.Flow;
 /// </summary>
 public partial class UIManager : Behaviour
 {
+    /// <summary>From the start of level 1 to its hand hint.</summary>
+    public const float HintDelay = 0.85f;
+
     /// <summary>Dots joined by the current stroke, the first one included.</summary>
     public static int counter;
 
@@ -52,7 +55,7 @@ public partial class UIManager : Behaviour
         StartSequence(iswaitforads());
         levelc = Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (levelc <= 100)
+        if (levelc <= Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -75,7 +78,7 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (Utile.utillevels > 100)
+        if (Utile.utillevels > Levels.LevelProgress.LevelCount)
         {
             return;
         }
@@ -109,7 +112,7 @@ public partial class UIManager : Behaviour
 
     public IEnumerator waitaimhand()
     {
-        yield return new Wait(0.85f);
+        yield return new Wait(HintDelay);
         if (level is { Name: "Level1" } && Prefs.GetInt(PrefKeys.StartHint, 0) <= 0 && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(true);

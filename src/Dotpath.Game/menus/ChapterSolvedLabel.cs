@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Menus;
@@ -23,7 +24,7 @@ public class ChapterSolvedLabel : Behaviour
         {
             return;
         }
-        var opened = Prefs.GetInt(PrefKeys.LevelReach, 1) > (chapter - 1) * 25;
-        label.Text = opened ? LevelRecord.SolvedIn(chapter).ToString(CultureInfo.InvariantCulture) + " of 25 solved" : "";
+        var opened = Prefs.GetInt(PrefKeys.LevelReach, 1) > (chapter - 1) * LevelProgress.ChapterSize;
+        label.Text = opened ? LevelRecord.SolvedIn(chapter).ToString(CultureInfo.InvariantCulture) + $" of {LevelProgress.ChapterSize} solved" : "";
     }
 }

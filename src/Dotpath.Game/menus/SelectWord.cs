@@ -3,6 +3,7 @@ using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
@@ -20,7 +21,7 @@ public class SelectWord : Behaviour
     public const float LeaveDelay = 0.2f;
 
     private const int FirstCardChild = 3;
-    private const string Full = "25 / 25";
+    private static readonly string Full = $"{LevelProgress.ChapterSize} / {LevelProgress.ChapterSize}";
 
     public UIText? txtw1;
     public UIText? txtw2;
@@ -42,7 +43,7 @@ public class SelectWord : Behaviour
     {
         yield return new Wait(PopDelay);
         ScaleTo("TitleW", 1f, 1.0f);
-        for (var k = 1; k <= Chapters.Count; k++)
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             ScaleTo("Chapter" + k, 1f, 0.7f);
         }
@@ -61,7 +62,7 @@ public class SelectWord : Behaviour
     public IEnumerator waitout()
     {
         ScaleTo("TitleW", 0f, 0.01f);
-        for (var k = 1; k <= Chapters.Count; k++)
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             ScaleTo("Chapter" + k, 0f, 0.01f);
         }
@@ -87,7 +88,7 @@ public class SelectWord : Behaviour
     /// <summary>Opens the chapter if its lock is off; a locked or unknown chapter only sounds the lock.</summary>
     public void world(int worldno)
     {
-        if (worldno is >= 1 and <= Chapters.Count && Marker(worldno) is { ActiveSelf: false })
+        if (worldno is >= 1 and <= LevelProgress.ChapterCount && Marker(worldno) is { ActiveSelf: false })
         {
             loadword(worldno);
             Sound?.onBtnClick();
@@ -107,15 +108,15 @@ public class SelectWord : Behaviour
     private void ShowProgress()
     {
         var r = Prefs.GetInt(PrefKeys.LevelReach, 0);
-        if (r > 100)
+        if (r > LevelProgress.LevelCount)
         {
-            for (var k = 1; k <= Chapters.Count; k++)
+            for (var k = 1; k <= LevelProgress.ChapterCount; k++)
             {
                 Open(k, Full);
             }
             return;
         }
-        var current = r <= 25 ? 1 : ((r - 1) / 25) + 1;
+        var current = r <= LevelProgress.ChapterSize ? 1 : ((r - 1) / LevelProgress.ChapterSize) + 1;
         for (var k = 1; k < current; k++)
         {
             Open(k, Full);
@@ -123,7 +124,7 @@ public class SelectWord : Behaviour
         string reached;
         if (current > 1)
         {
-            reached = Number(r - (25 * (current - 1)));
+            reached = Number(r - (LevelProgress.ChapterSize * (current - 1)));
         }
         else if (r <= 9)
         {
@@ -134,7 +135,7 @@ public class SelectWord : Behaviour
         {
             reached = Number(r);
         }
-        Open(current, reached + " / 25");
+        Open(current, $"{reached} / {LevelProgress.ChapterSize}");
     }
 
     private void Open(int chapter, string progress)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
@@ -10,7 +11,7 @@ namespace Dotpath.Game.Menus;
 public class levleSelect : Behaviour
 {
     /// <summary>The pages of chapters 1 to 4.</summary>
-    public GameObject?[] lv = new GameObject?[Chapters.Count];
+    public GameObject?[] lv = new GameObject?[LevelProgress.ChapterCount];
 
     private SoundManager? Sound => World.FindObjectOfType<SoundManager>();
 

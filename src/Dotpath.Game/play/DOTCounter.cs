@@ -16,6 +16,9 @@ public class DOTCounter : Behaviour
 {
     public const float DotColliderRadius = 0.55f;
 
+    /// <summary>How long a reached dot keeps its current-dot marker.</summary>
+    public const float MarkerTime = 0.9f;
+
     private GameObject[] dots_obj = [];
 
     /// <summary>Number of dots in the level.</summary>
@@ -84,7 +87,7 @@ public class DOTCounter : Behaviour
 
     public IEnumerator waitdot()
     {
-        yield return new Wait(0.9f);
+        yield return new Wait(MarkerTime);
         foreach (var dot in listDots)
         {
             if (dot.Name == Globalevalue.Dotname)

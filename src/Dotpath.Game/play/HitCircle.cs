@@ -4,6 +4,7 @@ using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
+using Dotpath.Game.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Play;
@@ -167,7 +168,7 @@ public class HitCircle : Behaviour
         {
             return;
         }
-        if (Prefs.GetInt(PrefKeys.LevelReach, 0) < 2 || Utile.utillevels % 25 != 0)
+        if (Prefs.GetInt(PrefKeys.LevelReach, 0) < 2 || Utile.utillevels % LevelProgress.ChapterSize != 0)
         {
             ui.StartSequence(ui.waitpart());
             return;

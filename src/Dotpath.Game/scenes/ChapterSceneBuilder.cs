@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 
@@ -31,8 +32,8 @@ public static class ChapterSceneBuilder
         Hidden(Title(world, panel));
         MenuParts.BackButton(world, panel, Icons.House, select.Back);
         UiKit.Text(world, panel, "Hint", "Finish a chapter to open the next.", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Palette.InkSoft);
-        var labels = new UIText[Chapters.Count];
-        for (var k = 1; k <= Chapters.Count; k++)
+        var labels = new UIText[LevelProgress.ChapterCount];
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             labels[k - 1] = Card(world, panel, select, k);
         }

@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Services;
@@ -121,14 +122,14 @@ public static class HomeSceneBuilder
 
         var line = world.CreateObject("TitleLine", decor).AddComponent<PolylineRenderer>();
         line.UseWorldSpace = false;
-        line.PositionCount = Chapters.Count;
-        for (var i = 0; i < Chapters.Count; i++)
+        line.PositionCount = LevelProgress.ChapterCount;
+        for (var i = 0; i < LevelProgress.ChapterCount; i++)
         {
             line.SetPosition(i, new Vector3(DotSpots[i], 0));
         }
         line.StartWidth = line.EndWidth = 0.075f;
         line.StartColor = Chapters.Colour(1);
-        line.EndColor = Chapters.Colour(Chapters.Count);
+        line.EndColor = Chapters.Colour(LevelProgress.ChapterCount);
         line.SortingOrder = 1;
 
         for (var i = 0; i < DotSpots.Length; i++)
@@ -137,7 +138,7 @@ public static class HomeSceneBuilder
             dot.Transform.LocalPosition = new Vector3(DotSpots[i], 0);
             dot.Transform.LocalScale = new Vector3(0.26f, 0.26f, 1);
             var sr = dot.AddComponent<SpriteRenderer>();
-            sr.Sprite = i < Chapters.Count ? GameSprites.DotJoined(Chapters.Theme(i + 1)) : GameSprites.DotOpen(Palette.Themes[^1]);
+            sr.Sprite = i < LevelProgress.ChapterCount ? GameSprites.DotJoined(Chapters.Theme(i + 1)) : GameSprites.DotOpen(Palette.Themes[^1]);
             sr.SortingOrder = 2;
         }
     }

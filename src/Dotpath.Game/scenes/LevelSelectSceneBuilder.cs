@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.State;
@@ -22,7 +23,7 @@ public static class LevelSelectSceneBuilder
     public static void Build(World world)
     {
         var chosen = Globalevalue.wno;
-        SceneCommon.Camera(world, chosen is >= 1 and <= Chapters.Count ? Chapters.Theme(chosen) : null);
+        SceneCommon.Camera(world, chosen is >= 1 and <= LevelProgress.ChapterCount ? Chapters.Theme(chosen) : null);
         if (world.Find("Backdrop")?.GetComponent<ThemeBackdrop>() is { } follow)
         {
             // Here the backdrop shows the chapter, not the level played last.
@@ -37,7 +38,7 @@ public static class LevelSelectSceneBuilder
         var back = MenuParts.BackButton(world, canvas, Icons.Chevrons, select.Back);
         // The chevrons point back the way the player came.
         back.Transform.GetChild(0).LocalRotation = 180f;
-        for (var k = 1; k <= Chapters.Count; k++)
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             select.lv[k - 1] = Page(world, canvas, k);
         }
@@ -53,14 +54,14 @@ public static class LevelSelectSceneBuilder
         UiKit.Text(world, page, "Caption", "CHAPTER " + number, 44, UiKit.Middle, UiKit.Down(250), new Vector2(900, 60), Palette.InkSoft, bold: true).Spacing = 8;
         UiKit.Text(world, page, "Name", Chapters.Name(chapter), 120, UiKit.Middle, UiKit.Down(350), new Vector2(900, 140), colour, bold: true).Spacing = 4;
 
-        var first = ((chapter - 1) * Chapters.LevelsPerChapter) + 1;
-        for (var i = 0; i < Chapters.LevelsPerChapter; i++)
+        var first = ((chapter - 1) * LevelProgress.ChapterSize) + 1;
+        for (var i = 0; i < LevelProgress.ChapterSize; i++)
         {
             var (row, column) = Math.DivRem(i, 5);
             var at = UiKit.Down(GridTop + (row * Pitch), (column - 2) * Pitch);
             LevelButton(world, page, first + i, i + 1, colour, at);
         }
-        var last = first + Chapters.LevelsPerChapter - 1;
+        var last = first + LevelProgress.ChapterSize - 1;
         UiKit.Text(world, page, "Range", $"Levels {first} to {last}", 40, UiKit.Middle, UiKit.Down(GridTop + (5 * Pitch) + 40), new Vector2(900, 60), Palette.InkSoft);
         page.SetActive(false);
         return page;

@@ -9,6 +9,9 @@ namespace Dotpath.Game.Services;
 /// </summary>
 public class AdsCotroller : Behaviour
 {
+    /// <summary>From a screen's start to its banner request.</summary>
+    public const float BannerDelay = 0.5f;
+
     public string AndroidBannerID = AdUnits.AndroidBanner;
     public string AndroidInterstitialID = AdUnits.AndroidInterstitial;
     public string IOSBannerID = AdUnits.IOSBanner;
@@ -35,7 +38,7 @@ public class AdsCotroller : Behaviour
     /// <summary>What every screen does as it opens: asks for the banner half a second later.</summary>
     public static IEnumerator ShowBannerAfterOpening()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(BannerDelay);
         ShowBannerads();
     }
 

@@ -15,6 +15,21 @@ namespace Dotpath.Game.Services;
 /// </summary>
 public class GiftScript : Behaviour
 {
+    /// <summary>From the popup's opening to its refusal button growing in.</summary>
+    public const float RefusalDelay = 2f;
+
+    /// <summary>How long the refusal button takes to grow in.</summary>
+    public const float RefusalGrowTime = 1.5f;
+
+    /// <summary>From the no-connection popup over the gift to its sound.</summary>
+    public const float NoConnectionSoundDelay = 0.5f;
+
+    /// <summary>How long the star burst shows before the stars fly off.</summary>
+    public const float BurstTime = 0.8f;
+
+    /// <summary>From the stars flying off to the level's completion going on.</summary>
+    public const float HandBackDelay = 0.5f;
+
     /// <summary>While set, the next counting step plays the count sound (once per scene load).</summary>
     public static bool isplaycoinsound;
 
@@ -33,10 +48,10 @@ public class GiftScript : Behaviour
     /// <summary>The refusal button grows into view two seconds after the popup opens.</summary>
     public IEnumerator waitnothanks()
     {
-        yield return new Wait(2f);
+        yield return new Wait(RefusalDelay);
         if (World.Find("Nothanks") is { } button)
         {
-            World.Tweens.ScaleTo(button, 1, 1, 1.5f);
+            World.Tweens.ScaleTo(button, 1, 1, RefusalGrowTime);
         }
     }
 
@@ -57,7 +72,7 @@ public class GiftScript : Behaviour
 
     public IEnumerator waitsoundinternet()
     {
-        yield return new Wait(0.5f);
+        yield return new Wait(NoConnectionSoundDelay);
         Sound?.oninternetfail();
     }
 
@@ -69,7 +84,7 @@ public class GiftScript : Behaviour
         coins?.SetActive(true);
         HideGift();
         var flying = World.FindGameObjectsWithTag("Coin");
-        yield return new Wait(0.8f);
+        yield return new Wait(BurstTime);
         if (coins?.GetComponent<AnimationPlayer>() is { } player)
         {
             player.Enabled = false;
@@ -87,7 +102,7 @@ public class GiftScript : Behaviour
     public IEnumerator waitstarcomplete()
     {
         Sound?.onCountGetCoin();
-        yield return new Wait(0.5f);
+        yield return new Wait(HandBackDelay);
         isplaycoinsound = true;
         Dots?.dotcollider(false);
         HideGift();

@@ -1,3 +1,5 @@
+using Dotpath.Game.Levels;
+
 namespace Dotpath.Game.State;
 
 /// <summary>What the player has done with each level, as the level grid and the chapter cards show it.</summary>
@@ -24,9 +26,9 @@ public static class LevelRecord
         }
     }
 
-    /// <summary>Levels solved among the 25 of chapter 1 to 4.</summary>
+    /// <summary>Levels solved among those of one chapter.</summary>
     public static int SolvedIn(int chapter) =>
-        Enumerable.Range(((chapter - 1) * 25) + 1, 25).Count(Solved);
+        Enumerable.Range(((chapter - 1) * LevelProgress.ChapterSize) + 1, LevelProgress.ChapterSize).Count(Solved);
 
     /// <summary>How the level's tile is marked, with <paramref name="reach"/> the saved frontier.</summary>
     public static LevelMark MarkOf(int level, int reach)

@@ -16,8 +16,10 @@ internal static class SpritePainter
 
     public static void Draw(ShapeBatch batch, Sprite sprite, in Box box, Color tint, Vector3 clip)
     {
-        foreach (var layer in sprite.Layers)
+        var layers = sprite.Layers;
+        for (var i = 0; i < layers.Count; i++)
         {
+            var layer = layers[i];
             var b = box.Layer(layer);
             var side = b.MinSide;
             var top = layer.Color * tint;

@@ -18,12 +18,18 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
 
     public const float HoverLight = 1.12f;
 
+    // Filled again every frame, so a frame allocates nothing.
+    private readonly List<Canvas> canvases = [];
+    private readonly List<GameObject> elements = [];
+
     public void Draw(World world, ViewportRect view)
     {
-        foreach (var canvas in UILayout.Canvases(world))
+        UILayout.Canvases(world, canvases);
+        foreach (var canvas in canvases)
         {
             var f = canvas.ScaleFactor;
-            foreach (var go in UILayout.DrawOrder(canvas))
+            UILayout.DrawOrder(canvas, elements);
+            foreach (var go in elements)
             {
                 var image = go.GetComponent<UIImage>();
                 var label = go.GetComponent<UIText>();

@@ -10,12 +10,21 @@ namespace Dotpath.Platform.Drawing;
 /// Draws the world's sprites, polylines and particles through the main camera, lowest sorting order first and
 /// creation order within an order.
 /// </summary>
-internal sealed class WorldPainter(ShapeBatch batch)
+internal sealed class WorldPainter
 {
+    private readonly ShapeBatch batch;
     private readonly List<Component> order = [];
     private readonly PolylinePainter polylines = new();
+    private readonly Func<Vector3, Vector2> toScreen;
     private Camera? camera;
     private Vector2 origin;
+
+    public WorldPainter(ShapeBatch batch)
+    {
+        this.batch = batch;
+        // Made once: a method group passed on would be a new delegate for every line every frame.
+        toScreen = ToScreen;
+    }
 
     public void Draw(World world, ViewportRect view)
     {
@@ -27,8 +36,10 @@ internal sealed class WorldPainter(ShapeBatch batch)
         origin = view.Origin;
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         order.Clear();
-        foreach (var c in world.Renderables)
+        var renderables = world.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
         {
+            var c = renderables[i];
             if (c is not Canvas && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
                 order.Add(c);
@@ -79,7 +90,7 @@ internal sealed class WorldPainter(ShapeBatch batch)
             batch.Flush();
             Raylib.BeginBlendMode(BlendMode.Additive);
         }
-        polylines.Draw(batch, line, ToScreen, pixelsPerUnit);
+        polylines.Draw(batch, line, toScreen, pixelsPerUnit);
         if (additive)
         {
             batch.Flush();
@@ -91,8 +102,10 @@ internal sealed class WorldPainter(ShapeBatch batch)
     private void DrawParticles(ParticleEmitter emitter, float pixelsPerUnit)
     {
         var sprite = emitter.Sprite ?? SpritePainter.DefaultParticle;
-        foreach (var p in emitter.Particles)
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var life = p.Progress;
             var size = p.Size * (1f - (0.7f * life)) * pixelsPerUnit;
             var tint = p.Color.WithAlpha(p.Color.A * (1f - (life * life)));

@@ -16,14 +16,14 @@ public sealed class AdsControllerTests
         Utile.utillevels = 3;
         h.World.Scenes.LoadImmediately(2);
         var first = h.World.FindObjectOfType<AdsCotroller>();
-        h.Run(0.45f);
+        h.RunFor(AdsCotroller.BannerDelay - AdvertKit.Dt);
         Assert.False(ads.BannerShowing);
-        h.Run(0.3f);
+        h.RunUntil(() => ads.BannerShowing, 0.3);
         Assert.True(ads.BannerShowing);
 
         h.World.Scenes.LoadScene(3);
         h.Host.Step();
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         Assert.Same(first, Assert.Single(h.World.FindObjectsOfType<AdsCotroller>()));
         Assert.True(ads.BannerShowing);
         h.AssertNoErrors();
@@ -39,7 +39,7 @@ public sealed class AdsControllerTests
         AdsCotroller.ShowAds();
         Assert.Equal(0, ads.InterstitialsShown);
 
-        h.Run(0.7f);
+        h.RunFor(TestAdSdk.LoadDelay + (2 * AdvertKit.Dt));
         AdsCotroller.ShowAds();
         AdsCotroller.ShowAds();
         Assert.Equal(1, ads.InterstitialsShown);
@@ -49,7 +49,7 @@ public sealed class AdsControllerTests
         Assert.False(ads.InterstitialShowing);
         AdsCotroller.ShowAds();
         Assert.Equal(1, ads.InterstitialsShown);
-        h.Run(0.7f);
+        h.RunFor(TestAdSdk.LoadDelay + (2 * AdvertKit.Dt));
         AdsCotroller.ShowAds();
         Assert.Equal(2, ads.InterstitialsShown);
     }
@@ -63,7 +63,8 @@ public sealed class AdsControllerTests
         h.UseLevel(4, TestLevels.Dots(4, (-1, 0), (1, 0)));
         var ads = h.UseTestAds(mode);
         h.StartLevel(4);
-        h.Run(2f);
+        // Past the banner's request and an advert's load.
+        h.RunFor(AdsCotroller.BannerDelay + TestAdSdk.LoadDelay + Waiting.Beat);
         AdsCotroller.ShowAds();
         Assert.False(ads.BannerShowing);
         Assert.Equal(0, ads.InterstitialsShown);

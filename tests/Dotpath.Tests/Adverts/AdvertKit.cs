@@ -28,7 +28,7 @@ internal static class AdvertKit
         Prefs.SetInt(PrefKeys.LevelReach, reach ?? n);
         Globalevalue.Star = stars;
         h.StartLevel(n);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 
@@ -52,7 +52,7 @@ internal static class AdvertKit
     {
         Click(h, "Skip");
         Click(h, "SkipNow");
-        h.Run(0.3f);
+        h.RunUntil(() => Ui(h).CanvasEnoughcoin!.ActiveSelf, UIManager.PopupDelay + (2 * Dt));
         Assert.True(Ui(h).CanvasEnoughcoin!.ActiveSelf);
     }
 

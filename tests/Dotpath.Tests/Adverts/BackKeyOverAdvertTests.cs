@@ -1,4 +1,5 @@
 using Dotpath.Engine.Core;
+using Dotpath.Game.Flow;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
@@ -14,7 +15,7 @@ public sealed class BackKeyOverAdvertTests
     {
         var h = AdvertKit.Level(8);
         AdvertKit.Solve(h);
-        h.Run(2.6f);
+        h.RunToFinish();
         AdvertKit.Ui(h).Retry_clear();
         h.Host.Step();
         Assert.True(h.Ads!.InterstitialShowing);
@@ -36,15 +37,15 @@ public sealed class BackKeyOverAdvertTests
         var h = AdvertKit.Level(10, stars: 20);
         var ui = AdvertKit.Ui(h);
         AdvertKit.Solve(h);
-        h.Run(0.6f);
+        h.RunUntil(() => ui.CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
         AdvertKit.Click(h, "WatchGift");
-        h.Run(2f);
+        h.RunUntil(() => h.Ads!.VideoShowing, 2);
         Assert.True(h.Ads!.VideoShowing);
 
         h.Host.ReleaseKey(Key.Escape);
         h.Host.Step();
         Assert.False(h.Ads.VideoShowing);
-        h.Run(TestAdSdk.VideoLength);
+        h.RunFor(TestAdSdk.VideoLength);
         Assert.Equal(20, Globalevalue.Star);
         Assert.False(ui.CanvasPause!.ActiveSelf);
         Assert.True(ui.CanvasGift!.ActiveSelf);

@@ -1,5 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Flow;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
@@ -11,8 +12,8 @@ namespace Dotpath.Tests.Adverts;
 public sealed class RewardedVideoTests
 {
     [Theory]
-    [InlineData(false, 0.2f)]
-    [InlineData(true, 0.5f)]
+    [InlineData(false, UIManager.PopupDelay)]
+    [InlineData(true, GiftScript.NoConnectionSoundDelay)]
     public void Asking_for_a_video_with_no_network_opens_the_no_connection_popup_and_its_sound_follows(bool fromGift, float delay)
     {
         var sounds = new List<(string Clip, double At)>();
@@ -21,7 +22,7 @@ public sealed class RewardedVideoTests
         if (fromGift)
         {
             AdvertKit.Solve(h);
-            h.Run(0.6f);
+            h.RunUntil(() => ui.CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
             Assert.True(ui.CanvasGift!.ActiveSelf);
         }
         else
@@ -30,7 +31,7 @@ public sealed class RewardedVideoTests
         }
         var asked = h.World.Time.Time;
         AdvertKit.Click(h, fromGift ? "WatchGift" : "Watchvideo");
-        h.Run(1f);
+        h.RunFor(delay + Waiting.Beat);
         Assert.True(ui.CanvasConnectionError!.ActiveSelf);
         Assert.Equal(fromGift, ui.CanvasGift!.ActiveSelf);
         Assert.False(ui.CanvasEnoughcoin!.ActiveSelf);
@@ -45,19 +46,19 @@ public sealed class RewardedVideoTests
     {
         var h = AdvertKit.Level(7, stars: 40);
         AdvertKit.Ui(h).Retry_pause();
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         AdvertKit.OpenNotEnough(h);
         var before = AdvertKit.Ui(h);
         AdvertKit.Click(h, "Watchvideo");
         Assert.True(h.Ads!.VideoShowing);
-        h.Run(TestAdSdk.VideoLength + 0.2f);
+        h.RunFor(TestAdSdk.VideoLength + Waiting.Beat);
         Assert.False(h.Ads.VideoShowing);
         Assert.Equal(140, Globalevalue.Star);
         Assert.NotSame(before, AdvertKit.Ui(h));
         Assert.False(AdvertKit.Ui(h).CanvasEnoughcoin!.ActiveSelf);
         Assert.Equal(7, Utile.utillevels);
         Assert.Equal(1, h.LogSink.Count("HandleRewardBasedVideoClosed event received"));
-        h.Run(1f);
+        h.RunUntil(() => h.Ads.RewardedVideo.IsLoaded(), 1);
         Assert.True(h.Ads.RewardedVideo.IsLoaded());
         h.AssertNoErrors();
     }
@@ -68,9 +69,9 @@ public sealed class RewardedVideoTests
         var h = AdvertKit.Level(7, stars: 40);
         AdvertKit.OpenNotEnough(h);
         AdvertKit.Click(h, "Watchvideo");
-        h.Run(2f);
+        h.RunFor(TestAdSdk.VideoLength / 2);
         AdvertKit.Click(h, "TestVideoSkip");
-        h.Run(TestAdSdk.VideoLength);
+        h.RunFor(TestAdSdk.VideoLength);
         Assert.Equal(40, Globalevalue.Star);
         Assert.True(AdvertKit.Ui(h).CanvasEnoughcoin!.ActiveSelf);
         Assert.Equal(2, h.LogSink.Count("HandleRewardBasedVideoLoaded event received"));
@@ -99,15 +100,15 @@ public sealed class RewardedVideoTests
         var h = AdvertKit.Level(10, stars: 250);
         // Every restart brings a new controller; the ones before it must not pay too.
         AdvertKit.Ui(h).Retry_pause();
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         AdvertKit.Ui(h).Retry_pause();
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         var ui = AdvertKit.Ui(h);
         AdvertKit.Solve(h);
-        h.Run(0.6f);
+        h.RunUntil(() => ui.CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
         Assert.True(ui.CanvasGift!.ActiveSelf);
         AdvertKit.Click(h, "WatchGift");
-        h.Run(TestAdSdk.VideoLength + 0.1f);
+        h.RunFor(TestAdSdk.VideoLength + (2 * AdvertKit.Dt));
         Assert.Equal(350, Globalevalue.Star);
         Assert.True(Globalevalue.isRewardedvideo);
         Assert.False(ui.CanvasGift.ActiveSelf);
@@ -117,18 +118,18 @@ public sealed class RewardedVideoTests
         Assert.Equal(10, stars.Length);
         Assert.All(stars, s => Assert.False(s.GetComponent<Starmoveanim>()!.Enabled));
 
-        h.Run(0.8f);
+        h.RunUntil(() => stars.All(s => s.GetComponent<Starmoveanim>()!.Enabled), GiftScript.BurstTime);
         Assert.All(stars, s => Assert.True(s.GetComponent<Starmoveanim>()!.Enabled));
-        h.Run(1.5f);
+        h.RunUntil(() => stars.All(s => s.IsDestroyed), 1.5);
         Assert.All(stars, s => Assert.True(s.IsDestroyed));
-        h.Run(3f);
+        h.RunUntil(() => ui.LevelFinished, GiftScript.HandBackDelay + GameWaits.Finish + Waiting.Beat);
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(400, Globalevalue.Star);
         Assert.Equal(11, Utile.utillevels);
         Assert.False(Globalevalue.isRewardedvideo);
         Assert.Equal(3, h.World.Scenes.CurrentIndex);
         // The label counts a star a frame up to the new balance, and no further.
-        h.Run(5f);
+        h.RunFor(5);
         Assert.Equal("400", ui.txtgetstar!.Text);
         h.AssertNoErrors();
     }

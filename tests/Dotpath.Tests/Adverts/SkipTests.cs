@@ -17,10 +17,10 @@ public sealed class SkipTests
         AdvertKit.Click(h, "Skip");
         Assert.True(ui.CanvasSkipLevel!.ActiveSelf);
         AdvertKit.Click(h, "SkipNow");
-        h.Run(0.25f);
+        h.RunFor(UIManager.PopupDelay + AdvertKit.Dt);
         Assert.Equal(!skips, ui.CanvasEnoughcoin!.ActiveSelf);
         Assert.False(ui.CanvasSkipLevel.ActiveSelf);
-        h.Run(2.2f);
+        h.RunFor(UIManager.SkipDelay);
         Assert.Equal(skips ? 0 : 99, Globalevalue.Star);
         Assert.Equal(skips ? 8 : 7, Utile.utillevels);
         Assert.Equal(skips ? 8 : 7, AdvertKit.Ui(h).levelc);
@@ -36,7 +36,7 @@ public sealed class SkipTests
         var h = AdvertKit.Level(12, reach: reach, stars: 250);
         AdvertKit.Ui(h).Skip();
         AdvertKit.Ui(h).SkipNow();
-        h.Run(2.3f);
+        h.RunUntil(() => Utile.utillevels == 13, UIManager.SkipDelay + (2 * AdvertKit.Dt));
         Assert.Equal(13, Utile.utillevels);
         Assert.Equal(reachAfter, Prefs.GetInt(PrefKeys.LevelReach));
         Assert.Equal(1, h.LogSink.Count(line));
@@ -54,14 +54,15 @@ public sealed class SkipTests
         var ui = AdvertKit.Ui(h);
         ui.Skip();
         ui.SkipNow();
-        h.Run(3f);
+        // Past the moment a plain skip would have moved on.
+        h.RunFor(UIManager.SkipDelay + Waiting.Beat);
         Assert.True(ui.CanvasChapterComplete!.ActiveSelf);
         Assert.Contains(level == 50 ? "02" : "04", ui.txtchaptercomplete!.Text, StringComparison.Ordinal);
         Assert.Equal(level, Utile.utillevels);
         Assert.Equal(100, Globalevalue.Star);
 
         AdvertKit.Click(h, "OkChapter");
-        h.Run(2.3f);
+        h.RunFor(UIManager.SkipDelay + (2 * AdvertKit.Dt));
         Assert.Equal(levelAfter, Utile.utillevels);
         Assert.Equal(starsAfter, Globalevalue.Star);
         Assert.Equal(scene, h.World.Scenes.CurrentIndex);

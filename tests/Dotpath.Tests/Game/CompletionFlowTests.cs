@@ -25,7 +25,7 @@ public sealed class CompletionFlowTests
             Prefs.SetInt(PrefKeys.LevelReach, r);
         }
         h.StartLevel(level);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 
@@ -39,13 +39,13 @@ public sealed class CompletionFlowTests
         h.SolveThree();
         var ui = Ui(h);
         var burst = h.Find("Particale").Transform.GetChild(0).GameObject;
-        h.Run(0.45f);
+        h.RunFor(UIManager.CelebrationDelay - Dt);
         Assert.False(burst.ActiveSelf);
-        h.Run(0.1f);
+        h.RunUntil(() => burst.ActiveSelf, 2 * Dt);
         Assert.True(burst.ActiveSelf);
-        h.Run(1.85f);
+        h.RunFor(UIManager.CompletionDelay - Dt);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
-        h.Run(0.1f);
+        h.RunUntil(() => ui.CanvasLevelComplete.ActiveSelf, 2 * Dt);
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(50, Globalevalue.Star);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Coin(7)));
@@ -63,7 +63,7 @@ public sealed class CompletionFlowTests
         var h = Ready(7, reach: 7);
         Globalevalue.counthitobj = touches;
         h.SolveThree();
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.Equal(reward, Globalevalue.Star);
     }
 
@@ -73,7 +73,7 @@ public sealed class CompletionFlowTests
         var h = Ready(7, reach: 9);
         Prefs.SetInt(PrefKeys.Coin(7), 1);
         h.SolveThree();
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.Equal(0, Globalevalue.Star);
         Assert.True(Ui(h).CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(8, Utile.utillevels);
@@ -90,7 +90,7 @@ public sealed class CompletionFlowTests
         Assert.Equal("You Have Complete\nChapter  02", ui.txtchaptercomplete!.Text);
         ui.Ok_chaptercomplete();
         Assert.False(ui.CanvasChapterComplete.ActiveSelf);
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
     }
 
@@ -102,21 +102,21 @@ public sealed class CompletionFlowTests
         var ui = Ui(h);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Gift(10)));
         Assert.Contains("gift", h.LogSink.Lines);
-        h.Run(0.45f);
+        h.RunFor(UIManager.GiftDelay - Dt);
         Assert.False(ui.CanvasGift!.ActiveSelf);
-        h.Run(0.1f);
+        h.RunUntil(() => ui.CanvasGift.ActiveSelf, 2 * Dt);
         Assert.True(ui.CanvasGift.ActiveSelf);
-        h.Run(3f);
+        h.RunFor(GameWaits.Finish + Waiting.Beat);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
 
         // The refusal button has grown in; refusing goes on to the celebration and the popup, no stars.
-        h.Run(0.6f);
+        h.RunUntil(() => h.Find("Nothanks").Transform.LocalScale.X == 1f, GiftScript.RefusalDelay + GiftScript.RefusalGrowTime);
         var refuse = h.Find("Nothanks");
         Assert.Equal(1f, refuse.Transform.LocalScale.X, 3);
         var rect = Dotpath.Engine.UI.UILayout.ScreenRect(refuse)!.Value;
         h.Host.ClickScreen(rect.Centre);
         Assert.False(ui.CanvasGift.ActiveSelf);
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(ui.CanvasLevelComplete.ActiveSelf);
         Assert.Equal(50, Globalevalue.Star);
     }
@@ -130,7 +130,7 @@ public sealed class CompletionFlowTests
         var ui = Ui(h);
         Assert.Equal("You Have Complete\nChapter  04", ui.txtchaptercomplete!.Text);
         ui.Ok_chaptercomplete();
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(100, Utile.utillevels);
@@ -147,7 +147,7 @@ public sealed class CompletionFlowTests
         h.Host.Release();
         var ui = Ui(h);
         ui.Ok_chaptercomplete();
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
         h.Host.ReleaseKey(Key.Escape);
         h.Host.Step();
@@ -194,7 +194,7 @@ public sealed class CompletionFlowTests
         h.SolveThree();
         var ui = Ui(h);
         ui.Pause();
-        h.Run(3f);
+        h.RunFor(GameWaits.Finish + Waiting.Beat);
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
         ui.Resume();
         Assert.True(ui.CanvasLevelComplete.ActiveSelf);
@@ -209,12 +209,13 @@ public sealed class CompletionFlowTests
         var h = Ready(7, reach: 7);
         h.SolveThree();
         var ui = Ui(h);
-        h.Run(1f);
+        // Both fall inside the two seconds between the celebration and the finish.
+        h.RunFor(1);
         ui.Pause();
-        h.Run(0.3f);
+        h.RunFor(0.3);
         ui.Resume();
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
-        h.Run(1.5f);
+        h.RunUntil(() => ui.CanvasLevelComplete.ActiveSelf, 1.5);
         Assert.True(ui.CanvasLevelComplete.ActiveSelf);
         Assert.Equal(50, Globalevalue.Star);
         Assert.Equal(8, Utile.utillevels);
@@ -228,7 +229,7 @@ public sealed class CompletionFlowTests
         var h = Ready(8, reach: 8, ads: true);
         var ads = h.Ads!;
         h.SolveThree();
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.Equal(9, Utile.utillevels);
         Ui(h).Retry_clear();
         h.Host.Step();
@@ -247,7 +248,7 @@ public sealed class CompletionFlowTests
         var ads = h.Ads!;
         h.UseLevel(level + 1, TestLevels.Dots(level + 1, (-1, 0), (1, 0)));
         h.SolveThree();
-        h.Run(2.6f);
+        h.RunToFinish();
         Ui(h).NextLevel();
         h.Host.Step();
         Assert.Equal(requests, ads.InterstitialsShown);
@@ -260,7 +261,7 @@ public sealed class CompletionFlowTests
         var h = Ready(14, reach: 14);
         h.World.Scenes.Register(0, _ => { });
         h.SolveThree();
-        h.Run(2.6f);
+        h.RunToFinish();
         Ui(h).Home();
         h.Host.Step();
         Assert.Equal(0, h.World.Scenes.CurrentIndex);
@@ -278,7 +279,8 @@ public sealed class CompletionFlowTests
         var h = Ready(7, reach: 7);
         h.World.FindObjectOfType<Dotpath.Game.Menus.Levelnumber>()!.startno = startno;
         h.SolveThree();
-        h.Run(6f);
+        // The bar starts after the popup's fill delay and closes in on its target over the next seconds.
+        h.RunFor(GameWaits.Finish + Levelpopupscript.FillDelay + 3);
         var popup = Ui(h).CanvasLevelComplete!.GetComponent<Levelpopupscript>()!;
         Assert.InRange(popup.fillimg!.FillAmount, target - 0.03f, target + 0.001f);
         Assert.Equal("7/5", popup.txtlv!.Text);

@@ -32,7 +32,7 @@ public sealed class DesktopKeysTests
         Assert.False(ui.CanvasConnectionError.ActiveSelf);
 
         AdvertKit.Solve(h);
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
         PressEnter(h);
         h.Host.Step();
@@ -68,6 +68,6 @@ public sealed class DesktopKeysTests
     {
         h.Host.ReleaseKey(Key.Enter);
         h.Host.Step();
-        h.Run(0.3f);
+        h.RunFor(UIManager.PopupDelay + (2 * AdvertKit.Dt));
     }
 }

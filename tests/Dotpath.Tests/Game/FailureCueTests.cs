@@ -30,7 +30,7 @@ public sealed class FailureCueTests
             }
         }));
         h.StartLevel(9);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         var board = h.Find("ScreenObj").Transform;
         var rest = board.LocalPosition;
         h.Host.Press(h.At("d0"));
@@ -69,7 +69,7 @@ public sealed class FailureCueTests
         var h = new GameHarness();
         h.UseLevel(9, TestLevels.Dots(9, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(9);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));
@@ -84,7 +84,7 @@ public sealed class FailureCueTests
         h.Host.Step(2);
         var text = h.Find("HudNote").GetComponent<Dotpath.Engine.UI.UIText>()!;
         Assert.Equal(note, text.Text);
-        h.Run(2f);
+        h.RunUntil(() => text.Color.A == 0f, 2);
         Assert.Equal(0f, text.Color.A);
     }
 
@@ -102,7 +102,7 @@ public sealed class FailureCueTests
         }
         Globalevalue.counthitobj = touches;
         AdvertKit.Solve(h);
-        h.Run(2.6f);
+        h.RunToFinish();
         var ui = AdvertKit.Ui(h);
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(line, ui.txtreward!.Text);

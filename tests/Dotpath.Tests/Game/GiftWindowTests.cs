@@ -1,3 +1,4 @@
+using Dotpath.Game.Flow;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 using Dotpath.Tests.Adverts;
@@ -17,17 +18,17 @@ public sealed class GiftWindowTests
         var h = AdvertKit.Level(10);
         var ui = AdvertKit.Ui(h);
         AdvertKit.Solve(h);
-        h.Run(pauseAt);
+        h.RunFor(pauseAt);
         ui.Pause();
-        h.Run(pausedFor);
+        h.RunFor(pausedFor);
         ui.Resume();
         h.Host.Step();
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
 
-        h.Run(0.6f);
+        h.RunUntil(() => ui.CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
         Assert.True(ui.CanvasGift!.ActiveSelf);
         ui.World.FindObjectOfType<GiftScript>()!.Nothanks();
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(ui.CanvasLevelComplete.ActiveSelf);
         Assert.Equal(50, Globalevalue.Star);
         Assert.Equal(11, Utile.utillevels);
@@ -44,28 +45,28 @@ public sealed class GiftWindowTests
         var h = AdvertKit.Level(level, stars: 0);
         var ui = AdvertKit.Ui(h);
         AdvertKit.Solve(h);
-        h.Run(0.6f);
+        h.RunUntil(() => ui.CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
         AdvertKit.Click(h, "WatchGift");
-        h.Run(TestAdSdk.VideoLength + 0.1f);
+        h.RunFor(TestAdSdk.VideoLength + (2 * AdvertKit.Dt));
         Assert.Equal(100, Globalevalue.Star);
 
-        h.Run(pauseAt);
+        h.RunFor(pauseAt);
         ui.Pause();
         Assert.True(ui.CanvasPause!.ActiveSelf);
-        h.Run(0.2f);
+        h.RunFor(0.2);
         ui.Resume();
         h.Host.Step();
         Assert.False(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.False(ui.CanvasAllChapterComplete!.ActiveSelf);
 
-        h.Run(1.5f);
+        h.RunFor(GiftScript.BurstTime + GiftScript.HandBackDelay + Waiting.Beat);
         Assert.Equal(chapterEnd, ui.CanvasChapterComplete!.ActiveSelf);
         if (chapterEnd)
         {
             ui.Ok_chaptercomplete();
         }
         var burst = h.Find("Particale").Transform.GetChild(0).GameObject;
-        h.Run(3f);
+        h.RunToFinish();
         Assert.True(burst.ActiveSelf);
         Assert.Equal(!chapterEnd, ui.CanvasLevelComplete.ActiveSelf);
         Assert.Equal(chapterEnd, ui.CanvasAllChapterComplete.ActiveSelf);
@@ -75,7 +76,7 @@ public sealed class GiftWindowTests
 
         // Nothing else is still on its way: no second celebration, no popup over the one shown.
         burst.SetActive(false);
-        h.Run(4f);
+        h.RunFor(4);
         Assert.False(burst.ActiveSelf);
         Assert.False(ui.CanvasChapterComplete.ActiveSelf);
         Assert.Equal(150, Globalevalue.Star);

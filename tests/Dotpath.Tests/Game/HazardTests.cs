@@ -19,7 +19,7 @@ public sealed class HazardTests
         var h = new GameHarness(frameTime);
         h.UseLevel(9, TestLevels.With(TestLevels.Dots(9, (-1.8f, 0), (-1.8f, 2.5f), (1.8f, 2.5f)), hazards));
         h.StartLevel(9);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 

@@ -29,7 +29,7 @@ public sealed class HintTests
         Assert.Equal(starsAfter, Globalevalue.Star);
         Assert.Equal(usedAfter, h.Store.GetInt(PrefKeys.HintsUsed, 0));
         // Too few stars offers the video, as a skip does.
-        h.Run(0.3f);
+        h.RunFor(UIManager.PopupDelay + (2 * AdvertKit.Dt));
         Assert.Equal(!shown, AdvertKit.Ui(h).CanvasEnoughcoin!.ActiveSelf);
         Assert.Equal(starsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), AdvertKit.Ui(h).txtgetstar!.Text);
         h.AssertNoErrors();
@@ -47,7 +47,7 @@ public sealed class HintTests
         Assert.Equal(level.Dots[first.From].Name, ghost.From!.Name);
         Assert.Equal(level.Dots[first.To].Name, ghost.To!.Name);
         Assert.Null(ghost.GameObject.GetComponent<Dotpath.Engine.Physics.Collider>());
-        h.Run(0.7f);
+        h.RunUntil(() => ghost.Showing, 0.7);
         Assert.True(ghost.Showing);
 
         // Following it: pressing its first dot keeps it, joining its second dot takes it away.
@@ -97,10 +97,11 @@ public sealed class HintTests
         Assert.True(WaitForHint(h));
         var ghost = h.World.FindObjectOfType<HintGhost>()!;
 
-        h.Run(0.5f);
+        h.RunUntil(() => ghost.Showing, HintGhost.Period);
         h.Host.ReleaseKey(Key.H);
         WaitForHint(h);
-        h.Run(0.3f);
+        // Long enough for the not-enough-stars popup to have opened, had the second ask gone to the bank.
+        h.RunFor(UIManager.PopupDelay + (2 * AdvertKit.Dt));
 
         Assert.Equal(used + 1, h.Store.GetInt(PrefKeys.HintsUsed, 0));
         Assert.Equal(starsAfter, Globalevalue.Star);
@@ -148,7 +149,7 @@ public sealed class HintTests
         Prefs.SetInt(PrefKeys.HintsUsed, used);
         Globalevalue.Star = stars;
         h.StartLevel(Level);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 

@@ -62,9 +62,9 @@ public sealed class LevelSceneTests
         var h = new GameHarness();
         h.StartLevel(1);
         var hint = h.World.FindObjectOfType<UIManager>()!.level!.Transform.GetChild(1).GameObject;
-        h.Run(0.8f);
+        h.RunFor(UIManager.HintDelay - 0.05);
         Assert.False(hint.ActiveSelf);
-        h.Run(0.1f);
+        h.RunUntil(() => hint.ActiveSelf, 0.1);
         Assert.True(hint.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.StartHint));
         h.Host.Press(new Vector2(4, 4));
@@ -72,7 +72,7 @@ public sealed class LevelSceneTests
         Assert.False(hint.ActiveSelf);
 
         h.StartLevel(1);
-        h.Run(1.5f);
+        h.RunFor(UIManager.HintDelay + Waiting.Beat);
         Assert.False(h.World.FindObjectOfType<UIManager>()!.level!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
 
@@ -82,11 +82,12 @@ public sealed class LevelSceneTests
         var h = new GameHarness();
         h.UseLevel(5, TestLevels.Dots(5, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(5);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));
-        h.Run(2f);
+        // The bar closes a share of its gap each frame: two seconds on it has all but arrived.
+        h.RunFor(2);
         var ui = h.World.FindObjectOfType<UIManager>()!;
         Assert.Equal(66f, ui.ds);
         Assert.Equal(0.66f, ui.fillimg!.FillAmount, 3);
@@ -116,7 +117,7 @@ public sealed class LevelSceneTests
         var h = new GameHarness();
         h.UseLevel(6, TestLevels.Dots(6, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(6);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         bool Current(string dot) => h.Find(dot).Transform.GetChild(0).GameObject.ActiveSelf;
         bool Solved(string dot) => h.Find(dot).Transform.GetChild(1).GameObject.ActiveSelf;
         Assert.False(Current("d0"));

@@ -15,10 +15,10 @@ public sealed class OwnTextTests
         var h = new GameHarness(0.05f);
         h.UseLevel(100, TestLevels.Dots(100, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(100);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         h.SolveThree();
         h.Host.Release();
-        h.Run(2.6f);
+        h.RunToFinish();
         var ui = h.World.FindObjectOfType<UIManager>()!;
         Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
 

@@ -13,7 +13,7 @@ public sealed class PlaythroughTests
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
-        for (var n = 1; n <= 100; n++)
+        for (var n = 1; n <= LevelProgress.LevelCount; n++)
         {
             if (typeof(LevelLibrary).Assembly.GetManifestResourceInfo(LevelLibrary.ResourceName(n)) is not null)
             {

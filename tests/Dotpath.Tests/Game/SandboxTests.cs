@@ -34,7 +34,8 @@ public sealed class SandboxTests
         // A press far away starts a new path of one point: the old one is gone and the ball falls through.
         game.Host.Press(new Vector2(x + 2f, 4.5f));
         game.Host.Step();
-        game.Run(3f);
+        // Long enough for the ball to have fallen through.
+        game.RunFor(3);
         Assert.Equal(1, ball.Hits);
         game.AssertNoErrors();
     }

@@ -30,16 +30,16 @@ public sealed class SaveNoticeTests
 
         // Play goes on; the line goes away and is not told again, in this scene or the next.
         var frames = h.World.Time.FrameCount;
-        h.Run(SaveNotice.ShowFor + 1);
+        h.RunFor(SaveNotice.ShowFor + 1);
         Assert.Equal(frames + (int)((SaveNotice.ShowFor + 1) * 60), h.World.Time.FrameCount, tolerance: 2);
         Globalevalue.AddStars(50);
         h.World.Scenes.LoadImmediately(SceneIndex.Chapters);
-        h.Run(SaveNotice.RetryEvery + 0.5f);
+        h.RunFor(SaveNotice.RetryEvery + 0.5f);
         Assert.False(Notice(h).panel!.ActiveSelf);
         Assert.Null(Sql.OnDisk(folder.Db, PrefKeys.Star));
 
         locker.Dispose();
-        h.Run(SaveNotice.RetryEvery + 0.5f);
+        h.RunFor(SaveNotice.RetryEvery + 0.5f);
         Assert.True(Notice(h).panel!.ActiveSelf);
         Assert.Equal(SaveNotice.SavedAgain, Notice(h).label!.Text);
         Assert.Equal(100, Sql.OnDisk(folder.Db, PrefKeys.Star));

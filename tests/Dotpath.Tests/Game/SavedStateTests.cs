@@ -1,3 +1,4 @@
+using Dotpath.Game.Levels;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 
@@ -70,6 +71,6 @@ public sealed class SavedStateTests
         Prefs.Use(h.Store, h.World.Log);
 
         Assert.Equal(reads, Prefs.GetInt(PrefKeys.LevelReach, defaultValue));
-        Assert.Equal(stored is < 1 or > 100, h.LogSink.Lines.Any(l => l.Contains($"'levelReach' holds {stored}", StringComparison.Ordinal)));
+        Assert.Equal(stored is < 1 or > LevelProgress.LevelCount, h.LogSink.Lines.Any(l => l.Contains($"'levelReach' holds {stored}", StringComparison.Ordinal)));
     }
 }

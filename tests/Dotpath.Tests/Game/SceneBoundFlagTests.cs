@@ -25,7 +25,8 @@ public sealed class SceneBoundFlagTests
         var h = Level(11, 12);
         Globalevalue.isRewardedvideo = true;
         h.StartLevel(11);
-        h.Run(6f);
+        // Well past the moment a left-over flag could have finished the level.
+        h.RunFor(6);
         Assert.False(DOTCounter.islevelcomplete);
         Assert.False(h.World.FindObjectOfType<UIManager>()!.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(12, Prefs.GetInt(PrefKeys.LevelReach));
@@ -39,12 +40,12 @@ public sealed class SceneBoundFlagTests
         Globalevalue.Star = 250;
         Globalevalue.isSkiobtnclick = true;
         h.StartLevel(25);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         h.SolveThree();
         var ui = h.World.FindObjectOfType<UIManager>()!;
         Assert.True(ui.CanvasChapterComplete!.ActiveSelf);
         ui.Ok_chaptercomplete();
-        h.Run(3f);
+        h.RunUntil(() => ui.LevelFinished, UIManager.CelebrationDelay + UIManager.CompletionDelay + Waiting.Beat);
         Assert.True(ui.CanvasLevelComplete!.ActiveSelf);
         Assert.Equal(300, Globalevalue.Star);
     }
@@ -56,12 +57,13 @@ public sealed class SceneBoundFlagTests
         h.UseLevel(4, TestLevels.Dots(4, (-1, 0), (1, 0)));
         Globalevalue.Star = 100;
         h.StartLevel(3);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         h.SolveThree();
         var ui = h.World.FindObjectOfType<UIManager>()!;
         ui.Skip();
         ui.SkipNow();
-        h.Run(3f);
+        // Past both the skip's delay and the level's own finish: only the finish may have happened.
+        h.RunFor(Math.Max(UIManager.SkipDelay, UIManager.CelebrationDelay + UIManager.CompletionDelay) + Waiting.Beat);
         Assert.Equal(4, Utile.utillevels);
         Assert.Equal(4, Prefs.GetInt(PrefKeys.LevelReach));
         Assert.Equal(150, Globalevalue.Star);

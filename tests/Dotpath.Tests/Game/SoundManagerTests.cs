@@ -10,6 +10,9 @@ namespace Dotpath.Tests.Game;
 [Collection(GameStatics.Name)]
 public sealed class SoundManagerTests
 {
+    // The test click and count sounds are this long.
+    private const float Length = 0.5f;
+
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
 
     private static (GameHarness H, SoundManager M) Manager(float dt = 0.05f)
@@ -18,8 +21,8 @@ public sealed class SoundManagerTests
         h.World.Scenes.Register(7, w => SceneCommon.Sound(w));
         h.World.Scenes.LoadImmediately(7);
         var m = SoundManager.instance!;
-        m.clickClip = Clip("click", 0.5f);
-        m.countsound = Clip("count", 0.5f);
+        m.clickClip = Clip("click", Length);
+        m.countsound = Clip("count", Length);
         m.LineConnectsound = Enumerable.Range(0, 21).Select(i => (AudioClip?)Clip("c" + i, 0.3f)).ToArray();
         h.Host.Step();
         return (h, m);
@@ -49,9 +52,9 @@ public sealed class SoundManagerTests
         m.onBtnClick();
         m.onBtnClick();
         Assert.Equal(1, Temporary(m));
-        h.Run(0.45f);
+        h.RunFor(Length - 0.05);
         Assert.Equal(1, Temporary(m));
-        h.Run(0.1f);
+        h.RunUntil(() => Temporary(m) == 0, 0.1);
         Assert.Equal(0, Temporary(m));
     }
 
@@ -64,10 +67,10 @@ public sealed class SoundManagerTests
         Assert.Equal(1, Temporary(m));
         h.Host.Step(2);
         Assert.Equal(0, Temporary(m));
-        h.Run(1f);
+        h.RunUntil(() => !m.EffectsSource!.IsPlaying, 1);
         m.onCountCoin();
         Assert.Equal(0.6f, m.EffectsSource!.Volume, 3);
-        h.Run(0.45f);
+        h.RunFor(Length - 0.05);
         Assert.True(m.EffectsSource.IsPlaying);
     }
 
@@ -135,7 +138,7 @@ public sealed class SoundManagerTests
         h.World.Services.Register<IAudioDevice>(device);
         h.UseLevel(4, TestLevels.Dots(4, (-1.5f, 1.5f), (1.5f, 1.5f), (1.5f, -1.5f), (-1.5f, -1.5f)));
         h.StartLevel(4);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         device.Plays.Clear();
         h.Host.Press(h.At("d0"));
         h.Host.Step();

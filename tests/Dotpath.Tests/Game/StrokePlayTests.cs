@@ -17,7 +17,7 @@ public sealed class StrokePlayTests
         var h = new GameHarness();
         h.UseLevel(7, TestLevels.Dots(7, (-1.5f, 0), (0, 0), (1.5f, 0)));
         h.StartLevel(7);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         return h;
     }
 
@@ -115,7 +115,7 @@ public sealed class StrokePlayTests
         h.UseLevel(3, TestLevels.With(TestLevels.Dots(3, (-1.5f, 0), (1.5f, 0)), (w, root) =>
             LevelPieces.HazardBox(w, root, "spike", new Vector2(0, 0), new Vector2(0.1f, 1.5f), 0, HazardRole.Standalone)));
         h.StartLevel(3);
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         var dot = h.Find("d0");
         h.Host.Press(h.At("d0"));
         h.Host.Step();
@@ -130,9 +130,10 @@ public sealed class StrokePlayTests
         Assert.Equal(Dotpath.Game.Look.Palette.HazardHit, h.Find("spike").GetComponent<SpriteRenderer>()!.Color);
         Assert.False(DOTCounter.islevelcomplete);
 
-        h.Host.Step(5);
+        // Two frames since the contact: the reload lands on the frame the delay runs out.
+        h.RunFor(Hazards.RestartDelay - 0.05);
         Assert.False(dot.IsDestroyed);
-        h.Host.Step();
+        h.RunUntil(() => dot.IsDestroyed, 0.05);
         Assert.True(dot.IsDestroyed, "reloaded 0.3 s after the contact");
         Assert.Equal(1, Globalevalue.countFail);
     }

@@ -62,7 +62,7 @@ public sealed class TeachingCardTests
     {
         var h = new GameHarness(lessons: true);
         h.World.Scenes.LoadImmediately(SceneIndex.Home);
-        h.Run(1.3f);
+        h.RunUntil(() => h.World.FindObjectOfType<HomeManager>()!.howto!.Showing, HomeManager.PopDelay + HomeManager.InputDelay + Waiting.Beat);
         var card = h.World.FindObjectOfType<HomeManager>()!.howto!;
         Assert.True(card.Showing);
         Assert.Equal("HOW TO PLAY", card.TitleText!.Text);
@@ -72,7 +72,7 @@ public sealed class TeachingCardTests
         Assert.False(h.World.App.QuitRequested);
 
         h.World.Scenes.LoadImmediately(SceneIndex.Home);
-        h.Run(1.3f);
+        h.RunFor(HomeManager.PopDelay + HomeManager.InputDelay + Waiting.Beat);
         Assert.False(h.World.FindObjectOfType<HomeManager>()!.howto!.Showing);
         Assert.Equal(1, h.Store.GetInt(PrefKeys.HowToPlay, 0));
     }

@@ -40,12 +40,12 @@ public sealed class AccountScreenTests : IDisposable
         h.Host.Step();
         Assert.Null(h.World.Find(screen));
 
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         Click(h, button);
         Assert.NotNull(h.World.Find(screen));
         // The screen sits above the buttons: a press on the play button's spot does not reach it.
         Click(h, "BtnPlay");
-        h.Run(0.2f);
+        h.RunFor(Waiting.Beat);
         Assert.Equal(SceneIndex.Home, h.World.Scenes.CurrentIndex);
 
         Click(h, "Close");
@@ -63,7 +63,7 @@ public sealed class AccountScreenTests : IDisposable
             account.Unlock("line_connect_begin");
             account.Unlock("line_master");
         });
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         Click(h, "LeaderBord");
         Assert.Equal("23", h.Find("Best").GetComponent<UIText>()!.Text);
         Click(h, "Close");
@@ -81,7 +81,7 @@ public sealed class AccountScreenTests : IDisposable
     public void A_screen_belongs_to_the_scene_it_opened_in()
     {
         var h = Home();
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         Click(h, "Achivement");
         h.World.Scenes.LoadScene(SceneIndex.Chapters);
         h.Host.Step();
@@ -98,7 +98,7 @@ public sealed class AccountScreenTests : IDisposable
 
         var h = Home();
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LevelReach, 0));
-        h.Run(1f);
+        h.RunFor(LocalGameServices.SignInDelay + Waiting.Beat);
         Assert.Equal(25, Prefs.GetInt(PrefKeys.LevelReach, 0));
         Assert.Equal(1, h.LogSink.Count("25"));
     }
@@ -107,7 +107,7 @@ public sealed class AccountScreenTests : IDisposable
     public void The_back_key_closes_an_open_screen_first_and_quits_only_after()
     {
         var h = Home();
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         Click(h, "LeaderBord");
         Assert.NotNull(h.World.Find("AccountLeaderboard"));
         h.Host.ReleaseKey(Dotpath.Engine.Core.Key.Escape);

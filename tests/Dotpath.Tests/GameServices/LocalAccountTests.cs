@@ -32,9 +32,9 @@ public sealed class LocalAccountTests : IDisposable
         account.SignedIn += () => signIns++;
         account.Initialise();
         account.Initialise();
-        h.Run(0.75f);
+        h.RunFor(LocalGameServices.SignInDelay - 0.05);
         Assert.False(account.IsInitialised);
-        h.Run(0.1f);
+        h.RunUntil(() => account.IsInitialised, 0.1);
         Assert.True(account.IsInitialised);
         Assert.Equal(1, signIns);
 
@@ -83,7 +83,7 @@ public sealed class LocalAccountTests : IDisposable
         Assert.Equal([null], answers);
 
         account.Initialise();
-        h.Run(1f);
+        h.RunFor(LocalGameServices.SignInDelay + Waiting.Beat);
         account.LoadScore("leaderboard_levels", (_, s) => answers.Add(s));
         h.Host.Step();
         Assert.Equal([null, 25], answers);
@@ -141,7 +141,7 @@ public sealed class LocalAccountTests : IDisposable
         account.ShowLeaderboards();
         long? answered = -1;
         account.LoadScore("leaderboard_levels", (_, s) => answered = s);
-        h.Run(1f);
+        h.RunFor(LocalGameServices.SignInDelay + Waiting.Beat);
         Assert.False(account.IsInitialised);
         Assert.Null(answered);
         static bool NoAccount(string l) => l.Contains("afile", StringComparison.Ordinal) && l.Contains("without an account", StringComparison.Ordinal);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Flow;
 using Dotpath.Game.Services;
 using Dotpath.Platform;
 using Dotpath.Tests.Adverts;
@@ -24,9 +25,9 @@ public sealed class FlyingStarTests
         h.World.Screen.Height = viewport.Height;
         h.Host.Step();
         AdvertKit.Solve(h);
-        h.Run(0.6f);
+        h.RunUntil(() => AdvertKit.Ui(h).CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
         AdvertKit.Click(h, "WatchGift");
-        h.Run(TestAdSdk.VideoLength + 0.1f);
+        h.RunFor(TestAdSdk.VideoLength + (2 * AdvertKit.Dt));
         var stars = h.World.FindGameObjectsWithTag("Coin");
         Assert.NotEmpty(stars);
         var pill = UILayout.ScreenRect(h.Find("StarPill"))!.Value;

@@ -103,7 +103,8 @@ public sealed class ScreenFitTests
             _ => SceneIndex.Game,
         };
         h.World.Scenes.LoadImmediately(scene);
-        h.Run(3f);
+        // Past every screen's entry animation.
+        h.RunFor(3);
         GameObject? popup = null;
         if (scene == SceneIndex.Game && screen != "hud")
         {

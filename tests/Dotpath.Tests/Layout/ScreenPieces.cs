@@ -24,9 +24,13 @@ internal static class ScreenPieces
     public static List<Piece> Collect(World world, GameObject? only = null)
     {
         var pieces = new List<Piece>();
-        foreach (var canvas in UILayout.Canvases(world).Where(c => !Foreign.Contains(c.GameObject.Name)))
+        var canvases = new List<Canvas>();
+        var elements = new List<GameObject>();
+        UILayout.Canvases(world, canvases);
+        foreach (var canvas in canvases.Where(c => !Foreign.Contains(c.GameObject.Name)))
         {
-            foreach (var go in UILayout.DrawOrder(canvas))
+            UILayout.DrawOrder(canvas, elements);
+            foreach (var go in elements)
             {
                 if (only is not null && !IsUnder(go, only))
                 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
@@ -36,7 +37,7 @@ public sealed class ChapterSelectTests
         var select = h.World.FindObjectOfType<SelectWord>()!;
         string[] expected = [l1, l2, l3, l4];
         Assert.Equal(expected, new[] { select.txtw1!.Text, select.txtw2!.Text, select.txtw3!.Text, select.txtw4!.Text });
-        for (var k = 1; k <= 4; k++)
+        for (var k = 1; k <= LevelProgress.ChapterCount; k++)
         {
             Assert.Equal(expected[k - 1] == "LOCKED", Locked(h, k));
         }
@@ -64,14 +65,14 @@ public sealed class ChapterSelectTests
     }
 
     [Theory]
-    [InlineData(2.0, false)]
-    [InlineData(2.3, true)]
-    public void Cards_take_presses_once_the_white_screen_lets_them_through(double at, bool opens)
+    [InlineData(-0.15, false)]
+    [InlineData(0.15, true)]
+    public void Cards_take_presses_once_the_white_screen_lets_them_through(double after, bool opens)
     {
         var h = Chapters(null);
-        RunTo(h, at);
+        h.RunUntilTime(ChaptersTakePresses + after);
         Click(h, "Chapter1");
-        h.Run(0.2f);
+        h.RunFor(Waiting.Beat);
         Assert.Equal(opens ? SceneIndex.Levels : SceneIndex.Chapters, h.World.Scenes.CurrentIndex);
     }
 
@@ -79,14 +80,15 @@ public sealed class ChapterSelectTests
     public void Back_shrinks_the_cards_at_once_and_returns_home_shortly_after()
     {
         var h = Chapters(null);
-        RunTo(h, 1.0);
+        // The cards have grown in by then (0.7 s each, after the pop delay) but do not take presses yet.
+        h.RunUntilTime(1.0);
         Assert.Equal(new Vector3(1, 1, 1), h.Find("Chapter2").Transform.LocalScale);
         h.Host.ReleaseKey(Key.Escape);
         h.Host.Step(2);
         Assert.Equal(new Vector3(0, 0, 1), h.Find("TitleW").Transform.LocalScale);
         Assert.Equal(new Vector3(0, 0, 1), h.Find("Chapter2").Transform.LocalScale);
         Assert.Equal(SceneIndex.Chapters, h.World.Scenes.CurrentIndex);
-        h.Run(0.2f);
+        h.RunFor(SelectWord.LeaveDelay);
         Assert.Equal(SceneIndex.Home, h.World.Scenes.CurrentIndex);
         h.AssertNoErrors();
     }

@@ -4,6 +4,7 @@ using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Menus;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Menus;
 
@@ -46,12 +47,8 @@ public sealed class DecorationTests
         host.Step();
         Assert.Same(canvas.Transform, star.Transform.Parent);
         Assert.Equal(Vector3.One, star.Transform.LocalScale);
-        var frames = 1;
-        while (Vector3.Distance(star.Transform.Position, new Vector3(-3, 4, 0)) > 1e-4f && frames < 100)
-        {
-            host.Step();
-            frames++;
-        }
+        var flight = host.RunUntil(() => Vector3.Distance(star.Transform.Position, new Vector3(-3, 4, 0)) <= 1e-4f, 99 * host.FrameTime);
+        var frames = 1 + (int)Math.Round(flight / host.FrameTime);
         // Fifteen units at fifteen a second: sixty frames, give or take one for rounding.
         Assert.InRange(frames, 59, 61);
         Assert.False(star.IsDestroyed);
@@ -72,7 +69,8 @@ public sealed class DecorationTests
                 world.CreateObject("star" + i, group);
             }
         }
-        host.Run(0.5f);
+        // Halfway into the first second, the first of the windows in which a star twinkles.
+        host.RunFor(0.5);
         var stars = group.Transform.Children;
         var busy = Assert.Single(stars, s => s.LocalRotation != 0);
         Assert.Equal(120f, busy.LocalRotation, 3);
@@ -104,7 +102,7 @@ public sealed class DecorationTests
             var chosen = new List<int>();
             for (var s = 0; s < 40; s++)
             {
-                h.Run(1f);
+                h.RunFor(1);
                 chosen.Add(group.GetComponent<staranim>()!.Chosen);
             }
             Assert.All(chosen, c => Assert.InRange(c, 0, 5));
@@ -121,7 +119,7 @@ public sealed class DecorationTests
         var log = new CapturingLogSink();
         world.Log.AddSink(log);
         world.CreateObject("stars").AddComponent<staranim>();
-        host.Run(5f);
+        host.RunFor(5);
         Assert.Empty(log.Lines);
     }
 
@@ -130,10 +128,10 @@ public sealed class DecorationTests
     {
         world.Time.TimeScale = 0f;
         var fade = WhiteScreen();
-        host.Run(0.75f);
+        host.RunFor(FadeInFadeOut.FadeOutTime / 2);
         Assert.Equal(MathF.Pow(2f, -5f), fade.whiteScreen!.Color.A, 4);
         // The last step of a fade may land a frame late through rounding of the summed frame times.
-        host.Run(0.75f + (1f / 60f));
+        host.RunFor((FadeInFadeOut.FadeOutTime / 2) + host.FrameTime);
         Assert.Equal(0f, fade.whiteScreen.Color.A);
         Assert.True(fade.whiteScreen.RaycastTarget);
         Assert.NotNull(UILayout.RaycastTarget(world, new Vector2(270, 480)));
@@ -148,9 +146,9 @@ public sealed class DecorationTests
     public void Fading_in_takes_over_from_a_fade_out_under_way()
     {
         var fade = WhiteScreen();
-        host.Run(0.2f);
+        host.RunFor(0.2);
         fade.FadeIn();
-        host.Run(1.5f);
+        host.RunFor(FadeInFadeOut.FadeOutTime);
         Assert.Equal(1f, fade.whiteScreen!.Color.A);
     }
 

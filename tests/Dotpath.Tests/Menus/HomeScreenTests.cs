@@ -13,17 +13,17 @@ namespace Dotpath.Tests.Menus;
 public sealed class HomeScreenTests
 {
     [Theory]
-    [InlineData(1.0, false)]
-    [InlineData(1.3, true)]
-    public void Play_waits_for_the_white_screen_to_let_presses_through(double at, bool opens)
+    [InlineData(-0.15, false)]
+    [InlineData(0.15, true)]
+    public void Play_waits_for_the_white_screen_to_let_presses_through(double after, bool opens)
     {
         var h = Open(SceneIndex.Home);
-        RunTo(h, at);
+        h.RunUntilTime(HomeTakesPresses + after);
         var white = h.World.FindObjectOfType<FadeInFadeOut>()!.whiteScreen!;
         // Nearly clear by then, yet still in the way until the screen switches it off.
         Assert.True(white.Color.A < 0.05f);
         Click(h, "BtnPlay");
-        h.Run(0.2f);
+        h.RunFor(Waiting.Beat);
         Assert.Equal(opens ? SceneIndex.Chapters : SceneIndex.Home, h.World.Scenes.CurrentIndex);
         h.AssertNoErrors();
     }
@@ -38,7 +38,8 @@ public sealed class HomeScreenTests
         {
             Assert.Equal(new Vector3(0, 0, 1), h.Find(name).Transform.LocalScale);
         }
-        RunTo(h, 1.7);
+        h.RunUntil(() => HomeManager.Pieces.All(p => h.Find(p.Name).Transform.LocalScale == Vector3.One),
+            HomeManager.PopDelay + HomeManager.Pieces.Max(p => p.Time) + (3 * h.Host.FrameTime));
         foreach (var (name, _) in HomeManager.Pieces)
         {
             Assert.Equal(new Vector3(1, 1, 1), h.Find(name).Transform.LocalScale);
@@ -64,7 +65,7 @@ public sealed class HomeScreenTests
     {
         var services = new FakeServices { IsInitialised = signedIn };
         var h = Open(SceneIndex.Home, g => g.World.Services.Register<IGameServices>(services));
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         var clicks = Effects.PlayCount;
         Click(h, button);
         Assert.Equal(calls, string.Join(",", services.Calls));
@@ -77,7 +78,7 @@ public sealed class HomeScreenTests
     public void Without_a_game_services_client_the_buttons_only_click(string button)
     {
         var h = Open(SceneIndex.Home);
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         var clicks = Effects.PlayCount;
         Click(h, button);
         Assert.Equal(clicks + 1, Effects.PlayCount);

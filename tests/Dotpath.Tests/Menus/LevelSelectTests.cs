@@ -1,4 +1,5 @@
 using Dotpath.Engine.Core;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
@@ -28,7 +29,7 @@ public sealed class LevelSelectTests
         var h = Levels(1);
         Assert.True(Pick(h, 1).IsAvailable);
         Assert.False(Pick(h, 1).LockImage!.ActiveSelf);
-        for (var n = 2; n <= 25; n++)
+        for (var n = 2; n <= LevelProgress.ChapterSize; n++)
         {
             Assert.False(Pick(h, n).IsAvailable);
             Assert.True(Pick(h, n).LockImage!.ActiveSelf);
@@ -44,7 +45,7 @@ public sealed class LevelSelectTests
     {
         var h = Levels(2, reach: 26);
         Assert.True(Pick(h, 26).IsAvailable);
-        Assert.All(Enumerable.Range(27, 24), n => Assert.False(Pick(h, n).IsAvailable));
+        Assert.All(Enumerable.Range(27, LevelProgress.ChapterSize - 1), n => Assert.False(Pick(h, n).IsAvailable));
 
         var plays = Effects.PlayCount;
         Click(h, "27");
@@ -70,7 +71,7 @@ public sealed class LevelSelectTests
     {
         var h = Levels(chapter);
         var pages = h.World.FindObjectOfType<levleSelect>()!.lv;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < LevelProgress.ChapterCount; i++)
         {
             Assert.Equal(i == shown, pages[i]!.ActiveSelf);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dotpath.Engine.Audio;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Menus;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Menus;
@@ -28,14 +29,18 @@ internal static class MenuTestKit
 
     public static AudioSource Effects => SoundManager.instance!.EffectsSource!;
 
-    /// <summary>Runs frames until the game clock reaches <paramref name="seconds"/>.</summary>
-    public static void RunTo(GameHarness h, double seconds)
-    {
-        while (h.World.Time.Time < seconds - 1e-6)
-        {
-            h.Host.Step();
-        }
-    }
+    /// <summary>Seconds after the home screen starts at which its white screen stops catching presses.</summary>
+    public const double HomeTakesPresses = HomeManager.PopDelay + HomeManager.InputDelay;
+
+    /// <summary>The same for chapter select.</summary>
+    public const double ChaptersTakePresses = SelectWord.PopDelay + SelectWord.InputDelay;
+
+    /// <summary>The scene's white screen no longer stands between presses and the buttons.</summary>
+    public static bool TakesPresses(GameHarness h) => !h.World.FindObjectOfType<FadeInFadeOut>()!.whiteScreen!.RaycastTarget;
+
+    /// <summary>Runs until the scene's buttons take presses, which must be by <paramref name="time"/> on the game clock.</summary>
+    public static void RunUntilPressable(GameHarness h, double time) =>
+        h.RunUntil(() => TakesPresses(h), time + Waiting.Beat - h.World.Time.Time);
 
     public static Vector2 Centre(GameHarness h, string name) => UILayout.ScreenRect(h.Find(name))!.Value.Centre;
 

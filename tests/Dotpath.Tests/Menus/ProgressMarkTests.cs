@@ -42,14 +42,14 @@ public sealed class ProgressMarkTests
     {
         var h = AdvertKit.Level(7, stars: 200);
         AdvertKit.Solve(h);
-        h.Run(2.6f);
+        h.RunToFinish();
         Assert.True(LevelRecord.Solved(7));
         AdvertKit.Click(h, "Next");
-        h.Run(1f);
+        h.RunFor(Waiting.Settle);
         var ui = AdvertKit.Ui(h);
         ui.Skip();
         ui.SkipNow();
-        h.Run(2.3f);
+        h.RunFor(UIManager.SkipDelay + (2 * AdvertKit.Dt));
         Assert.True(LevelRecord.Skipped(8));
         Assert.False(LevelRecord.Solved(8));
         Assert.Equal(1, h.Store.GetInt(PrefKeys.Solved(7), 0));

@@ -17,7 +17,7 @@ public sealed class ToggleTests
             Globalevalue.soundEnabled = sound;
             Globalevalue.musicEnabled = music;
         });
-        RunTo(h, 1.3);
+        RunUntilPressable(h, HomeTakesPresses);
         return h;
     }
 
@@ -113,7 +113,7 @@ public sealed class ToggleTests
         Click(h, "BtnPlay");
         Assert.Equal(SceneIndex.Chapters, h.World.Scenes.CurrentIndex);
         h.World.FindObjectOfType<Dotpath.Game.Menus.SelectWord>()!.Back();
-        h.Run(0.3f);
+        h.RunFor(Dotpath.Game.Menus.SelectWord.LeaveDelay + Waiting.Beat);
         Assert.Equal(SceneIndex.Home, h.World.Scenes.CurrentIndex);
         Assert.Same(SoundToggle(h).sunpress_off, Look(h, "Sound"));
         Assert.Same(MusicToggle(h).munpress_off, Look(h, "musicbtn"));

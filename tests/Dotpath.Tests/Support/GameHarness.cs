@@ -60,8 +60,6 @@ public sealed class GameHarness
         return new Vector2(p.X, p.Y);
     }
 
-    public void Run(float seconds) => Host.Run(seconds);
-
     /// <summary>
     /// Strokes d0, d1, d2 of a three-in-a-row level and stops at the very frame the last dot is reached,
     /// so that timings after the solve can be measured from it. The pointer stays held.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 
-namespace Dotpath.Tests.Engine;
+namespace Dotpath.Tests.Engine.Hosting;
 
 public sealed class HostTests
 {

@@ -7,7 +7,7 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Tests.Support;
 using Xunit.Sdk;
 
-namespace Dotpath.Tests.Engine;
+namespace Dotpath.Tests.Engine.Core;
 
 [Collection(GameStatics.Name)]
 public sealed class ExceptionReportTests

@@ -3,7 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 
-namespace Dotpath.Tests.Engine;
+namespace Dotpath.Tests.Engine.Core;
 
 /// <summary>Presses and releases that fall inside one frame still make clicks, in the order they happened.</summary>
 public sealed class PointerEventTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 
-namespace Dotpath.Tests.Menus;
+namespace Dotpath.Tests.Engine.Tweening;
 
 /// <summary>The tweens the menus are animated with, on the engine's own runner.</summary>
 public sealed class TweenTests

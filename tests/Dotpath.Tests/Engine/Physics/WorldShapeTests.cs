@@ -6,7 +6,7 @@ using nkast.Aether.Physics2D.Common;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using NVector2 = System.Numerics.Vector2;
 
-namespace Dotpath.Tests.Engine;
+namespace Dotpath.Tests.Engine.Physics;
 
 /// <summary>
 /// The engine refills its world shapes in place instead of building the physics library's shapes every step;
