@@ -11,6 +11,14 @@ public static class Program
         {
             return BareProgram.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
         }
+        if (args is ["peak", var game, .. var rest])
+        {
+            return PeakMemory.Run(game, rest is [var rounds] ? int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture) : 3);
+        }
+        if (args is ["memory"])
+        {
+            return MemoryWalk.Run();
+        }
         if (args is ["shots", var folder])
         {
             return Screenshots.Run(folder);

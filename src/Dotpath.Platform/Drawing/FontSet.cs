@@ -91,8 +91,8 @@ internal sealed class FontSet : IDisposable
         return true;
     }
 
-    // Printable ASCII and Latin-1, plus the punctuation and symbols game text tends to use.
-    private static int[] Codepoints()
+    /// <summary>Printable ASCII and Latin-1, plus the punctuation and symbols game text tends to use.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)
