@@ -66,6 +66,12 @@ public class TeachingCard : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        // An advert over the card takes the clicks and keys; the card waits beneath it, unread.
+        if (Covered(input.MousePosition))
+        {
+            pressedOnCard = false;
+            return;
+        }
         if (input.GetMouseButtonDown(0))
         {
             pressedOnCard = true;
@@ -76,6 +82,19 @@ public class TeachingCard : Behaviour
         {
             Close();
         }
+    }
+
+    private bool Covered(Vector2 screen)
+    {
+        var top = UILayout.RaycastTarget(World, screen);
+        for (var t = top?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == Transform)
+            {
+                return false;
+            }
+        }
+        return top is not null;
     }
 
     private void ShowNext()

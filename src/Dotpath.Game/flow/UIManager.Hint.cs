@@ -30,6 +30,11 @@ public partial class UIManager
         {
             return;
         }
+        // The ghost on screen already answers for this stroke: asking again must not pay for it twice.
+        if (World.FindObjectOfType<HintGhost>() is { GameObject.IsDestroyed: false, Applies: true })
+        {
+            return;
+        }
         if (!HintBank.CanAfford)
         {
             Dots()?.dotcollider(false);

@@ -44,7 +44,7 @@ public class HintGhost : Behaviour
 
     protected override void Update()
     {
-        if (From is not { IsDestroyed: false } from || To is not { IsDestroyed: false } to || !StillApplies())
+        if (From is not { IsDestroyed: false } from || To is not { IsDestroyed: false } to || !Applies)
         {
             World.Destroy(GameObject);
             return;
@@ -67,18 +67,22 @@ public class HintGhost : Behaviour
         ring.Color = Colour.WithAlpha(0.8f * fade);
     }
 
-    private bool StillApplies()
+    /// <summary>The stroke is still where the hint was given, so the move shown is still the next one.</summary>
+    public bool Applies
     {
-        if (!Drawline_new.IsPlay || World.FindObjectOfType<Drawline_new>() is not { } drawer)
+        get
         {
-            return false;
+            if (!Drawline_new.IsPlay || World.FindObjectOfType<Drawline_new>() is not { } drawer)
+            {
+                return false;
+            }
+            var joined = drawer.Joined;
+            if (joined.Count == JoinedAtHint)
+            {
+                return true;
+            }
+            // A first-move hint still holds once its first dot is pressed.
+            return JoinedAtHint == 0 && joined.Count == 1 && joined[0] == From?.Name;
         }
-        var joined = drawer.Joined;
-        if (joined.Count == JoinedAtHint)
-        {
-            return true;
-        }
-        // A first-move hint still holds once its first dot is pressed.
-        return JoinedAtHint == 0 && joined.Count == 1 && joined[0] == From?.Name;
     }
 }

@@ -79,6 +79,38 @@ public sealed class HintTests
         Assert.True(Drawline_new.IsPlay);
     }
 
+    [Theory]
+    [InlineData(0, 0, false, 0)]
+    [InlineData(3, 25, true, 0)]
+    public void Asking_again_for_the_hint_on_screen_pays_nothing(int used, int stars, bool midStroke, int starsAfter)
+    {
+        var h = Start(used, stars);
+        if (midStroke)
+        {
+            var level = LevelLibrary.Load(Level);
+            var order = LevelSolver.Solve(level, countLimit: 1).Order;
+            h.Host.Press(h.At(level.Dots[order[0]].Name));
+            h.Host.Step();
+            h.Host.DragTo(h.At(level.Dots[order[1]].Name), 0.1f);
+        }
+        h.Host.ReleaseKey(Key.H);
+        Assert.True(WaitForHint(h));
+        var ghost = h.World.FindObjectOfType<HintGhost>()!;
+
+        h.RunUntil(() => ghost.Showing, HintGhost.Period);
+        h.Host.ReleaseKey(Key.H);
+        WaitForHint(h);
+        // Long enough for the not-enough-stars popup to have opened, had the second ask gone to the bank.
+        h.RunFor(UIManager.PopupDelay + (2 * AdvertKit.Dt));
+
+        Assert.Equal(used + 1, h.Store.GetInt(PrefKeys.HintsUsed, 0));
+        Assert.Equal(starsAfter, Globalevalue.Star);
+        Assert.False(AdvertKit.Ui(h).CanvasEnoughcoin!.ActiveSelf);
+        Assert.False(ghost.GameObject.IsDestroyed);
+        Assert.Equal(midStroke, Drawline_new.IsPlay && h.World.FindObjectOfType<Drawline_new>()!.Joined.Count == 2);
+        h.AssertNoErrors();
+    }
+
     [Fact]
     public void Hints_taken_and_stars_paid_are_still_there_after_a_restart()
     {

@@ -58,6 +58,34 @@ public sealed class TeachingCardTests
     }
 
     [Fact]
+    public void A_card_on_the_level_after_an_interstitial_is_still_there_when_the_advert_closes()
+    {
+        var h = new GameHarness(Adverts.AdvertKit.Dt, lessons: true);
+        h.UseTestAds();
+        h.UseNetwork(true);
+        h.UseLevel(11, TestLevels.Dots(11, (-1.5f, 0), (0, 0), (1.5f, 0)));
+        Prefs.SetInt(PrefKeys.CardHazard, 1);
+        Prefs.SetInt(PrefKeys.LevelReach, 11);
+        h.StartLevel(11);
+        h.RunFor(Waiting.Settle);
+        Adverts.AdvertKit.Solve(h);
+        h.RunToFinish();
+        Adverts.AdvertKit.Click(h, "Next");
+        h.RunUntil(() => h.Ads!.InterstitialShowing, Waiting.Settle);
+        h.Host.Step(2);
+        Assert.True(Ui(h).Teach!.Showing);
+
+        Adverts.AdvertKit.Click(h, "TestInterstitialClose");
+        h.Host.Step();
+
+        Assert.False(h.Ads!.InterstitialShowing);
+        var card = Ui(h).Teach!;
+        Assert.True(card.Showing, "the click that closed the advert put the card away unread");
+        Assert.Equal("WALLS", card.TitleText!.Text);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_home_screen_explains_the_game_on_the_first_visit_only()
     {
         var h = new GameHarness(lessons: true);
