@@ -25,7 +25,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public static readonly Vector3 NoClip = new(0, 0, 1e7f);
 
     private const int LineShape = 100;
-    private const int MaxQuads = 1024;
+    // A frame flushes a few dozen quads at a time (text and program changes flush), so a buffer of 256 is
+    // rarely filled; a software driver keeps every buffer in memory, sixteen of them.
+    private const int MaxQuads = 256;
 
     // Each flush in a frame fills the next buffer: refilling one that a draw earlier in the frame still
     // reads would make a software rasteriser finish the whole frame so far first.
