@@ -80,7 +80,7 @@ public class FrameBenchmark
         var store = new MemoryKeyValueStore();
         store.SetInt(PrefKeys.CardHazard, 1);
         store.SetInt(PrefKeys.CardWall, 1);
-        var setup = GameSetup.Create(new GameSetupOptions { Store = store, HintSeen = true, Level = Level });
+        var setup = GameSetup.Create(new GameSetupOptions { Store = store, HintSeen = true, LessonsSeen = true, Level = Level });
         return new HeadlessHost(setup.World, Dt);
     }
 

@@ -104,7 +104,7 @@ public static class LevelRender
     /// <summary>The game scene at a level, with a caption giving its solution count.</summary>
     private static GameSetup LevelSetup(int n, LevelSolution solution)
     {
-        var setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, Level = n });
+        var setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, LessonsSeen = true, Level = n });
         var world = setup.World;
         var caption = UiKit.Canvas(world, "Caption", 50);
         var count = solution.CountCapped ? "many" : solution.SolutionCount.ToString(CultureInfo.InvariantCulture);

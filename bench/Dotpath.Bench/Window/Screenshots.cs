@@ -50,7 +50,7 @@ internal static class Screenshots
 
     private static World Menu(ViewportRect view)
     {
-        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false }).World;
+        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LessonsSeen = true, LoadFirstScene = false }).World;
         world.Screen.Width = view.Width;
         world.Screen.Height = view.Height;
         world.Scenes.LoadImmediately(SceneIndex.Home);

@@ -33,12 +33,7 @@ internal sealed class StrokeScene
         order = [.. LevelSolver.Solve(data, countLimit: 1).Order];
         route = new Vector2[order.Count];
         // The teaching cards count as seen: one over the board would take the press and there would be no stroke.
-        var store = new MemoryKeyValueStore();
-        foreach (var key in new[] { PrefKeys.CardHazard, PrefKeys.CardWall, PrefKeys.HowToPlay })
-        {
-            store.SetInt(key, 1);
-        }
-        World = GameSetup.Create(new GameSetupOptions { Store = store, HintSeen = true, LoadFirstScene = false }).World;
+        World = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), HintSeen = true, LessonsSeen = true, LoadFirstScene = false }).World;
         World.Screen.Width = width;
         World.Screen.Height = height;
         Reload();

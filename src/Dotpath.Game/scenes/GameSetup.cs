@@ -100,6 +100,13 @@ public sealed class GameSetup : IDisposable
         {
             Prefs.SetInt(PrefKeys.StartHint, 1);
         }
+        if (options.LessonsSeen)
+        {
+            foreach (var key in PrefKeys.Lessons)
+            {
+                Prefs.SetInt(key, 1);
+            }
+        }
         if ((options.AccountFolder ?? options.DataFolder) is { } accountFolder)
         {
             var account = LocalGameServices.Open(accountFolder, w);

@@ -30,6 +30,9 @@ public sealed record GameSetupOptions
     /// <summary>The first level's hand hint counts as seen, so it does not cover the board (level pictures, benchmarks).</summary>
     public bool HintSeen { get; init; }
 
+    /// <summary>The one-time teaching cards count as seen, so none covers the board (level pictures, benchmarks, scripted tests).</summary>
+    public bool LessonsSeen { get; init; }
+
     /// <summary>The desktop's test adverts in this mode, when set.</summary>
     public AdsMode? Ads { get; init; }
 

@@ -23,6 +23,9 @@ public static class PrefKeys
     /// <summary>1 once the home screen's how-to-play card has been shown.</summary>
     public const string HowToPlay = "howToPlay";
 
+    /// <summary>The one-time teaching cards, each shown once per installation.</summary>
+    public static readonly IReadOnlyList<string> Lessons = [CardHazard, CardWall, HowToPlay];
+
     /// <summary>1 once level N has been solved (a solve before this key existed shows as its paid reward).</summary>
     public const string SolvedPrefix = "solved";
 

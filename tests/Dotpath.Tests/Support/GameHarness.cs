@@ -17,16 +17,9 @@ public sealed class GameHarness
     /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted stroke.</param>
     public GameHarness(float frameTime = 1f / 60f, bool lessons = false)
     {
-        if (!lessons)
-        {
-            foreach (var key in new[] { PrefKeys.CardHazard, PrefKeys.CardWall, PrefKeys.HowToPlay })
-            {
-                Store.SetInt(key, 1);
-            }
-        }
         var log = new Log();
         log.AddSink(LogSink);
-        World = GameSetup.Create(new GameSetupOptions { Log = log, Store = Store, LoadFirstScene = false }).World;
+        World = GameSetup.Create(new GameSetupOptions { Log = log, Store = Store, LessonsSeen = !lessons, LoadFirstScene = false }).World;
         Host = new HeadlessHost(World, frameTime);
         NoErrorsAttribute.Track(this);
     }
