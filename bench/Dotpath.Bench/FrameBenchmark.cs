@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;

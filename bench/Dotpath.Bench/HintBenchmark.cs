@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 
 namespace Dotpath.Bench;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Engine.UI;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
 using Dotpath.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 
 namespace Dotpath.Game.Flow;
 

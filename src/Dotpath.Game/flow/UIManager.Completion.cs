@@ -128,9 +128,9 @@ public partial class UIManager
     {
         Sound?.onBtnClick();
         CanvasChapterComplete?.SetActive(false);
-        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
+        if (Utile.utillevels < Dotpath.Levels.LevelProgress.LevelCount)
         {
-            if (Utile.utillevels % Levels.LevelProgress.ChapterSize == 0 && Globalevalue.isSkiobtnclick)
+            if (Utile.utillevels % Dotpath.Levels.LevelProgress.ChapterSize == 0 && Globalevalue.isSkiobtnclick)
             {
                 StartSkipFinish();
             }
@@ -159,7 +159,7 @@ public partial class UIManager
     {
         LevelFinished = true;
         stalled = StalledStep.None;
-        if (Utile.utillevels >= Levels.LevelProgress.LevelCount)
+        if (Utile.utillevels >= Dotpath.Levels.LevelProgress.LevelCount)
         {
             CanvasAllChapterComplete?.SetActive(true);
             if (reportAfterLastLevel)

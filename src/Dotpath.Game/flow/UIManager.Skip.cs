@@ -58,7 +58,7 @@ public partial class UIManager
             StartSequence(waitenoughpopup());
             return;
         }
-        if (Utile.utillevels % Levels.LevelProgress.ChapterSize != 0)
+        if (Utile.utillevels % Dotpath.Levels.LevelProgress.ChapterSize != 0)
         {
             Globalevalue.isSkiobtnclick = true;
             StartSequence(waitpartskiplevel());
@@ -104,7 +104,7 @@ public partial class UIManager
         }
         Sound?.onCompleteLevel();
         yield return new Wait(SkipDelay);
-        if (Utile.utillevels < Levels.LevelProgress.LevelCount)
+        if (Utile.utillevels < Dotpath.Levels.LevelProgress.LevelCount)
         {
             LevelRecord.MarkSkipped(levelc);
             if (AdvanceLevel())

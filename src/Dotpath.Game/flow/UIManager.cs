@@ -55,7 +55,7 @@ public partial class UIManager : Behaviour
         StartSequence(iswaitforads());
         levelc = Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (levelc <= Levels.LevelProgress.LevelCount)
+        if (levelc <= Dotpath.Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -78,7 +78,7 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (Utile.utillevels > Levels.LevelProgress.LevelCount)
+        if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
         {
             return;
         }

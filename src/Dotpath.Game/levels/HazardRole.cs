@@ -1,3 +1,5 @@
+using Dotpath.Levels;
+
 namespace Dotpath.Game.Levels;
 
 public enum HazardRole

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Dotpath.Engine.Core;
 
+using Dotpath.Levels;
+
 namespace Dotpath.Game.Levels;
 
 /// <summary>Makes the level templates "Levels/Level1" ... "Levels/Level100" from the shipped level files.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Menus;

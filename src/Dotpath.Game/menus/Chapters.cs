@@ -1,5 +1,5 @@
 using Dotpath.Engine.Core;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Look;
 
 namespace Dotpath.Game.Menus;

@@ -3,7 +3,7 @@ using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 

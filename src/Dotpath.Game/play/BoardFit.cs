@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 
+using Dotpath.Levels;
+
 namespace Dotpath.Game.Play;
 
 /// <summary>
@@ -10,8 +12,8 @@ namespace Dotpath.Game.Play;
 /// </summary>
 public class BoardFit : Behaviour
 {
-    public const float BoardWidth = 4.5f;
-    public const float BoardHeight = 7f;
+    public const float BoardWidth = BoardRules.BoardWidth;
+    public const float BoardHeight = BoardRules.BoardHeight;
 
     /// <summary>World height left for the board between the HUD and the banner.</summary>
     public const float UsableHeight = 7.6f;
@@ -20,7 +22,7 @@ public class BoardFit : Behaviour
     public const float CentreY = -0.2f;
 
     /// <summary>The narrowest viewport the window allows (width over height).</summary>
-    public const float NarrowestAspect = 9f / 21f;
+    public const float NarrowestAspect = BoardRules.NarrowestAspect;
 
     public static float ScaleFor(float visibleWidth) => MathF.Min(visibleWidth / BoardWidth, UsableHeight / BoardHeight);
 

@@ -1,4 +1,4 @@
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 
 namespace Dotpath.Game.Play;
 

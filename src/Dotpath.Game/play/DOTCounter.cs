@@ -5,6 +5,8 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
 using Dotpath.Game.State;
 
+using Dotpath.Levels;
+
 namespace Dotpath.Game.Play;
 
 /// <summary>
@@ -14,7 +16,7 @@ namespace Dotpath.Game.Play;
 /// </summary>
 public class DOTCounter : Behaviour
 {
-    public const float DotColliderRadius = 0.55f;
+    public const float DotColliderRadius = BoardRules.DotColliderRadius;
 
     /// <summary>How long a reached dot keeps its current-dot marker.</summary>
     public const float MarkerTime = 0.9f;

@@ -5,6 +5,8 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
 using Dotpath.Game.State;
 
+using Dotpath.Levels;
+
 namespace Dotpath.Game.Play;
 
 /// <summary>
@@ -18,7 +20,7 @@ public class Drawline_new : Behaviour
     /// <summary>The live segment counts against walls only once it is longer than this (world units).</summary>
     public const float WallThreshold = 0.13f;
 
-    public const float LiveWidth = 0.1f;
+    public const float LiveWidth = BoardRules.LiveWidth;
     public const float FixedWidth = 0.15f;
     public const int SegmentSortingOrder = 5;
 

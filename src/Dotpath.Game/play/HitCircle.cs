@@ -4,7 +4,7 @@ using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Play;
@@ -16,7 +16,7 @@ namespace Dotpath.Game.Play;
 /// </summary>
 public class HitCircle : Behaviour
 {
-    public const float FullScale = 0.5f;
+    public const float FullScale = BoardRules.DotScale;
 
     private RaycastHit hit;
     public Vector3 startpoint;

@@ -4,6 +4,7 @@ using Dotpath.Engine.Storage;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 

@@ -3,7 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Services;

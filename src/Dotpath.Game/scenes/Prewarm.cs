@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dotpath.Engine.Core;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 
 namespace Dotpath.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Services;

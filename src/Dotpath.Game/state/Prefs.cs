@@ -1,6 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 
 namespace Dotpath.Game.State;
 

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Services;
 using static Dotpath.Cli.OptionValues;
 

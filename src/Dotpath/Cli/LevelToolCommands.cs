@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
+using Dotpath.LevelTools;
 using static Dotpath.Cli.OptionValues;
 
 namespace Dotpath.Cli;

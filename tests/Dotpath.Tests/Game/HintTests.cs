@@ -1,6 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Adverts;

@@ -1,5 +1,5 @@
 using Dotpath.Engine.Core;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;

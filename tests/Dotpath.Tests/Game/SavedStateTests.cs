@@ -1,4 +1,4 @@
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 

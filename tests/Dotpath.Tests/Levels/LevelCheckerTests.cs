@@ -1,4 +1,4 @@
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Tests.Support;
 using Xunit;
 

@@ -1,4 +1,5 @@
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
+using Dotpath.LevelTools;
 using Dotpath.Tests.Support;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
+using Dotpath.LevelTools;
 using Dotpath.Tests.Storage;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Xunit;
 
 namespace Dotpath.Tests.Levels;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Game.Levels;
+using Dotpath.Levels;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;

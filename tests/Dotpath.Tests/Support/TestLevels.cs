@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Levels;
+using Dotpath.Levels;
+using Dotpath.LevelTools;
 
 namespace Dotpath.Tests.Support;
 

@@ -1,7 +1,0 @@
-namespace Dotpath.Game.Levels;
-
-/// <summary>One generated candidate: accepted when <see cref="Rejection"/> is null.</summary>
-public sealed record GeneratorProposal(int Attempt, LevelData? Level, LevelCheck? Check, string? Rejection)
-{
-    public bool Accepted => Rejection is null;
-}

@@ -1,7 +1,0 @@
-namespace Dotpath.Game.Levels;
-
-public enum HazardKind
-{
-    Box,
-    Circle,
-}

@@ -1,4 +1,0 @@
-namespace Dotpath.Game.Levels;
-
-/// <summary>A move of a hint, as dot indices of the level.</summary>
-public readonly record struct HintMove(int From, int To);

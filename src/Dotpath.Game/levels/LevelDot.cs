@@ -1,6 +1,0 @@
-namespace Dotpath.Game.Levels;
-
-public sealed record LevelDot(string Name, double X, double Y)
-{
-    public BoardPoint Centre => new(X, Y);
-}

@@ -1,4 +1,0 @@
-namespace Dotpath.Game.Levels;
-
-/// <summary>What "levels verify" checks: the shipped levels, or every .json file in <see cref="Dir"/>.</summary>
-public sealed record VerifyRequest(string? Dir);

@@ -1,0 +1,181 @@
+namespace Dotpath.Levels;
+
+/// <summary>Distances between the stroke, dots and hazard shapes. Polygons are convex and counter-clockwise.</summary>
+public static class BoardGeometry
+{
+    public static double PointSegmentDistance(BoardPoint p, BoardPoint a, BoardPoint b)
+    {
+        var ab = b - a;
+        var len2 = BoardPoint.Dot(ab, ab);
+        var t = len2 == 0 ? 0 : Math.Clamp(BoardPoint.Dot(p - a, ab) / len2, 0, 1);
+        return BoardPoint.Distance(p, a + (ab * t));
+    }
+
+    public static bool SegmentsIntersect(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d)
+    {
+        var d1 = BoardPoint.Cross(b - a, c - a);
+        var d2 = BoardPoint.Cross(b - a, d - a);
+        var d3 = BoardPoint.Cross(d - c, a - c);
+        var d4 = BoardPoint.Cross(d - c, b - c);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0)))
+        {
+            return true;
+        }
+
+        // Touching or collinear cases fall out of the end-point distances being zero.
+        return false;
+    }
+
+    public static double SegmentSegmentDistance(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d)
+    {
+        if (SegmentsIntersect(a, b, c, d))
+        {
+            return 0;
+        }
+
+        return Math.Min(
+            Math.Min(PointSegmentDistance(a, c, d), PointSegmentDistance(b, c, d)),
+            Math.Min(PointSegmentDistance(c, a, b), PointSegmentDistance(d, a, b)));
+    }
+
+    /// <summary>Corners of a box, counter-clockwise, starting bottom-left in the box's own frame.</summary>
+    public static BoardPoint[] BoxCorners(double x, double y, double w, double h, double angleDeg)
+    {
+        var centre = new BoardPoint(x, y);
+        var hw = w / 2;
+        var hh = h / 2;
+        return
+        [
+            centre + new BoardPoint(-hw, -hh).Rotated(angleDeg),
+            centre + new BoardPoint(hw, -hh).Rotated(angleDeg),
+            centre + new BoardPoint(hw, hh).Rotated(angleDeg),
+            centre + new BoardPoint(-hw, hh).Rotated(angleDeg),
+        ];
+    }
+
+    public static BoardPoint[] BoxCorners(HazardShape box) => BoxCorners(box.X, box.Y, box.W, box.H, box.AngleDeg);
+
+    /// <summary>The rectangle swept by a stroke of the given half width from a to b (flat ends).</summary>
+    public static BoardPoint[] SegmentRectangle(BoardPoint a, BoardPoint b, double halfWidth)
+    {
+        var ab = b - a;
+        var len = ab.Length;
+        var n = len == 0 ? new BoardPoint(0, halfWidth) : new BoardPoint(-ab.Y, ab.X) * (halfWidth / len);
+        return [a - n, b - n, b + n, a + n];
+    }
+
+    public static bool PolygonContains(IReadOnlyList<BoardPoint> polygon, BoardPoint p)
+    {
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            if (BoardPoint.Cross(b - a, p - a) < 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Distance from a point to a convex polygon; 0 when the point is inside.</summary>
+    public static double PointPolygonDistance(BoardPoint p, IReadOnlyList<BoardPoint> polygon)
+    {
+        if (PolygonContains(polygon, p))
+        {
+            return 0;
+        }
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            best = Math.Min(best, PointSegmentDistance(p, polygon[i], polygon[(i + 1) % polygon.Count]));
+        }
+
+        return best;
+    }
+
+    /// <summary>Gap between two convex polygons; 0 when they touch or overlap.</summary>
+    public static double PolygonDistance(IReadOnlyList<BoardPoint> p, IReadOnlyList<BoardPoint> q)
+    {
+        if (PolygonContains(q, p[0]) || PolygonContains(p, q[0]))
+        {
+            return 0;
+        }
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < p.Count; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % p.Count];
+            for (var j = 0; j < q.Count; j++)
+            {
+                best = Math.Min(best, SegmentSegmentDistance(a, b, q[j], q[(j + 1) % q.Count]));
+                if (best == 0)
+                {
+                    return 0;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Distance from a point to a hazard shape's outline; 0 when the point is inside it.</summary>
+    public static double PointShapeDistance(BoardPoint p, HazardShape shape) => shape.Kind switch
+    {
+        HazardKind.Circle => Math.Max(0, BoardPoint.Distance(p, shape.Centre) - shape.R),
+        _ => PointPolygonDistance(p, BoxCorners(shape)),
+    };
+
+    /// <summary>Gap between the stroke rectangle from a to b and a hazard shape; 0 when they touch.</summary>
+    public static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape)
+    {
+        var rectangle = SegmentRectangle(a, b, halfWidth);
+        return shape.Kind switch
+        {
+            HazardKind.Circle => Math.Max(0, PointPolygonDistance(shape.Centre, rectangle) - shape.R),
+            _ => PolygonDistance(rectangle, BoxCorners(shape)),
+        };
+    }
+
+    /// <summary>Gap between two hazard shapes; 0 when they touch or overlap.</summary>
+    public static double ShapeDistance(HazardShape a, HazardShape b)
+    {
+        if (a.Kind == HazardKind.Circle && b.Kind == HazardKind.Circle)
+        {
+            return Math.Max(0, BoardPoint.Distance(a.Centre, b.Centre) - a.R - b.R);
+        }
+
+        if (a.Kind == HazardKind.Circle || b.Kind == HazardKind.Circle)
+        {
+            var (circle, box) = a.Kind == HazardKind.Circle ? (a, b) : (b, a);
+            return Math.Max(0, PointPolygonDistance(circle.Centre, BoxCorners(box)) - circle.R);
+        }
+
+        return PolygonDistance(BoxCorners(a), BoxCorners(b));
+    }
+
+    /// <summary>Whether the whole shape lies on the board.</summary>
+    public static bool ShapeInsideBoard(HazardShape shape)
+    {
+        if (shape.Kind == HazardKind.Circle)
+        {
+            return CircleInsideBoard(shape.Centre, shape.R);
+        }
+
+        foreach (var c in BoxCorners(shape))
+        {
+            if (Math.Abs(c.X) > BoardRules.HalfWidth + 1e-9 || Math.Abs(c.Y) > BoardRules.HalfHeight + 1e-9)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public static bool CircleInsideBoard(BoardPoint centre, double r) =>
+        Math.Abs(centre.X) + r <= BoardRules.HalfWidth + 1e-9 && Math.Abs(centre.Y) + r <= BoardRules.HalfHeight + 1e-9;
+}

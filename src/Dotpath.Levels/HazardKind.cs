@@ -1,0 +1,7 @@
+namespace Dotpath.Levels;
+
+public enum HazardKind
+{
+    Box,
+    Circle,
+}

@@ -1,0 +1,85 @@
+using System.Text;
+
+namespace Dotpath.Levels;
+
+/// <summary>Reads the shipped levels (embedded as "Levels/Level1" ... "Levels/Level100") and reads or writes level files.</summary>
+public static class LevelLibrary
+{
+    public static string ResourceName(int number) => $"Levels/Level{number}";
+
+    /// <summary>Loads a shipped level; a missing or broken resource is a <see cref="LevelFormatException"/>.</summary>
+    public static LevelData Load(int number)
+    {
+        var name = ResourceName(number);
+        if (number < 1 || number > LevelProgress.LevelCount)
+        {
+            throw new LevelFormatException(name, $"there is no level {number} (levels are 1..{LevelProgress.LevelCount})");
+        }
+
+        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(name)
+            ?? throw new LevelFormatException(name, "the level is missing from the game's resources");
+        LevelReader.TooLarge(stream.Length, name);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return LevelReader.Parse(LevelReader.Utf8Text(bytes, name), name, number);
+    }
+
+    /// <summary>All shipped levels in order; stops at the first that cannot be read.</summary>
+    public static IReadOnlyList<LevelData> LoadAll() =>
+        [.. Enumerable.Range(1, LevelProgress.LevelCount).Select(Load)];
+
+    /// <summary>Reads level text; the level number comes from the name ("Levels/Level12", "Level12.json").</summary>
+    public static LevelData Parse(string json, string sourceName)
+    {
+        var number = LevelReader.NumberFromName(sourceName)
+            ?? throw new LevelFormatException(sourceName, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
+        return LevelReader.Parse(json, sourceName, number);
+    }
+
+    public static LevelData Parse(string json, string sourceName, int number) => LevelReader.Parse(json, sourceName, number);
+
+    /// <summary>Reads a level file from disk; unreadable files are reported like broken ones.</summary>
+    public static LevelData ReadFile(string path)
+    {
+        var number = LevelReader.NumberFromName(path)
+            ?? throw new LevelFormatException(path, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
+        byte[] bytes;
+        try
+        {
+            // The size is checked before anything is read, so a huge file costs nothing.
+            using var stream = File.OpenRead(path);
+            LevelReader.TooLarge(stream.Length, path);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(path, $"cannot read the file: {ex.Message}", ex);
+        }
+
+        return LevelReader.Parse(LevelReader.Utf8Text(bytes, path), path, number);
+    }
+
+    /// <summary>The compact file text for a level.</summary>
+    public static string Format(LevelData level) => LevelWriter.Format(level);
+
+    /// <summary>
+    /// Writes the level in the compact format. The text goes to a side file first so a failed write
+    /// never leaves a half-written level behind.
+    /// </summary>
+    public static void Save(LevelData level, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, LevelWriter.Format(level), new UTF8Encoding(false));
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temp);
+            throw;
+        }
+    }
+}

@@ -1,0 +1,192 @@
+namespace Dotpath.Levels;
+
+/// <summary>
+/// Finds the orders in which every dot can be joined by open moves: a DP over (joined set, last dot),
+/// counting all solutions and keeping the one whose tightest move has the most room.
+/// </summary>
+public static class LevelSolver
+{
+    public const long DefaultCountLimit = 10_000_000;
+
+    public static LevelSolution Solve(LevelData level, long countLimit = DefaultCountLimit)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfLessThan(countLimit, 1);
+        var n = level.Dots.Count;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(n, BoardRules.MaxDots, "level.Dots.Count");
+        if (n == 0)
+        {
+            return LevelSolution.None;
+        }
+
+        var table = new MoveTable(level);
+        return Run(table, Enumerable.Range(0, n).Select(i => (1 << i, i, double.PositiveInfinity)), countLimit, wantOrder: true);
+    }
+
+    /// <summary>The exact number of solutions, without choosing an order (the generator's inner loop).</summary>
+    internal static long CountSolutions(LevelData level)
+    {
+        var n = level.Dots.Count;
+        if (n == 0)
+        {
+            return 0;
+        }
+
+        var table = new MoveTable(level);
+        return Run(table, Enumerable.Range(0, n).Select(i => (1 << i, i, double.PositiveInfinity)), long.MaxValue, wantOrder: false).SolutionCount;
+    }
+
+    /// <summary>How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).</summary>
+    public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level.Dots.Count, BoardRules.MaxDots, "level.Dots.Count");
+        if (prefix.Count == 0)
+        {
+            return CountSolutions(level);
+        }
+
+        foreach (var dot in prefix)
+        {
+            CheckDot(level, dot);
+        }
+
+        var table = new MoveTable(level);
+        var mask = 1 << prefix[0];
+        for (var i = 1; i < prefix.Count; i++)
+        {
+            if (!table.IsOpen(mask, prefix[i - 1], prefix[i]))
+            {
+                return 0;
+            }
+
+            mask |= 1 << prefix[i];
+        }
+
+        return Run(table, [(mask, prefix[^1], double.PositiveInfinity)], long.MaxValue, wantOrder: false).SolutionCount;
+    }
+
+    /// <summary>Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.</summary>
+    public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to)
+    {
+        CheckDot(level, from);
+        CheckDot(level, to);
+        return new MoveTable(level).IsOpen(joinedMask | (1 << from), from, to);
+    }
+
+    /// <summary>Every dot that can be reached next from <paramref name="from"/>, in index order.</summary>
+    public static IReadOnlyList<int> OpenMoves(LevelData level, int joinedMask, int from)
+    {
+        CheckDot(level, from);
+        var table = new MoveTable(level);
+        var mask = joinedMask | (1 << from);
+        return [.. Enumerable.Range(0, level.Dots.Count).Where(to => table.IsOpen(mask, from, to))];
+    }
+
+    private static void CheckDot(LevelData level, int index)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Math.Min(level.Dots.Count, 31));
+    }
+
+    private static LevelSolution Run(MoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)
+    {
+        var n = table.Count;
+        var full = (1 << n) - 1;
+        var states = (1 << n) * n;
+
+        // 16! fits a long, so counts are exact and only the reported figure is capped.
+        var counts = new long[states];
+        var best = wantOrder ? new double[states] : [];
+        var pred = wantOrder ? new sbyte[states] : [];
+        if (wantOrder)
+        {
+            Array.Fill(best, double.NegativeInfinity);
+            Array.Fill(pred, (sbyte)-1);
+        }
+
+        var lowest = full;
+        foreach (var (mask, last, slack) in starts)
+        {
+            counts[(mask * n) + last] = 1;
+            if (wantOrder)
+            {
+                best[(mask * n) + last] = slack;
+            }
+
+            lowest = Math.Min(lowest, mask);
+        }
+
+        for (var mask = lowest; mask < full; mask++)
+        {
+            for (var from = 0; from < n; from++)
+            {
+                var k = (mask * n) + from;
+                var c = counts[k];
+                if (c == 0)
+                {
+                    continue;
+                }
+
+                for (var to = 0; to < n; to++)
+                {
+                    if (!table.IsOpen(mask, from, to))
+                    {
+                        continue;
+                    }
+
+                    var next = mask | (1 << to);
+                    var nk = (next * n) + to;
+                    counts[nk] += c;
+                    if (wantOrder)
+                    {
+                        var s = Math.Min(best[k], table.Slack(mask, from, to));
+                        if (s > best[nk])
+                        {
+                            best[nk] = s;
+                            pred[nk] = (sbyte)from;
+                        }
+                    }
+                }
+            }
+        }
+
+        long total = 0;
+        var end = -1;
+        for (var last = 0; last < n; last++)
+        {
+            var k = (full * n) + last;
+            total += counts[k];
+            if (wantOrder && counts[k] > 0 && (end < 0 || best[k] > best[(full * n) + end]))
+            {
+                end = last;
+            }
+        }
+
+        if (total == 0)
+        {
+            return LevelSolution.None;
+        }
+
+        var capped = total > countLimit;
+        var reported = Math.Min(total, countLimit);
+        if (!wantOrder)
+        {
+            return new LevelSolution(true, reported, capped, [], double.NaN);
+        }
+
+        var order = new int[n];
+        var at = end;
+        var m = full;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            order[i] = at;
+            var p = pred[(m * n) + at];
+            m &= ~(1 << at);
+            at = p;
+        }
+
+        return new LevelSolution(true, reported, capped, order, best[(full * n) + end]);
+    }
+}

@@ -1,0 +1,38 @@
+using Dotpath.Levels;
+
+namespace Dotpath.LevelTools;
+
+/// <summary>
+/// What the generator aims for. <see cref="Hazards"/> counts loose hazard shapes; walls and groups
+/// are counted as objects. <see cref="Theme"/> null means the chapter's theme for the level's fifth.
+/// </summary>
+public sealed record GeneratorOptions(
+    int Seed,
+    int Dots,
+    int Hazards,
+    int Walls = 0,
+    int Groups = 0,
+    long MinSolutions = 1,
+    long MaxSolutions = long.MaxValue,
+    int Count = 1,
+    int Number = 1,
+    int? Theme = null,
+    LayoutKind Layout = LayoutKind.Auto,
+    int AttemptsPerLevel = 40)
+{
+    /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
+    public static int DefaultTheme(int number)
+    {
+        var chapter = LevelProgress.Chapter(number);
+        var fifth = (LevelProgress.InChapter(number) - 1) / LevelProgress.GiftEvery;
+        return (2 * chapter) - 2 + (fifth % 2);
+    }
+
+    public static LayoutKind ChapterLayout(int number) => LevelProgress.Chapter(number) switch
+    {
+        1 => LayoutKind.Rows,
+        2 => LayoutKind.Rings,
+        3 => LayoutKind.Grid,
+        _ => LayoutKind.Mirror,
+    };
+}
