@@ -9,8 +9,9 @@ public static class LevelCommands
 
     public const string Usage = """
         usage:
-          levels verify [--dir DIR]
+          levels verify [--dir DIR] [--played]
               Checks every level (the shipped ones, or every .json file in DIR) and prints a table.
+              --played: the verdict judges every move the way the game plays it.
           levels generate --seed S --dots N --hazards H [--walls W] [--groups G]
                           [--min-solutions A] [--max-solutions B] [--count K] [--out DIR]
                           [--theme T] [--number L] [--layout rows|rings|grid|mirror|scatter]
@@ -18,6 +19,10 @@ public static class LevelCommands
               Proposes K levels for level number L (default 1) and writes the accepted ones to DIR
               (default: the current folder) as LevelL.json, or LevelL-1.json ... when K > 1.
               Existing files are kept unless --force is given. M is the attempt budget per level.
+          levels tune --levels LIST --out DIR [--dir SRC] [--seed S] [--steps M]
+              Mends the listed levels (e.g. 3,5,11-25; shipped, or SRC/LevelN.json) by moving, turning
+              and resizing their obstacles until every move is clear-cut and the count fits the slot,
+              and writes them to DIR/LevelN.json.
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -35,6 +40,7 @@ public static class LevelCommands
         {
             "verify" => VerifyCommand.Run(args[1..], stdout, stderr),
             "generate" => GenerateCommand.Run(args[1..], stdout, stderr),
+            "tune" => TuneCommand.Run(args[1..], stdout, stderr),
             _ => UsageError(stderr, $"unknown levels command \"{args[0]}\""),
         };
     }

@@ -29,6 +29,9 @@ public class Drawline_new : Behaviour
     private Vector3 endPos;
     private float distance;
     public bool ishit;
+
+    /// <summary>Centre of the dot the press landed on, set by that dot; the first live segment starts there.</summary>
+    public Vector3? pressedDot;
     public int currLines;
     public bool isdown;
     public int counter;
@@ -66,12 +69,15 @@ public class Drawline_new : Behaviour
                 createLine_new();
             }
             var p = PointerWorld();
+            // Anchored at the pressed dot's centre, as after every later dot, so the first move plays by
+            // the same rule as the rest wherever on the dot the press landed.
+            var from = pressedDot ?? p;
             mousePos = p;
-            line!.SetPosition(0, p);
+            line!.SetPosition(0, from);
             line.SetPosition(1, p);
-            cline!.SetPosition(0, p);
+            cline!.SetPosition(0, from);
             isdown = true;
-            startPos = p;
+            startPos = from;
             counter++;
         }
         else if (input.GetMouseButtonUp(0))
@@ -83,6 +89,7 @@ public class Drawline_new : Behaviour
             }
             currLines = 0;
             ishit = false;
+            pressedDot = null;
             isdown = false;
             counter = 0;
             if (DOTCounter.islevelcomplete)

@@ -83,6 +83,7 @@ public class HitCircle : Behaviour
         if (drawer is not null)
         {
             drawer.ishit = true;
+            drawer.pressedDot = Transform.Position;
         }
         hitornot = true;
         ll = GameObject;

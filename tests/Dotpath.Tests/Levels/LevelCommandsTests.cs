@@ -28,7 +28,7 @@ public sealed class LevelCommandsTests : IDisposable
         var (code, output, errors) = Run("verify", "--dir", folder);
 
         Assert.Equal(LevelCommands.Failed, code);
-        Assert.Matches(@"Level1\s+3\s+0\s+0\s+6\s+[0-9.]+\s+ok", output);
+        Assert.Matches(@"Level1\s+3\s+0\s+0\s+6\s+[0-9.]+%\s+\S+\s+\S+\s+ok", output);
         Assert.Contains("Level2.json: $.dots", output, StringComparison.Ordinal);
         Assert.Contains("1 level(s) failed", errors, StringComparison.Ordinal);
         Assert.Contains("levels: 2 (1 ok), total dots: 3", output, StringComparison.Ordinal);
@@ -45,8 +45,8 @@ public sealed class LevelCommandsTests : IDisposable
         var (code, output, _) = Run("verify", "--dir", folder);
 
         Assert.Equal(LevelCommands.Ok, code);
-        Assert.Contains("chapter 1 (levels 1-25, 2 checked): solutions min 4 / median 5 / max 6", output, StringComparison.Ordinal);
-        Assert.Contains("chapter 2 (levels 26-50, 1 checked): solutions min 32 / median 32 / max 32", output, StringComparison.Ordinal);
+        Assert.Contains("chapter 1 (levels 1-25, 2 checked): dots 3 / 3 / 3, solutions 4 / 5 / 6, random ", output, StringComparison.Ordinal);
+        Assert.Contains("chapter 2 (levels 26-50, 1 checked): dots 6 / 6 / 6, solutions 32 / 32 / 32, random ", output, StringComparison.Ordinal);
     }
 
     [Theory]
