@@ -94,6 +94,22 @@ public sealed class StrokePlayTests
     }
 
     [Fact]
+    public void A_press_off_centre_starts_the_live_segment_at_the_dots_centre()
+    {
+        var h = ThreeInARow();
+        h.Run(2f);
+        var centre = h.At("d0");
+        h.Host.Press(centre + new Vector2(0, 0.2f));
+        h.Host.Step();
+        var drawer = h.World.FindObjectOfType<Drawline_new>()!;
+        Assert.Equal(new Vector3(centre, 0), drawer.startPos);
+        Assert.Equal(new Vector3(centre, 0), drawer.line!.GetPosition(0));
+        h.Host.MoveTo(centre + new Vector2(0.6f, 0.5f));
+        h.Host.Step();
+        Assert.Equal(new Vector3(centre, 0), drawer.startPos);
+    }
+
+    [Fact]
     public void Moving_over_dots_without_pressing_changes_nothing()
     {
         var h = ThreeInARow();
