@@ -8,6 +8,9 @@ namespace Dotpath.Game.Levels;
 /// </summary>
 public static class LevelTuner
 {
+    /// <summary>At most this many pieces more than the level started with, so it keeps its look.</summary>
+    public const int MaxExtraPieces = 2;
+
     /// <summary>The solution range a slot aims for: the curve falls from chapter 1 to chapter 4.</summary>
     public static (long Min, long Max) Target(int number)
     {
@@ -33,7 +36,7 @@ public static class LevelTuner
         for (var step = 0; step < steps && bestScore > 0; step++)
         {
             var next = Mutate(here, symmetry, rng, culprits);
-            if (next is null || !Placed(next))
+            if (next is null || !Placed(next) || Pieces(next).Count > pieces + MaxExtraPieces)
             {
                 continue;
             }

@@ -166,6 +166,11 @@ internal static class VerifyCommand
         return repeats;
     }
 
+    /// <summary>
+    /// Same dots up to where they sit and how far apart: both layouts moved to their centroid and scaled to
+    /// the same spread, then every dot within <see cref="LayoutTolerance"/> of one of the other's, as they
+    /// are or mirrored.
+    /// </summary>
     private static bool SameLayout(LevelData a, LevelData b)
     {
         if (a.Dots.Count != b.Dots.Count)
@@ -173,13 +178,22 @@ internal static class VerifyCommand
             return false;
         }
 
-        bool Covers(Func<BoardPoint, BoardPoint> f) =>
-            a.Dots.All(d => b.Dots.Any(e => BoardPoint.Distance(f(d.Centre), e.Centre) < LayoutTolerance));
-        return Covers(p => p) || Covers(p => new BoardPoint(-p.X, p.Y)) || Covers(p => new BoardPoint(p.X, -p.Y)) || Covers(p => new BoardPoint(-p.X, -p.Y));
+        var p = Normalised(a);
+        var q = Normalised(b);
+        bool Covers(Func<BoardPoint, BoardPoint> f) => p.All(d => q.Any(e => BoardPoint.Distance(f(d), e) < LayoutTolerance));
+        return Covers(v => v) || Covers(v => new BoardPoint(-v.X, v.Y)) || Covers(v => new BoardPoint(v.X, -v.Y)) || Covers(v => new BoardPoint(-v.X, -v.Y));
     }
 
-    /// <summary>Dots closer than this to each other's places make the same layout.</summary>
-    private const double LayoutTolerance = 0.1;
+    private static List<BoardPoint> Normalised(LevelData level)
+    {
+        var n = level.Dots.Count;
+        var centroid = new BoardPoint(level.Dots.Average(d => d.X), level.Dots.Average(d => d.Y));
+        var spread = Math.Sqrt(level.Dots.Average(d => Math.Pow(BoardPoint.Distance(d.Centre, centroid), 2)));
+        return [.. level.Dots.Select(d => (d.Centre - centroid) * (spread == 0 ? 1 : 1 / spread))];
+    }
+
+    /// <summary>Dots this close to each other's places (in units of the layout's spread) make the same layout.</summary>
+    private const double LayoutTolerance = 0.15;
 
     private static double MedianOf(List<double> sorted) =>
         sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;

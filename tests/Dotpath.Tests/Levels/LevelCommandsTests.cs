@@ -49,6 +49,24 @@ public sealed class LevelCommandsTests : IDisposable
         Assert.Contains("chapter 2 (levels 26-50, 1 checked): dots 6 / 6 / 6, solutions 32 / 32 / 32, random ", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Verify_played_judges_moves_as_the_game_plays_them_and_refuses_a_repeated_layout()
+    {
+        // c between a and b, which cannot follow each other; then the same picture grown by a fifth.
+        LevelLibrary.Save(TestLevels.Make([(-1, 0), (1, 0), (0, 2)], [HazardShape.Circle(0, 0, 0.3)]), Sub("Level1.json"));
+        var (code, output, _) = Run("verify", "--dir", folder, "--played");
+        Assert.Equal(LevelCommands.Ok, code);
+        Assert.Matches(@"Level1\s+3\s+1\s+0\s+2\s+66\.7%\s+[0-9.]+\s+[0-9.]+\s+ok", output);
+
+        LevelLibrary.Save(TestLevels.Make([(-1.2, 0), (1.2, 0), (0, 2.4)], [HazardShape.Circle(0, 0, 0.36)], number: 2), Sub("Level2.json"));
+        (code, output, _) = Run("verify", "--dir", folder, "--played");
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Contains("same layout as Level1", output, StringComparison.Ordinal);
+
+        // Judged centre to centre the same two levels pass: a -> b is closed there too, and nothing is unclear.
+        Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", folder).Code);
+    }
+
     [Theory]
     [InlineData("frobnicate")]
     [InlineData("verify", "--dir")]

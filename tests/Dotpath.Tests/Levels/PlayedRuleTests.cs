@@ -123,4 +123,17 @@ public class PlayedRuleTests
         Assert.Equal(6, free.Solution.SolutionCount);
         Assert.Equal(1.0, free.RandomShare, 12);
     }
+
+    [Fact]
+    public void Tuning_mends_a_grazed_corridor_without_moving_a_dot_and_repeats_itself()
+    {
+        // The grazing circle from above, and a third dot so the level has a picture to keep.
+        var level = TestLevels.Make([(-1.5, 0), (1.5, 0), (0, 2)], [HazardShape.Circle(0, 0.3266 + 0.11, 0.1)]);
+        Assert.NotEmpty(Unclear(level));
+
+        var tuned = LevelTuner.Tune(level, 1, long.MaxValue, seed: 7, steps: 300);
+        Assert.Empty(LevelChecker.CheckPlayed(tuned).Faults);
+        Assert.Equal(level.Dots, tuned.Dots);
+        Assert.Equal(LevelLibrary.Format(tuned), LevelLibrary.Format(LevelTuner.Tune(level, 1, long.MaxValue, seed: 7, steps: 300)));
+    }
 }
