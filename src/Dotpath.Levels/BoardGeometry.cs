@@ -140,6 +140,29 @@ public static class BoardGeometry
         };
     }
 
+    /// <summary>Gap between the segment a-b and a hazard shape; 0 when it touches or crosses it.</summary>
+    public static double SegmentShapeDistance(BoardPoint a, BoardPoint b, HazardShape shape)
+    {
+        if (shape.Kind == HazardKind.Circle)
+        {
+            return Math.Max(0, PointSegmentDistance(shape.Centre, a, b) - shape.R);
+        }
+
+        var box = BoxCorners(shape);
+        if (PolygonContains(box, a))
+        {
+            return 0;
+        }
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < box.Length; i++)
+        {
+            best = Math.Min(best, SegmentSegmentDistance(a, b, box[i], box[(i + 1) % box.Length]));
+        }
+
+        return best;
+    }
+
     /// <summary>Gap between two hazard shapes; 0 when they touch or overlap.</summary>
     public static double ShapeDistance(HazardShape a, HazardShape b)
     {

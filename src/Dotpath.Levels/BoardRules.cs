@@ -51,6 +51,12 @@ public static class BoardRules
     public const double FairMargin = 0.06;
 
     /// <summary>
+    /// How far a move that does not count must overlap an obstacle, for every aim, so that no hand or window
+    /// size gets it through. The live segment is 0.0065 thinner on the widest window than on the narrowest.
+    /// </summary>
+    public const double ClosedOverlap = 0.03;
+
+    /// <summary>
     /// Room the pointer must keep from an unjoined dot's collider for a move to pass it by; closer
     /// than this, whether the dot gets joined is down to luck.
     /// </summary>

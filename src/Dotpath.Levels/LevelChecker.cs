@@ -11,13 +11,13 @@ public static class LevelChecker
     /// <summary>Past the tutorial, at most this share of all dot orders may be solutions.</summary>
     public const double MaxSolvedShare = 0.1;
 
+    /// <summary>Past the tutorial, at most this share of players picking open moves at random may finish.</summary>
+    public const double MaxRandomShare = 0.3;
+
+    /// <summary>The checks with moves judged from dot centre to dot centre.</summary>
     public static LevelCheck Check(LevelData level, long countLimit = LevelSolver.DefaultCountLimit)
     {
-        ArgumentNullException.ThrowIfNull(level);
-        var faults = new List<string>();
-        CheckNumbering(level, faults);
-        CheckDots(level, faults);
-        CheckShapes(level, faults);
+        var faults = DataFaults(level);
 
         var solution = LevelSolution.None;
         if (level.Dots.Count is >= BoardRules.MinDots and <= BoardRules.MaxDots)
@@ -32,10 +32,60 @@ public static class LevelChecker
                 faults.Add($"too easy: {solution.SolutionCount} of {Factorial(level.Dots.Count)} orders solve it");
             }
 
-            CheckHint(level, faults);
+            CheckHint(level, faults, played: false);
         }
 
         return new LevelCheck(level, solution, faults);
+    }
+
+    /// <summary>
+    /// The checks with every move judged the way the game plays it (<see cref="MoveRule"/>): each move in
+    /// every state a stroke can reach clearly open or clearly closed, the count of orders a player can
+    /// actually complete, and past the tutorial no more than <see cref="MaxRandomShare"/> of random players.
+    /// </summary>
+    public static LevelCheck CheckPlayed(LevelData level, long countLimit = LevelSolver.DefaultCountLimit)
+    {
+        var faults = DataFaults(level);
+
+        LevelProof? proof = null;
+        var solution = LevelSolution.None;
+        if (level.Dots.Count is >= BoardRules.MinDots and <= BoardRules.MaxDots)
+        {
+            proof = LevelSolver.Prove(level, countLimit);
+            solution = proof.Solution;
+            faults.AddRange(proof.Unclear);
+            if (!solution.Solvable)
+            {
+                faults.Add("unsolvable");
+            }
+            else
+            {
+                if (level.Number > TutorialLevels && solution.SolutionCount > MaxSolvedShare * Factorial(level.Dots.Count))
+                {
+                    faults.Add($"too easy: {solution.SolutionCount} of {Factorial(level.Dots.Count)} orders solve it");
+                }
+
+                if (level.Number > TutorialLevels && proof.RandomShare > MaxRandomShare)
+                {
+                    faults.Add(string.Create(CultureInfo.InvariantCulture, $"too easy: {100 * proof.RandomShare:0.0}% of random players finish it (at most {100 * MaxRandomShare:0}%)"));
+                }
+            }
+
+            CheckHint(level, faults, played: true);
+        }
+
+        return new LevelCheck(level, solution, faults, proof);
+    }
+
+    /// <summary>Numbering, dots and shapes: everything that does not depend on how moves are judged.</summary>
+    private static List<string> DataFaults(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var faults = new List<string>();
+        CheckNumbering(level, faults);
+        CheckDots(level, faults);
+        CheckShapes(level, faults);
+        return faults;
     }
 
     private static void CheckNumbering(LevelData level, List<string> faults)
@@ -140,7 +190,7 @@ public static class LevelChecker
         }
     }
 
-    private static void CheckHint(LevelData level, List<string> faults)
+    private static void CheckHint(LevelData level, List<string> faults, bool played)
     {
         if (level.Hint is not { } hint)
         {
@@ -158,11 +208,13 @@ public static class LevelChecker
         {
             faults.Add($"hint {hint.From} -> {hint.To} does not name two dots");
         }
-        else if (LevelSolver.CountStartingWith(level, [from, to]) == 0)
+        else if (played ? !StartsASolution(level, from, to) : LevelSolver.CountStartingWith(level, [from, to]) == 0)
         {
             faults.Add($"hint {hint.From} -> {hint.To} does not start any solution");
         }
     }
+
+    private static bool StartsASolution(LevelData level, int from, int to) => LevelSolver.CountPlayedStartingWith(level, [from, to]) > 0;
 
     private static long Factorial(int n) => n <= 1 ? 1 : n * Factorial(n - 1);
 

@@ -8,20 +8,36 @@ public static class LevelSolver
 {
     public const long DefaultCountLimit = 10_000_000;
 
-    public static LevelSolution Solve(LevelData level, long countLimit = DefaultCountLimit)
+    public static LevelSolution Solve(LevelData level, long countLimit = DefaultCountLimit) =>
+        Dots(level, countLimit) == 0 ? LevelSolution.None : Run(TableFor(level), EveryStart(level), countLimit, wantOrder: true);
+
+    /// <summary>
+    /// The level judged by how a stroke really plays (<see cref="MoveRule"/>, <see cref="PlayedMoveTable"/>):
+    /// its solutions under that rule, the random-success share, the tightest open and nearest closed move,
+    /// and every unclear move in a state a stroke can reach.
+    /// </summary>
+    public static LevelProof Prove(LevelData level, long countLimit = DefaultCountLimit)
+    {
+        if (Dots(level, countLimit) == 0)
+        {
+            return LevelProof.None;
+        }
+
+        var table = PlayedTableFor(level);
+        return StateSurvey.Run(level, table, Run(table, EveryStart(level), countLimit, wantOrder: true));
+    }
+
+    /// <summary>The level's dot count, once the arguments are known to be sound.</summary>
+    private static int Dots(LevelData level, long countLimit)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentOutOfRangeException.ThrowIfLessThan(countLimit, 1);
-        var n = level.Dots.Count;
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(n, BoardRules.MaxDots, "level.Dots.Count");
-        if (n == 0)
-        {
-            return LevelSolution.None;
-        }
-
-        var table = new MoveTable(level);
-        return Run(table, Enumerable.Range(0, n).Select(i => (1 << i, i, double.PositiveInfinity)), countLimit, wantOrder: true);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level.Dots.Count, BoardRules.MaxDots, "level.Dots.Count");
+        return level.Dots.Count;
     }
+
+    private static IEnumerable<(int Mask, int Last, double Slack)> EveryStart(LevelData level) =>
+        Enumerable.Range(0, level.Dots.Count).Select(i => (1 << i, i, double.PositiveInfinity));
 
     /// <summary>The exact number of solutions, without choosing an order (the generator's inner loop).</summary>
     internal static long CountSolutions(LevelData level)
@@ -32,18 +48,26 @@ public static class LevelSolver
             return 0;
         }
 
-        var table = new MoveTable(level);
-        return Run(table, Enumerable.Range(0, n).Select(i => (1 << i, i, double.PositiveInfinity)), long.MaxValue, wantOrder: false).SolutionCount;
+        var table = TableFor(level);
+        return Run(table, EveryStart(level), long.MaxValue, wantOrder: false).SolutionCount;
     }
 
     /// <summary>How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).</summary>
-    public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix)
+    public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix) =>
+        CountFrom(level, prefix, played: false);
+
+    /// <summary>As <see cref="CountStartingWith"/>, with moves judged the way the game plays them.</summary>
+    public static long CountPlayedStartingWith(LevelData level, IReadOnlyList<int> prefix) =>
+        CountFrom(level, prefix, played: true);
+
+    private static long CountFrom(LevelData level, IReadOnlyList<int> prefix, bool played)
     {
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(prefix);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level.Dots.Count, BoardRules.MaxDots, "level.Dots.Count");
         if (prefix.Count == 0)
         {
-            return CountSolutions(level);
+            return played ? Prove(level).Solution.SolutionCount : CountSolutions(level);
         }
 
         foreach (var dot in prefix)
@@ -51,7 +75,7 @@ public static class LevelSolver
             CheckDot(level, dot);
         }
 
-        var table = new MoveTable(level);
+        IMoveTable table = played ? PlayedTableFor(level) : TableFor(level);
         var mask = 1 << prefix[0];
         for (var i = 1; i < prefix.Count; i++)
         {
@@ -71,17 +95,25 @@ public static class LevelSolver
     {
         CheckDot(level, from);
         CheckDot(level, to);
-        return new MoveTable(level).IsOpen(joinedMask | (1 << from), from, to);
+        return TableFor(level).IsOpen(joinedMask | (1 << from), from, to);
     }
 
     /// <summary>Every dot that can be reached next from <paramref name="from"/>, in index order.</summary>
     public static IReadOnlyList<int> OpenMoves(LevelData level, int joinedMask, int from)
     {
         CheckDot(level, from);
-        var table = new MoveTable(level);
+        var table = TableFor(level);
         var mask = joinedMask | (1 << from);
         return [.. Enumerable.Range(0, level.Dots.Count).Where(to => table.IsOpen(mask, from, to))];
     }
+
+    // Levels are immutable, and judging every move takes a while, so each level's table is kept while the level lives.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, MoveTable> Tables = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, PlayedMoveTable> PlayedTables = new();
+
+    private static MoveTable TableFor(LevelData level) => Tables.GetValue(level, l => new MoveTable(l));
+
+    private static PlayedMoveTable PlayedTableFor(LevelData level) => PlayedTables.GetValue(level, l => new PlayedMoveTable(l));
 
     private static void CheckDot(LevelData level, int index)
     {
@@ -90,7 +122,7 @@ public static class LevelSolver
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Math.Min(level.Dots.Count, 31));
     }
 
-    private static LevelSolution Run(MoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)
+    private static LevelSolution Run(IMoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)
     {
         var n = table.Count;
         var full = (1 << n) - 1;

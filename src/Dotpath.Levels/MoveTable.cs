@@ -4,7 +4,7 @@ namespace Dotpath.Levels;
 /// Everything about a move A -> B that does not depend on which dots are joined yet: whether it
 /// clears every hazard, which dots it would run over, and how much room it leaves.
 /// </summary>
-internal sealed class MoveTable
+internal sealed class MoveTable : IMoveTable
 {
     private readonly double[] hazardSlack;
     private readonly int[] blockers;

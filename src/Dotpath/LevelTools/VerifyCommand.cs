@@ -8,11 +8,13 @@ namespace Dotpath.LevelTools;
 /// <summary>"levels verify": one row per level, a per-chapter summary, exit 1 when anything fails.</summary>
 internal static class VerifyCommand
 {
-    private static readonly CompositeFormat RowFormat = CompositeFormat.Parse("{0,-9} {1,4} {2,7} {3,5} {4,10} {5,6}  {6}");
+    private static readonly CompositeFormat RowFormat = CompositeFormat.Parse("{0,-9} {1,4} {2,7} {3,5} {4,10} {5,7} {6,6} {7,6}  {8}");
 
     public static int Run(VerifyRequest request, TextWriter stdout, TextWriter stderr)
     {
         var dir = request.Dir;
+        var played = request.Played;
+
         List<(string Label, Func<LevelData> Load)> sources;
         if (dir is null)
         {
@@ -38,26 +40,39 @@ internal static class VerifyCommand
             }
         }
 
-        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, "level", "dots", "hazards", "walls", "solutions", "room", "verdict"));
-        var checks = new List<LevelCheck>();
-        var failures = new List<string>();
-        foreach (var (label, load) in sources)
+        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, "level", "dots", "hazards", "walls", "solutions", "random", "open", "closed", "verdict"));
+        // Checked first, printed after: a repeated layout is only known once every level is in.
+        var rows = new (string Label, LevelCheck? Check, string? Broken)[sources.Count];
+        Parallel.For(0, sources.Count, i =>
         {
-            LevelCheck check;
+            var (label, load) = sources[i];
             try
             {
-                check = LevelChecker.Check(load());
+                var level = load();
+                var check = played ? LevelChecker.CheckPlayed(level) : LevelChecker.Check(level);
+                rows[i] = (label, check with { Proof = check.Proof ?? LevelSolver.Prove(level) }, null);
             }
             catch (LevelFormatException ex)
             {
-                stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, label, "-", "-", "-", "-", "-", ex.Message));
-                failures.Add(ex.Message);
+                rows[i] = (label, null, ex.Message);
+            }
+        });
+
+        var checks = rows.Where(r => r.Check is not null).Select(r => r.Check!).ToList();
+        var repeats = !played ? [] : LayoutRepeats(rows.Where(r => r.Check is not null).Select(r => (r.Label, r.Check!.Level)).ToList());
+        var failures = new List<string>();
+        foreach (var (label, check, broken) in rows)
+        {
+            if (check is null)
+            {
+                stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, label, "-", "-", "-", "-", "-", "-", "-", broken));
+                failures.Add(broken!);
                 continue;
             }
 
-            checks.Add(check);
             var level = check.Level;
-            var verdict = check.Ok ? "ok" : string.Join("; ", check.Faults);
+            IReadOnlyList<string> faults = repeats.TryGetValue(label, out var first) ? [.. check.Faults, $"same layout as {first}"] : check.Faults;
+            var verdict = faults.Count == 0 ? "ok" : string.Join("; ", faults);
             stdout.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
                 RowFormat,
@@ -66,14 +81,23 @@ internal static class VerifyCommand
                 level.HazardShapeCount,
                 level.Walls.Count,
                 Solutions(check.Solution),
-                Room(check.Solution),
+                Share(check.Proof),
+                Measure(check.Proof?.TightestOpen),
+                Measure(check.Proof?.NearestClosed),
                 verdict));
-            if (!check.Ok)
+            if (faults.Count > 0)
             {
                 failures.Add($"level {label}: {verdict}");
             }
         }
 
+        stdout.WriteLine();
+        stdout.WriteLine(played
+            ? "solutions and verdict: every move judged the way the game plays it (--played)."
+            : "solutions and verdict: moves judged centre to centre; --played judges them the way the game plays them.");
+        stdout.WriteLine("random: share of players picking open moves at random who finish; open: the tightest open move's");
+        stdout.WriteLine("gap beyond the live segment (needs 0.06); closed: the least overlap of a closed move (needs 0.03);");
+        stdout.WriteLine("random, open and closed always judge moves the way the game plays them.");
         WriteSummary(stdout, sources.Count, checks);
         if (failures.Count == 0)
         {
@@ -98,12 +122,71 @@ internal static class VerifyCommand
                      .OrderBy(g => g.Key))
         {
             var counts = chapter.Select(c => c.Solution.SolutionCount).Order().ToList();
+            var dots = chapter.Select(c => (long)c.Level.Dots.Count).Order().ToList();
+            var shares = chapter.Select(c => c.Proof?.RandomShare ?? 0).Order().ToList();
             var first = ((chapter.Key - 1) * LevelProgress.ChapterSize) + 1;
             stdout.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"chapter {chapter.Key} (levels {first}-{first + LevelProgress.ChapterSize - 1}, {counts.Count} checked): solutions min {counts[0]} / median {Median(counts)} / max {counts[^1]}"));
+                $"chapter {chapter.Key} (levels {first}-{first + LevelProgress.ChapterSize - 1}, {counts.Count} checked): dots {dots[0]} / {Median(dots)} / {dots[^1]}, solutions {counts[0]} / {Median(counts)} / {counts[^1]}, random {Pct(shares[0])} / {Pct(MedianOf(shares))} / {Pct(shares[^1])} (min / median / max)"));
         }
     }
+
+    /// <summary>Later levels whose dots sit where an earlier level's do (or mirrored), each named with the earlier one.</summary>
+    private static Dictionary<string, string> LayoutRepeats(List<(string Label, LevelData Level)> levels)
+    {
+        var repeats = new Dictionary<string, string>();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            for (var j = 0; j < i && !repeats.ContainsKey(levels[i].Label); j++)
+            {
+                if (SameLayout(levels[i].Level, levels[j].Level))
+                {
+                    repeats[levels[i].Label] = levels[j].Label;
+                }
+            }
+        }
+
+        return repeats;
+    }
+
+    /// <summary>
+    /// Same dots up to where they sit and how far apart: both layouts moved to their centroid and scaled to
+    /// the same spread, then every dot within <see cref="LayoutTolerance"/> of one of the other's, as they
+    /// are or mirrored.
+    /// </summary>
+    private static bool SameLayout(LevelData a, LevelData b)
+    {
+        if (a.Dots.Count != b.Dots.Count)
+        {
+            return false;
+        }
+
+        var p = Normalised(a);
+        var q = Normalised(b);
+        bool Covers(Func<BoardPoint, BoardPoint> f) => p.All(d => q.Any(e => BoardPoint.Distance(f(d), e) < LayoutTolerance));
+        return Covers(v => v) || Covers(v => new BoardPoint(-v.X, v.Y)) || Covers(v => new BoardPoint(v.X, -v.Y)) || Covers(v => new BoardPoint(-v.X, -v.Y));
+    }
+
+    private static List<BoardPoint> Normalised(LevelData level)
+    {
+        var n = level.Dots.Count;
+        var centroid = new BoardPoint(level.Dots.Average(d => d.X), level.Dots.Average(d => d.Y));
+        var spread = Math.Sqrt(level.Dots.Average(d => Math.Pow(BoardPoint.Distance(d.Centre, centroid), 2)));
+        return [.. level.Dots.Select(d => (d.Centre - centroid) * (spread == 0 ? 1 : 1 / spread))];
+    }
+
+    /// <summary>Dots this close to each other's places (in units of the layout's spread) make the same layout.</summary>
+    private const double LayoutTolerance = 0.15;
+
+    private static double MedianOf(List<double> sorted) =>
+        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+
+    private static string Pct(double share) => (100 * share).ToString("0.0", CultureInfo.InvariantCulture) + "%";
+
+    private static string Share(LevelProof? p) => p is null || !p.Solution.Solvable ? "-" : Pct(p.RandomShare);
+
+    private static string Measure(double? v) =>
+        v is not { } x || double.IsPositiveInfinity(x) ? "-" : x.ToString("0.000", CultureInfo.InvariantCulture);
 
     private static string Median(List<long> sorted)
     {
@@ -115,7 +198,4 @@ internal static class VerifyCommand
 
     private static string Solutions(LevelSolution s) =>
         s.CountCapped ? $"{s.SolutionCount}+" : s.SolutionCount.ToString(CultureInfo.InvariantCulture);
-
-    private static string Room(LevelSolution s) =>
-        !s.Solvable ? "-" : double.IsPositiveInfinity(s.Slack) ? "free" : s.Slack.ToString("0.00", CultureInfo.InvariantCulture);
 }

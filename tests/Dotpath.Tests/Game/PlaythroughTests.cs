@@ -1,4 +1,6 @@
+using System.Numerics;
 using Dotpath.Engine.Core;
+using Dotpath.Game.Levels;
 using Dotpath.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
@@ -68,6 +70,89 @@ public sealed class PlaythroughTests
         Frame(InputState.Idle(next));
         Assert.Equal(3, Utile.utillevels);
         Assert.NotSame(ui, h.World.FindObjectOfType<Dotpath.Game.Flow.UIManager>());
+    }
+
+    /// <summary>Boards that pass the played judgement, so the strokes below always have something to draw.</summary>
+    private static readonly LevelData[] Fixtures =
+    [
+        // c between a and b: a c b or b c a.
+        TestLevels.Make([(-1, 0), (1, 0), (0, 2)], [HazardShape.Circle(0, 0, 0.3)]),
+
+        // A square whose diagonals are closed by a circle in the middle: the eight walks round its sides.
+        TestLevels.Make([(-1, -1), (1, -1), (1, 1), (-1, 1)], [HazardShape.Circle(0, 0, 0.3)], number: 2),
+    ];
+
+    /// <summary>Every shipped level that passes the played judgement, and the fixtures; each drawn both ways.</summary>
+    public static TheoryData<string, int, bool> PlayedLevels()
+    {
+        var data = new TheoryData<string, int, bool>();
+        for (var n = 1; n <= LevelProgress.LevelCount; n++)
+        {
+            if (typeof(LevelLibrary).Assembly.GetManifestResourceInfo(LevelLibrary.ResourceName(n)) is null)
+            {
+                continue;
+            }
+
+            if (LevelChecker.CheckPlayed(LevelLibrary.Load(n)).Ok)
+            {
+                data.Add("shipped", n, false);
+                data.Add("shipped", n, true);
+            }
+        }
+
+        for (var i = 0; i < Fixtures.Length; i++)
+        {
+            data.Add("fixture", i, false);
+            data.Add("fixture", i, true);
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// Along the played judgement's chosen solution, at the narrowest window: either going on to each
+    /// dot's centre before heading for the next, or heading for the next from wherever the dot was entered.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlayedLevels))]
+    public void A_counted_solution_is_drawn_to_the_end_turning_inside_or_cutting_corners(string source, int n, bool cutCorners)
+    {
+        var h = new GameHarness();
+        h.World.Screen.Width = 540;
+        h.World.Screen.Height = 1260;
+        var level = source == "shipped" ? LevelLibrary.Load(n) : Fixtures[n] with { Number = 3 };
+        if (source == "fixture")
+        {
+            Assert.Empty(LevelChecker.CheckPlayed(Fixtures[n]).Faults);
+            h.UseLevel(3, w => LevelTemplates.Build(w, level));
+        }
+
+        h.StartLevel(level.Number);
+        h.RunFor(3f);
+        var order = LevelSolver.Prove(level).Solution.Order.Select(i => level.Dots[i].Name).ToList();
+        var drawer = h.World.FindObjectOfType<Drawline_new>()!;
+        var pointer = h.At(order[0]);
+        h.Host.Press(pointer);
+        h.Host.Step();
+        var next = 1;
+        for (var frame = 0; frame < 60 * 60 && !DOTCounter.islevelcomplete && Drawline_new.IsPlay; frame++)
+        {
+            var target = h.At(order[next]);
+            var joined = drawer.counter > next;
+            if (joined && (cutCorners || pointer == target))
+            {
+                next++;
+                continue;
+            }
+
+            var left = target - pointer;
+            pointer = left.Length() <= 0.04f ? target : pointer + (Vector2.Normalize(left) * 0.04f);
+            h.Host.MoveTo(pointer);
+            h.Host.Step();
+        }
+
+        Assert.True(DOTCounter.islevelcomplete, $"{source} {n} ({(cutCorners ? "cutting corners" : "turning inside")}) was not solved");
+        Assert.Equal(0, h.LogSink.Count("fail"));
         h.AssertNoErrors();
     }
 }

@@ -30,7 +30,7 @@ public sealed class LevelCommandsTests : IDisposable
         var (code, output, errors) = Run("verify", "--dir", folder);
 
         Assert.Equal(LevelCommands.Failed, code);
-        Assert.Matches(@"Level1\s+3\s+0\s+0\s+6\s+[0-9.]+\s+ok", output);
+        Assert.Matches(@"Level1\s+3\s+0\s+0\s+6\s+[0-9.]+%\s+\S+\s+\S+\s+ok", output);
         Assert.Contains("Level2.json: $.dots", output, StringComparison.Ordinal);
         Assert.Contains("1 level(s) failed", errors, StringComparison.Ordinal);
         Assert.Contains("levels: 2 (1 ok), total dots: 3", output, StringComparison.Ordinal);
@@ -47,8 +47,26 @@ public sealed class LevelCommandsTests : IDisposable
         var (code, output, _) = Run("verify", "--dir", folder);
 
         Assert.Equal(LevelCommands.Ok, code);
-        Assert.Contains("chapter 1 (levels 1-25, 2 checked): solutions min 4 / median 5 / max 6", output, StringComparison.Ordinal);
-        Assert.Contains("chapter 2 (levels 26-50, 1 checked): solutions min 32 / median 32 / max 32", output, StringComparison.Ordinal);
+        Assert.Contains("chapter 1 (levels 1-25, 2 checked): dots 3 / 3 / 3, solutions 4 / 5 / 6, random ", output, StringComparison.Ordinal);
+        Assert.Contains("chapter 2 (levels 26-50, 1 checked): dots 6 / 6 / 6, solutions 32 / 32 / 32, random ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Verify_played_judges_moves_as_the_game_plays_them_and_refuses_a_repeated_layout()
+    {
+        // c between a and b, which cannot follow each other; then the same picture grown by a fifth.
+        LevelLibrary.Save(TestLevels.Make([(-1, 0), (1, 0), (0, 2)], [HazardShape.Circle(0, 0, 0.3)]), Sub("Level1.json"));
+        var (code, output, _) = Run("verify", "--dir", folder, "--played");
+        Assert.Equal(LevelCommands.Ok, code);
+        Assert.Matches(@"Level1\s+3\s+1\s+0\s+2\s+66\.7%\s+[0-9.]+\s+[0-9.]+\s+ok", output);
+
+        LevelLibrary.Save(TestLevels.Make([(-1.2, 0), (1.2, 0), (0, 2.4)], [HazardShape.Circle(0, 0, 0.36)], number: 2), Sub("Level2.json"));
+        (code, output, _) = Run("verify", "--dir", folder, "--played");
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Contains("same layout as Level1", output, StringComparison.Ordinal);
+
+        // Judged centre to centre the same two levels pass: a -> b is closed there too, and nothing is unclear.
+        Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", folder).Code);
     }
 
     [Theory]

@@ -1,0 +1,223 @@
+namespace Dotpath.Levels;
+
+/// <summary>
+/// Where the pointer can go while the live segment stays anchored at one dot's centre. A shorter live
+/// segment along the same line is a part of a longer one, so the safe pointer positions form a star
+/// round the anchor: along each direction, everything up to a reach. The pointer may wander anywhere
+/// inside it (curving round a dot it must not join), and a move is possible exactly when the target's
+/// collider can be reached inside that star without entering an unjoined dot's collider. Directions are
+/// looked at every quarter degree; a passage narrower than that between two of them is taken as open.
+/// </summary>
+internal sealed class DetourMap
+{
+    /// <summary>Directions looked at round the anchor.</summary>
+    public const int Directions = 1440;
+
+    /// <summary>How deep the pointer may graze a collider without the game seeing it come in.</summary>
+    public const double EntryTolerance = 0.01;
+
+    private readonly BoardPoint anchor;
+    private readonly double[] generous = new double[Directions];
+    private readonly BoardPoint[] rays = new BoardPoint[Directions];
+    private readonly List<(double Lo, double Hi)>[] free = new List<(double, double)>[Directions];
+    private readonly List<int> reached = new();
+
+    public DetourMap(BoardPoint anchor, IReadOnlyList<HazardShape> obstacles)
+    {
+        this.anchor = anchor;
+        var h = BoardRules.LiveHalfWidth;
+        for (var i = 0; i < Directions; i++)
+        {
+            var (sin, cos) = Math.SinCos(2 * Math.PI * i / Directions);
+            rays[i] = new BoardPoint(cos, sin);
+            free[i] = new List<(double, double)>(4);
+            generous[i] = double.PositiveInfinity;
+        }
+
+        foreach (var shape in obstacles)
+        {
+            // Only the directions whose ray can come near the shape's bounding circle need a look.
+            var rel = shape.Centre - anchor;
+            var bound = (shape.Kind == HazardKind.Circle ? shape.R : Math.Sqrt((shape.W * shape.W) + (shape.H * shape.H)) / 2) + h;
+            var dist = rel.Length;
+            var half = dist <= bound ? Math.PI : Math.Asin(bound / dist);
+            var mid = Math.Atan2(rel.Y, rel.X);
+            var first = (int)Math.Floor((mid - half) * Directions / (2 * Math.PI));
+            var last = (int)Math.Ceiling((mid + half) * Directions / (2 * Math.PI));
+            for (var step = first; step <= last && step < first + Directions; step++)
+            {
+                var i = ((step % Directions) + Directions) % Directions;
+                var v = rays[i];
+
+                // Overlapping by the closed margin sideways; the flat end may push that far in as well.
+                generous[i] = Math.Min(generous[i], FirstContact(anchor, v, shape, h - BoardRules.ClosedOverlap) + h);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the pointer can come into the collider round <paramref name="target"/> from the anchor's
+    /// collider, keeping out of the given discs, with the live segment allowed to overlap obstacles by
+    /// anything short of the closed margin: whatever this cannot reach, no stroke can.
+    /// </summary>
+    public bool Reaches(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes)
+    {
+        var reach = generous;
+        for (var i = 0; i < Directions; i++)
+        {
+            var list = free[i];
+            list.Clear();
+            list.Add((0, reach[i]));
+            foreach (var (c, radius) in holes)
+            {
+                var rel = c - anchor;
+                var t = BoardPoint.Dot(rel, rays[i]);
+                var p = BoardPoint.Cross(rays[i], rel);
+                if (Math.Abs(p) < radius && t > 0)
+                {
+                    var half = Math.Sqrt((radius * radius) - (p * p));
+                    Cut(list, t - half, t + half);
+                }
+            }
+        }
+
+        // Every direction's first stretch starts inside the anchor's own collider, so they all join there;
+        // most moves get there straight out along one of them.
+        for (var i = 0; i < Directions; i++)
+        {
+            if (free[i].Count > 0 && free[i][0].Lo <= 0 && Enters(i, 0, target))
+            {
+                return true;
+            }
+        }
+
+        var width = holes.Count + 1;
+        var seen = new bool[Directions * width];
+        var queue = new Queue<(int, int)>(Directions);
+        for (var i = 0; i < Directions; i++)
+        {
+            if (free[i].Count > 0 && free[i][0].Lo <= 0)
+            {
+                seen[i * width] = true;
+                queue.Enqueue((i, 0));
+            }
+        }
+
+        while (queue.Count > 0)
+        {
+            var (i, k) = queue.Dequeue();
+            if (Enters(i, k, target))
+            {
+                return true;
+            }
+
+            var (lo, hi) = free[i][k];
+            foreach (var j in (ReadOnlySpan<int>)[(i + 1) % Directions, (i + Directions - 1) % Directions])
+            {
+                var next = free[j];
+                for (var m = 0; m < next.Count; m++)
+                {
+                    if (Math.Max(lo, next[m].Lo) < Math.Min(hi, next[m].Hi) && !seen[(j * width) + m])
+                    {
+                        seen[(j * width) + m] = true;
+                        queue.Enqueue((j, m));
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether stretch k along direction i reaches the edge of the target's collider.</summary>
+    private bool Enters(int i, int k, BoardPoint target)
+    {
+        var r = BoardRules.DotCollider;
+        var (lo, hi) = free[i][k];
+        var rel = target - anchor;
+        var t = BoardPoint.Dot(rel, rays[i]);
+        var p = BoardPoint.Cross(rays[i], rel);
+        if (Math.Abs(p) >= r || t <= 0)
+        {
+            return false;
+        }
+
+        var entry = t - Math.Sqrt((r * r) - (p * p));
+        return entry >= lo && entry < hi;
+    }
+
+    private static void Cut(List<(double Lo, double Hi)> list, double lo, double hi)
+    {
+        for (var k = list.Count - 1; k >= 0; k--)
+        {
+            var (a, b) = list[k];
+            if (hi <= a || lo >= b)
+            {
+                continue;
+            }
+
+            list.RemoveAt(k);
+            if (hi < b)
+            {
+                list.Insert(k, (hi, b));
+            }
+
+            if (lo > a)
+            {
+                list.Insert(k, (a, lo));
+            }
+        }
+    }
+
+    /// <summary>How far along the ray its centre line first comes within <paramref name="w"/> of the shape.</summary>
+    internal static double FirstContact(BoardPoint a, BoardPoint v, HazardShape shape, double w)
+    {
+        if (shape.Kind == HazardKind.Circle)
+        {
+            return RayCircle(a, v, shape.Centre, shape.R + w);
+        }
+
+        var box = BoardGeometry.BoxCorners(shape);
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < box.Length; i++)
+        {
+            var p0 = box[i];
+            var p1 = box[(i + 1) % box.Length];
+            best = Math.Min(best, RayCircle(a, v, p0, w));
+            var edge = p1 - p0;
+            var outward = new BoardPoint(edge.Y, -edge.X) * (w / edge.Length);
+            best = Math.Min(best, RaySegment(a, v, p0 + outward, p1 + outward));
+        }
+
+        return best;
+    }
+
+    private static double RayCircle(BoardPoint a, BoardPoint v, BoardPoint c, double radius)
+    {
+        var rel = c - a;
+        var t = BoardPoint.Dot(rel, v);
+        var p2 = BoardPoint.Dot(rel, rel) - (t * t);
+        if (p2 > radius * radius)
+        {
+            return double.PositiveInfinity;
+        }
+
+        var half = Math.Sqrt((radius * radius) - p2);
+        return t + half < 0 ? double.PositiveInfinity : Math.Max(0, t - half);
+    }
+
+    private static double RaySegment(BoardPoint a, BoardPoint v, BoardPoint p0, BoardPoint p1)
+    {
+        var e = p1 - p0;
+        var den = BoardPoint.Cross(v, e);
+        if (Math.Abs(den) < 1e-15)
+        {
+            return double.PositiveInfinity;
+        }
+
+        var rel = p0 - a;
+        var t = BoardPoint.Cross(rel, e) / den;
+        var s = BoardPoint.Cross(rel, v) / den;
+        return t >= 0 && s >= 0 && s <= 1 ? t : double.PositiveInfinity;
+    }
+}

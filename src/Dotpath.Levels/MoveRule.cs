@@ -1,0 +1,178 @@
+namespace Dotpath.Levels;
+
+/// <summary>
+/// How a move A -> B really plays. The live segment is a flat-ended box of half width
+/// <see cref="BoardRules.LiveHalfWidth"/> anchored at A's centre; its far end is the pointer. The pointer
+/// leaves from anywhere in A's collider (where the player came in, or the centre after turning) and heads
+/// straight for any aim inside B's collider, so the pointer positions a straight move can take are the
+/// corridor two colliders wide from A up to B's near half, and the live segment sweeps the fan from A's
+/// centre over that corridor. Every measure here is in board units at the narrowest window.
+/// </summary>
+public static class MoveRule
+{
+    /// <summary>
+    /// Rounding allowance on every margin: a clearance within this of its margin counts as meeting it, so a
+    /// move built to sit exactly on a margin is judged the way it was meant.
+    /// </summary>
+    public const double Tolerance = 1e-9;
+
+    private const double CoarseStepDeg = 2.0;
+    private const int RefineSteps = 36;
+
+    /// <summary>
+    /// Least gap between the fan the live segment sweeps on a straight move (every aim, every corner cut)
+    /// and the shape; negative when they overlap. Shapes far from the corridor report a lower bound.
+    /// </summary>
+    public static double FanClearance(BoardPoint a, BoardPoint b, HazardShape shape)
+    {
+        var (u, d) = Frame(a, b);
+        var h = BoardRules.LiveHalfWidth;
+        var r = BoardRules.DotCollider;
+        var bound = BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r + h, shape);
+        if (bound >= FarEnough)
+        {
+            return bound;
+        }
+
+        double At(double phi)
+        {
+            var v = Rotate(u, phi);
+            return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape);
+        }
+
+        return MinOver(At, -Math.PI / 2, Math.PI / 2);
+    }
+
+    /// <summary>
+    /// Least overlap between the live segment aimed from A's centre at B's near arc and the shapes, over
+    /// every aim: the centre line's nearest approach to a shape, less the half width, with the sign turned
+    /// (positive when every aim overlaps something). Negative infinity with no shapes.
+    /// </summary>
+    public static double AimOverlap(BoardPoint a, BoardPoint b, IReadOnlyList<HazardShape> shapes)
+    {
+        if (shapes.Count == 0)
+        {
+            return double.NegativeInfinity;
+        }
+
+        var (u, d) = Frame(a, b);
+        var r = BoardRules.DotCollider;
+        var beta = Math.Asin(Math.Min(1, r / d));
+
+        double At(double psi)
+        {
+            var v = Rotate(u, psi);
+            var s = Math.Sin(psi) * d;
+            var e = a + (v * ((Math.Cos(psi) * d) - Math.Sqrt(Math.Max(0, (r * r) - (s * s)))));
+            var best = double.NegativeInfinity;
+            foreach (var shape in shapes)
+            {
+                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(a, e, shape));
+            }
+
+            return best;
+        }
+
+        return MinOver(At, -beta, beta);
+    }
+
+    /// <summary>How far outside C's collider every straight pointer path from A to B stays (0 or less: some path enters it).</summary>
+    public static double PassGap(BoardPoint a, BoardPoint b, BoardPoint c)
+    {
+        var (u, d) = Frame(a, b);
+        var r = BoardRules.DotCollider;
+        var rel = c - a;
+        var x = BoardPoint.Dot(rel, u);
+        var y = BoardPoint.Cross(u, rel);
+        if (Math.Abs(y) <= r && x >= 0 && x <= d)
+        {
+            return -r;
+        }
+
+        var n = new BoardPoint(-u.Y, u.X);
+        var gap = BoardPoint.Distance(c, a) - r;
+        gap = Math.Min(gap, BoardGeometry.PointSegmentDistance(c, a + (n * r), b + (n * r)));
+        gap = Math.Min(gap, BoardGeometry.PointSegmentDistance(c, a - (n * r), b - (n * r)));
+
+        // B's near half: the nearest point is radial when C faces it, else one of its two ends.
+        var fromB = c - b;
+        gap = BoardPoint.Dot(fromB, u) <= 0
+            ? Math.Min(gap, fromB.Length - r)
+            : Math.Min(gap, Math.Min(BoardPoint.Distance(c, b + (n * r)), BoardPoint.Distance(c, b - (n * r))));
+        return gap - r;
+    }
+
+    /// <summary>Where a ray from A's centre at angle phi off A -> B leaves the straight-move corridor.</summary>
+    internal static double CorridorExit(double phi, double d)
+    {
+        var r = BoardRules.DotCollider;
+        var sin = Math.Abs(Math.Sin(phi));
+        var exit = sin < 1e-12 ? double.PositiveInfinity : r / sin;
+        var off = d * sin;
+        if (off < r)
+        {
+            exit = Math.Min(exit, (Math.Cos(phi) * d) - Math.Sqrt((r * r) - (off * off)));
+        }
+
+        return exit;
+    }
+
+    /// <summary>Shapes at least this far from the corridor cannot decide anything; their bound is reported as is.</summary>
+    private const double FarEnough = 0.2;
+
+    private static (BoardPoint U, double D) Frame(BoardPoint a, BoardPoint b)
+    {
+        var ab = b - a;
+        var d = ab.Length;
+        return (ab * (1 / d), d);
+    }
+
+    private static BoardPoint Rotate(BoardPoint v, double rad)
+    {
+        var (sin, cos) = Math.SinCos(rad);
+        return new BoardPoint((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+
+    /// <summary>Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample.</summary>
+    private static double MinOver(Func<double, double> f, double lo, double hi)
+    {
+        var step = CoarseStepDeg * Math.PI / 180;
+        var count = Math.Max(2, (int)Math.Ceiling((hi - lo) / step));
+        step = (hi - lo) / count;
+        var best = double.PositiveInfinity;
+        var at = lo;
+        for (var i = 0; i <= count; i++)
+        {
+            var x = lo + (i * step);
+            var v = f(x);
+            if (v < best)
+            {
+                best = v;
+                at = x;
+            }
+        }
+
+        var (l, h) = (Math.Max(lo, at - step), Math.Min(hi, at + step));
+        var g = (Math.Sqrt(5) - 1) / 2;
+        var x1 = h - (g * (h - l));
+        var x2 = l + (g * (h - l));
+        var (f1, f2) = (f(x1), f(x2));
+        for (var i = 0; i < RefineSteps; i++)
+        {
+            if (f1 < f2)
+            {
+                (h, x2, f2) = (x2, x1, f1);
+                x1 = h - (g * (h - l));
+                f1 = f(x1);
+            }
+            else
+            {
+                (l, x1, f1) = (x1, x2, f2);
+                x2 = l + (g * (h - l));
+                f2 = f(x2);
+            }
+        }
+
+        return Math.Min(best, Math.Min(f1, f2));
+    }
+}
