@@ -68,9 +68,7 @@ public sealed class FailureCueTests
     public void Letting_go_mid_stroke_says_released_in_the_restarted_level(bool letGo, string note)
     {
         var h = new GameHarness();
-        h.UseLevel(9, TestLevels.Dots(9, (-1.5f, 0), (0, 0), (1.5f, 0)));
-        h.StartLevel(9);
-        h.RunFor(Waiting.Settle);
+        h.StartThreeInARow(9);
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));

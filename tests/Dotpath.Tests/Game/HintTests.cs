@@ -65,11 +65,7 @@ public sealed class HintTests
     public void Mid_stroke_the_hint_key_shows_the_next_move_from_the_last_dot()
     {
         var h = Start(used: 0, stars: 0);
-        var level = LevelLibrary.Load(Level);
-        var order = LevelSolver.Solve(level, countLimit: 1).Order;
-        h.Host.Press(h.At(level.Dots[order[0]].Name));
-        h.Host.Step();
-        h.Host.DragTo(h.At(level.Dots[order[1]].Name), 0.1f);
+        var (level, order) = JoinFirstTwo(h);
         h.Host.ReleaseKey(Key.H);
         Assert.True(WaitForHint(h));
         var ghost = h.World.FindObjectOfType<HintGhost>()!;
@@ -87,11 +83,7 @@ public sealed class HintTests
         var h = Start(used, stars);
         if (midStroke)
         {
-            var level = LevelLibrary.Load(Level);
-            var order = LevelSolver.Solve(level, countLimit: 1).Order;
-            h.Host.Press(h.At(level.Dots[order[0]].Name));
-            h.Host.Step();
-            h.Host.DragTo(h.At(level.Dots[order[1]].Name), 0.1f);
+            JoinFirstTwo(h);
         }
         h.Host.ReleaseKey(Key.H);
         Assert.True(WaitForHint(h));
@@ -154,6 +146,17 @@ public sealed class HintTests
     }
 
     /// <summary>Steps frames until the solver's answer has arrived from its worker (or a few seconds have passed).</summary>
+    /// <summary>Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.</summary>
+    private static (LevelData Level, IReadOnlyList<int> Order) JoinFirstTwo(GameHarness h)
+    {
+        var level = LevelLibrary.Load(Level);
+        var order = LevelSolver.Solve(level, countLimit: 1).Order;
+        h.Host.Press(h.At(level.Dots[order[0]].Name));
+        h.Host.Step();
+        h.Host.DragTo(h.At(level.Dots[order[1]].Name), 0.1f);
+        return (level, order);
+    }
+
     private static bool WaitForHint(GameHarness h)
     {
         var ui = AdvertKit.Ui(h);

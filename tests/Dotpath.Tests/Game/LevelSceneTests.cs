@@ -80,9 +80,7 @@ public sealed class LevelSceneTests
     public void The_progress_bar_heads_for_the_truncated_share_of_joined_dots()
     {
         var h = new GameHarness();
-        h.UseLevel(5, TestLevels.Dots(5, (-1.5f, 0), (0, 0), (1.5f, 0)));
-        h.StartLevel(5);
-        h.RunFor(Waiting.Settle);
+        h.StartThreeInARow(5);
         h.Host.Press(h.At("d0"));
         h.Host.Step();
         h.Host.DragTo(h.At("d1"));
@@ -115,9 +113,7 @@ public sealed class LevelSceneTests
     public void Markers_follow_the_dot_reached_last_and_all_show_solved_at_the_end()
     {
         var h = new GameHarness();
-        h.UseLevel(6, TestLevels.Dots(6, (-1.5f, 0), (0, 0), (1.5f, 0)));
-        h.StartLevel(6);
-        h.RunFor(Waiting.Settle);
+        h.StartThreeInARow(6);
         bool Current(string dot) => h.Find(dot).Transform.GetChild(0).GameObject.ActiveSelf;
         bool Solved(string dot) => h.Find(dot).Transform.GetChild(1).GameObject.ActiveSelf;
         Assert.False(Current("d0"));

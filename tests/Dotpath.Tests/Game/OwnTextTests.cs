@@ -13,9 +13,7 @@ public sealed class OwnTextTests
     public void The_last_level_popup_after_a_fresh_save_played_only_level_100_claims_no_more_than_that()
     {
         var h = new GameHarness(0.05f);
-        h.UseLevel(100, TestLevels.Dots(100, (-1.5f, 0), (0, 0), (1.5f, 0)));
-        h.StartLevel(100);
-        h.RunFor(Waiting.Settle);
+        h.StartThreeInARow(100);
         h.SolveThree();
         h.Host.Release();
         h.RunToFinish();

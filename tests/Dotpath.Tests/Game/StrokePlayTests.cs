@@ -16,9 +16,7 @@ public sealed class StrokePlayTests
     private static GameHarness ThreeInARow()
     {
         var h = new GameHarness();
-        h.UseLevel(7, TestLevels.Dots(7, (-1.5f, 0), (0, 0), (1.5f, 0)));
-        h.StartLevel(7);
-        h.RunFor(Waiting.Settle);
+        h.StartThreeInARow(7);
         return h;
     }
 

@@ -53,6 +53,14 @@ public sealed class GameHarness
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Opens level <paramref name="n"/> as three dots in a row, d0 d1 d2, and waits until they have settled.</summary>
+    public void StartThreeInARow(int n)
+    {
+        UseLevel(n, TestLevels.Dots(n, (-1.5f, 0), (0, 0), (1.5f, 0)));
+        StartLevel(n);
+        this.RunFor(Waiting.Settle);
+    }
+
     /// <summary>
     /// Strokes d0, d1, d2 of a three-in-a-row level and stops at the very frame the last dot is reached,
     /// so that timings after the solve can be measured from it. The pointer stays held.
