@@ -36,6 +36,8 @@ public static class SoundCache
         }
         var bank = SoundBank.Create(sampleRate);
         TryWrite(path, bank, log);
+        // Rendering needs several times the memory of the sounds it makes; none of that is needed again.
+        SpareMemory.Release();
         return bank;
     }
 
@@ -157,7 +159,8 @@ public static class SoundCache
                 {
                     return null;
                 }
-                var data = new float[samples];
+                // Pinned: kept for the whole run, so the collection that ends the start never has to move them.
+                var data = GC.AllocateUninitializedArray<float>(samples, pinned: true);
                 if (!Fill(MemoryMarshal.AsBytes(data.AsSpan())))
                 {
                     return null;
