@@ -37,7 +37,7 @@ internal static class MusicLoop
         var sounds = RenderSounds(distinct, sampleRate);
 
         // Each slice renders every note's share of its own stretch, so slices share no sample.
-        Parallel.For(0, Slices, s =>
+        Parallel.For(0, Slices, SynthThreads.Options, s =>
         {
             var slice = new LoopSlice(mix, s * sliceLength, (s + 1) * sliceLength);
             Span<float> tone = stackalloc float[PadChunk];
@@ -105,7 +105,7 @@ internal static class MusicLoop
     private static float[][] RenderSounds(List<Sound> sounds, int sampleRate)
     {
         var rendered = new float[sounds.Count][];
-        Parallel.For(0, sounds.Count, k =>
+        Parallel.For(0, sounds.Count, SynthThreads.Options, k =>
         {
             var (instrument, midi) = sounds[k];
             rendered[k] = new float[Synth.ToSamples(instrument.Seconds, sampleRate)];
