@@ -67,7 +67,7 @@ public static class LevelTuner
     /// <summary>The score, and the pieces nearest the unclear moves (as indices over hazards, walls, groups).</summary>
     private static (double Score, int[] Culprits) Judge(LevelData level, long min, long max)
     {
-        var check = LevelChecker.CheckPlayed(level);
+        var check = LevelChecker.Check(level);
         var culprits = new HashSet<int>();
         var pieces = Pieces(level);
         foreach (var (from, to) in check.Proof?.UnclearMoves ?? [])

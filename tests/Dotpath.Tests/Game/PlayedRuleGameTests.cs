@@ -81,7 +81,7 @@ public sealed class PlayedRuleGameTests
         // The circle every aim from a's centre crosses, which the rule calls a fault: pressed 0.26 up and
         // drawn level, the live segment passes it by 0.26 - 0.1975 - 0.0525 = 0.01.
         var level = Pair(HazardShape.Circle(0, 0, BoardRules.DotCollider - BoardRules.LiveHalfWidth - 0.025));
-        Assert.Contains(LevelChecker.CheckPlayed(level).Faults, f => f.StartsWith("move a -> b unclear", StringComparison.Ordinal));
+        Assert.Contains(LevelChecker.Check(level).Faults, f => f.StartsWith("move a -> b unclear", StringComparison.Ordinal));
         AssertSolved(Stroke(level, (-1.5f, 0), (1.5f, 0.26f)), solved: false, "from a's centre at b's top");
         AssertSolved(Stroke(level, (-1.5f, 0.26f), (1.5f, 0.26f)), solved: true, "pressed at a's top");
     }
@@ -104,7 +104,7 @@ public sealed class PlayedRuleGameTests
     public void A_bar_across_the_whole_corridor_stops_every_stroke_from_every_press(string how, (float, float)[] path)
     {
         var level = Pair(HazardShape.Box(0, 0, 0.1, 1.2, 0));
-        Assert.Equal(["unsolvable"], LevelChecker.CheckPlayed(level).Faults);
+        Assert.Equal(["unsolvable"], LevelChecker.Check(level).Faults);
         var h = Stroke(level, path);
         Assert.False(DOTCounter.islevelcomplete, how);
         Assert.Equal(1, h.LogSink.Count("fail"));

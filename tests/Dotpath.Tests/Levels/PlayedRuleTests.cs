@@ -27,7 +27,7 @@ public class PlayedRuleTests
 
     private static LevelData Pair(params HazardShape[] hazards) => TestLevels.Make([(-1.5, 0), (1.5, 0)], hazards);
 
-    private static IReadOnlyList<string> Unclear(LevelData level) => LevelChecker.CheckPlayed(level).Proof!.Unclear;
+    private static IReadOnlyList<string> Unclear(LevelData level) => LevelChecker.Check(level).Proof!.Unclear;
 
     /// <summary>The collider and half width come from the game's own single-precision sizes.</summary>
     private static readonly double R = BoardRules.DotCollider;
@@ -46,7 +46,7 @@ public class PlayedRuleTests
         var level = Pair(HazardShape.Circle(0, 0, rho));
         Assert.Equal(Math.Min(overlap, H), MoveRule.AimOverlap(A, B, level.Obstacles()), 9);
         Assert.False(LevelSolver.IsMoveOpen(level, 0, 0, 1));
-        var faults = LevelChecker.CheckPlayed(level).Faults;
+        var faults = LevelChecker.Check(level).Faults;
         Assert.Equal(overlap < BoardRules.ClosedOverlap, faults.Any(f => f.StartsWith("move a -> b unclear", StringComparison.Ordinal)));
         Assert.Contains("unsolvable", faults);
     }
@@ -73,7 +73,7 @@ public class PlayedRuleTests
         var level = Pair(HazardShape.Box(0, 0, 0.1, 1.2, 0));
         Assert.Equal(H, MoveRule.AimOverlap(A, B, level.Obstacles()), 12);
         Assert.Equal(H, MoveRule.AimOverlap(B, A, level.Obstacles()), 12);
-        Assert.Equal(["unsolvable"], LevelChecker.CheckPlayed(level).Faults);
+        Assert.Equal(["unsolvable"], LevelChecker.Check(level).Faults);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class PlayedRuleTests
         // Raised by another 0.06 the same circle is clear of every way of drawing the move.
         var clear = Pair(HazardShape.Circle(0, 0.3266 + 0.1 + 0.07, 0.1));
         Assert.Empty(Unclear(clear));
-        Assert.Equal(2, LevelChecker.CheckPlayed(clear).Solution.SolutionCount);
+        Assert.Equal(2, LevelChecker.Check(clear).Solution.SolutionCount);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public class PlayedRuleTests
         Assert.Equal(kind == MoveKind.Closed ? MoveKind.Closed : MoveKind.Open, table.Kind(0b101, 0, 1));
         var unclear = Unclear(level);
         Assert.True(kind == MoveKind.Unclear == unclear.Contains("move a -> b unclear (joined a): passes unjoined c by -0.275 (clear needs 0.080) and can get round it"), what);
-        Assert.Equal(kind == MoveKind.Open, LevelSolver.CountPlayedStartingWith(level, [0, 1]) > 0);
+        Assert.Equal(kind == MoveKind.Open, LevelSolver.CountStartingWith(level, [0, 1]) > 0);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public class PlayedRuleTests
         Assert.NotEmpty(Unclear(level));
 
         var tuned = LevelTuner.Tune(level, 1, long.MaxValue, seed: 7, steps: 300);
-        Assert.Empty(LevelChecker.CheckPlayed(tuned).Faults);
+        Assert.Empty(LevelChecker.Check(tuned).Faults);
         Assert.Equal(level.Dots, tuned.Dots);
         Assert.Equal(LevelLibrary.Format(tuned), LevelLibrary.Format(LevelTuner.Tune(level, 1, long.MaxValue, seed: 7, steps: 300)));
     }
