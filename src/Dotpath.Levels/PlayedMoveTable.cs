@@ -5,7 +5,7 @@ namespace Dotpath.Levels;
 /// <see cref="MoveRule"/>: the fan's clearance, the aims' overlap, the dots a straight stroke would
 /// run into, and, for each set of those still unjoined, whether the move is sealed or can curve round them.
 /// </summary>
-internal sealed class PlayedMoveTable : IMoveTable
+internal sealed class PlayedMoveTable
 {
     /// <summary>More dots than this in one move's way and the detours are not worked out one by one (all unclear).</summary>
     private const int MaxInTheWay = 8;

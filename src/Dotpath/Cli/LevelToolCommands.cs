@@ -36,9 +36,8 @@ internal static class LevelToolCommands
     private static Command Verify()
     {
         var dir = Valued("--dir", "DIR", "check every .json file in DIR instead of the shipped levels", Text());
-        var played = Flag("--played", "judge every move the way the game plays it: every aim, every corner cut, the clear-cut band");
-        var verify = new Command("verify", "check every level and print a row per level and a summary per chapter") { dir, played };
-        verify.SetAction(p => LevelCommands.Verify(new VerifyRequest(p.GetValue(dir), p.GetValue(played)), Out(p), Err(p)));
+        var verify = new Command("verify", "check every level and print a row per level and a summary per chapter") { dir };
+        verify.SetAction(p => LevelCommands.Verify(new VerifyRequest(p.GetValue(dir)), Out(p), Err(p)));
         return verify;
     }
 

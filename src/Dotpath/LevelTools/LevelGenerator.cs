@@ -56,7 +56,7 @@ public static class LevelGenerator
             return Reject(attempt, level, $"dots clustered (spread {F(spread)})");
         }
 
-        var check = LevelChecker.CheckPlayed(level);
+        var check = LevelChecker.Check(level);
         if (!check.Ok)
         {
             return new GeneratorProposal(attempt, level, check, string.Join("; ", check.Faults));

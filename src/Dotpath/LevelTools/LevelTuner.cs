@@ -204,7 +204,7 @@ public static class LevelTuner
     /// <summary>The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.</summary>
     private static double Full(LevelData level, long min, long max)
     {
-        var check = LevelChecker.CheckPlayed(level);
+        var check = LevelChecker.Check(level);
         var count = Math.Max(1, check.Solution.SolutionCount);
         var tight = check.Solution.Solvable && check.Solution.Slack < LevelGenerator.MinRoom ? 1 : 0;
         return check.Faults.Count + tight + Miss(count, min, max);

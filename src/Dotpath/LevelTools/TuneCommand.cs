@@ -22,7 +22,7 @@ internal static class TuneCommand
 
         var (min, max) = LevelTuner.Target(level.Number);
         var tuned = LevelTuner.Tune(level, min, max, request.Seed, request.Steps);
-        var check = LevelChecker.CheckPlayed(tuned);
+        var check = LevelChecker.Check(tuned);
         var count = check.Solution.SolutionCount;
         var share = check.Proof?.RandomShare ?? 0;
         var ok = check.Ok && count >= min && count <= max && check.Solution.Slack >= LevelGenerator.MinRoom;
