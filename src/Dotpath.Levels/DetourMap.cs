@@ -38,6 +38,8 @@ internal sealed class DetourMap
 
         foreach (var shape in obstacles)
         {
+            var corners = shape.Kind == HazardKind.Box ? BoardGeometry.BoxCorners(shape) : null;
+
             // Only the directions whose ray can come near the shape's bounding circle need a look.
             var rel = shape.Centre - anchor;
             var bound = (shape.Kind == HazardKind.Circle ? shape.R : Math.Sqrt((shape.W * shape.W) + (shape.H * shape.H)) / 2) + h;
@@ -52,11 +54,11 @@ internal sealed class DetourMap
                 var v = rays[i];
 
                 // Overlapping by the closed margin sideways; the flat end may push that far in as well.
-                generous[i] = Math.Min(generous[i], FirstContact(anchor, v, shape, h - BoardRules.ClosedOverlap) + h);
+                generous[i] = Math.Min(generous[i], FirstContact(anchor, v, shape, corners, h - BoardRules.ClosedOverlap) + h);
 
                 // Every point of the flat-ended segment lies within its half width of the centre line, so
                 // a centre line that keeps half width plus the fair margin away keeps the whole segment clear.
-                strict[i] = Math.Min(strict[i], FirstContact(anchor, v, shape, h + BoardRules.FairMargin));
+                strict[i] = Math.Min(strict[i], FirstContact(anchor, v, shape, corners, h + BoardRules.FairMargin));
             }
         }
     }
@@ -177,14 +179,13 @@ internal sealed class DetourMap
     }
 
     /// <summary>How far along the ray its centre line first comes within <paramref name="w"/> of the shape.</summary>
-    internal static double FirstContact(BoardPoint a, BoardPoint v, HazardShape shape, double w)
+    internal static double FirstContact(BoardPoint a, BoardPoint v, HazardShape shape, BoardPoint[]? box, double w)
     {
-        if (shape.Kind == HazardKind.Circle)
+        if (shape.Kind == HazardKind.Circle || box is null)
         {
             return RayCircle(a, v, shape.Centre, shape.R + w);
         }
 
-        var box = BoardGeometry.BoxCorners(shape);
         var best = double.PositiveInfinity;
         for (var i = 0; i < box.Length; i++)
         {
