@@ -139,4 +139,25 @@ public sealed class LevelCommandsTests : IDisposable
         Assert.Contains("gave up", errors, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder));
     }
+
+    [Fact]
+    public void Tune_mends_a_level_file_writes_it_and_reports_a_broken_one()
+    {
+        // A circle grazing the corridor between a and b: neither open nor closed until it moves.
+        var grazed = TestLevels.Make([(-1.5, 0), (1.5, 0), (0, 2)], [HazardShape.Circle(0, 0.3266 + 0.11, 0.1)], number: 3);
+        Directory.CreateDirectory(Sub("in"));
+        LevelLibrary.Save(grazed, Sub("in/Level3.json"));
+        Assert.NotEmpty(LevelChecker.Check(grazed).Faults);
+
+        var (code, output, _) = Run("tune", "--from", Sub("in/Level3.json"), "--steps", "2000", "--out", Sub("out"));
+        Assert.Equal(LevelCommands.Ok, code);
+        Assert.Contains("level 3: ok", output, StringComparison.Ordinal);
+        Assert.Empty(LevelChecker.Check(LevelLibrary.ReadFile(Sub("out/Level3.json"))).Faults);
+
+        File.WriteAllText(Sub("in/Level4.json"), "{ \"theme\": 0, \"dots\": [ }");
+        var broken = Run("tune", "--from", Sub("in/Level4.json"), "--out", Sub("out"));
+        Assert.Equal(LevelCommands.Failed, broken.Code);
+        Assert.Contains("Level4.json", broken.Err, StringComparison.Ordinal);
+        Assert.False(File.Exists(Sub("out/Level4.json")));
+    }
 }

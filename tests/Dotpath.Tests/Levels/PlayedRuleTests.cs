@@ -182,7 +182,7 @@ public class PlayedRuleTests
     }
 
     [Fact]
-    public void Tuning_mends_a_grazed_corridor_without_moving_a_dot_and_repeats_itself()
+    public void Tuning_mends_a_grazed_corridor_by_small_steps_and_repeats_itself()
     {
         // The grazing circle from above, and a third dot so the level has a picture to keep.
         var level = TestLevels.Make([(-1.5, 0), (1.5, 0), (0, 2)], [HazardShape.Circle(0, 0.3266 + 0.11, 0.1)]);
@@ -190,7 +190,9 @@ public class PlayedRuleTests
 
         var tuned = LevelTuner.Tune(level, 1, long.MaxValue, seed: 7, steps: 300);
         Assert.Empty(LevelChecker.Check(tuned).Faults);
-        Assert.Equal(level.Dots, tuned.Dots);
+
+        // Dots may be nudged, never carried off: the picture stays the level's.
+        Assert.All(tuned.Dots.Zip(level.Dots), p => Assert.InRange(BoardPoint.Distance(p.First.Centre, p.Second.Centre), 0, 1.0));
         Assert.Equal(LevelLibrary.Format(tuned), LevelLibrary.Format(LevelTuner.Tune(level, 1, long.MaxValue, seed: 7, steps: 300)));
     }
 }
