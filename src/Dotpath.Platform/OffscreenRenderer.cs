@@ -57,6 +57,26 @@ public sealed class OffscreenRenderer : IDisposable
     /// </summary>
     public RenderedImage Render(World world, int width, int height, int warmUpFrames = 0)
     {
+        Draw(world, width, height, warmUpFrames, record: false);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            // GL keeps render targets bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            return RenderedImage.FromImage(image, opaque: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Draws as <see cref="Render"/> does and gives what the frame drew instead of its pixels.</summary>
+    internal FrameRecording Record(World world, int width, int height, int warmUpFrames = 0) =>
+        Draw(world, width, height, warmUpFrames, record: true)!;
+
+    private FrameRecording? Draw(World world, int width, int height, int warmUpFrames, bool record)
+    {
         ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -72,20 +92,19 @@ public sealed class OffscreenRenderer : IDisposable
         EnsureTarget(width, height);
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(target);
-        renderer.Draw(world, new ViewportRect(0, 0, width, height), WindowHost.Backdrop);
+        var view = new ViewportRect(0, 0, width, height);
+        FrameRecording? recording = null;
+        if (record)
+        {
+            recording = renderer.Record(world, view, WindowHost.Backdrop);
+        }
+        else
+        {
+            renderer.Draw(world, view, WindowHost.Backdrop);
+        }
         Raylib.EndTextureMode();
         Raylib.EndDrawing();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            // GL keeps render targets bottom row first.
-            Raylib.ImageFlipVertical(ref image);
-            return RenderedImage.FromImage(image, opaque: true);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return recording;
     }
 
     public void Dispose()

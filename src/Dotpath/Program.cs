@@ -1,6 +1,12 @@
+using Dotpath.Platform.Native;
+
 namespace Dotpath;
 
 public static class Program
 {
-    public static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        MallocArenas.Limit();
+        return App.Run(args, Console.Out, Console.Error);
+    }
 }

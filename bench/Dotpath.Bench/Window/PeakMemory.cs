@@ -4,9 +4,10 @@ using System.Globalization;
 namespace Dotpath.Bench.Window;
 
 /// <summary>
-/// `peak GAME.dll [ROUNDS]`: the peak resident memory of the game (level 50, autoplay, 400 frames, a fresh data
-/// folder) and of the bare program (`bare 400`), each in its own process, taken in turns so both see the
-/// machine alike, with the median of each and their ratio. Linux: the peak is the kernel's VmHWM, read while
+/// `peak GAME.dll [ROUNDS]`: the peak resident memory of the game (level 50, autoplay, 400 frames) on a first
+/// start (a fresh data folder, so it synthesises the sounds) and on the start after it (which reads them back),
+/// and of the bare program (`bare 400`), each in its own process, taken in turns so all see the machine alike,
+/// with the median of each and the ratios. Linux: the peak is the kernel's VmHWM, read while
 /// the process runs.
 /// </summary>
 internal static class PeakMemory
@@ -20,26 +21,33 @@ internal static class PeakMemory
             Console.Error.WriteLine($"peak: no game at {game} (give the path of dotpath.dll, e.g. src/Dotpath/bin/Release/net10.0/dotpath.dll)");
             return 2;
         }
-        var data = Directory.CreateTempSubdirectory("dotpath-peak-");
-        try
+        var firsts = new List<long>();
+        var laters = new List<long>();
+        var bares = new List<long>();
+        for (var r = 0; r < rounds; r++)
         {
-            var games = new List<long>();
-            var bares = new List<long>();
-            for (var r = 0; r < rounds; r++)
+            // A fresh folder each round: the first start synthesises the sounds and keeps them, the next reads them.
+            var data = Directory.CreateTempSubdirectory("dotpath-peak-");
+            try
             {
-                games.Add(Peak(game, "--level", "50", "--autoplay", "--frames", Frames, "--data-dir", data.FullName));
-                bares.Add(Peak(typeof(PeakMemory).Assembly.Location, "bare", Frames));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {r + 1}: game {games[^1] / 1024.0,6:F1} MiB, bare {bares[^1] / 1024.0,6:F1} MiB"));
+                firsts.Add(Peak(game, "--level", "50", "--autoplay", "--frames", Frames, "--data-dir", data.FullName));
+                laters.Add(Peak(game, "--level", "50", "--autoplay", "--frames", Frames, "--data-dir", data.FullName));
             }
-            var (g, b) = (Median(games), Median(bares));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median peak RSS: game {g / 1024.0:F1} MiB, bare {b / 1024.0:F1} MiB, ratio {(double)g / b:F2}"));
-            return 0;
+            finally
+            {
+                data.Delete(recursive: true);
+            }
+            bares.Add(Peak(typeof(PeakMemory).Assembly.Location, "bare", Frames));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: game first start {MiB(firsts[^1]),6:F1} MiB, later start {MiB(laters[^1]),6:F1} MiB, bare {MiB(bares[^1]),6:F1} MiB"));
         }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        var (f, l, b) = (Median(firsts), Median(laters), Median(bares));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"median peak RSS: game first start {MiB(f):F1} MiB (ratio {(double)f / b:F2}), later start {MiB(l):F1} MiB (ratio {(double)l / b:F2}), bare {MiB(b):F1} MiB"));
+        return 0;
     }
+
+    private static double MiB(long kib) => kib / 1024.0;
 
     private static long Peak(string assembly, params string[] args)
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Dotpath.Game.Audio;
@@ -36,9 +35,11 @@ internal static class MusicLoop
         Parallel.For(0, Slices, s =>
         {
             var slice = new LoopSlice(mix, s * sliceLength, (s + 1) * sliceLength);
+            // The slice's own scratch, dropped with it: a pooled one would stay in the pool, one per core.
+            var tone = new float[sliceLength];
             int chordLength = Synth.ToSamples(MusicScore.BeatsPerChord * MusicScore.BeatSeconds, sampleRate);
             for (int c = 0; c < MusicScore.Chords.Length; c++)
-                RenderPadChord(slice, pad, c * chordLength, chordLength, MusicScore.Chords[c].AsSpan(1), sampleRate);
+                RenderPadChord(slice, pad, tone, c * chordLength, chordLength, MusicScore.Chords[c].AsSpan(1), sampleRate);
             foreach (var hit in hits)
                 Place(slice, hit.Start, sounds[hit.Sound], hit.Gain);
         });
@@ -122,15 +123,14 @@ internal static class MusicLoop
     /// raised-cosine swell that overlaps the next chord's so the changes melt into each other.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RenderPadChord(LoopSlice bed, Wavetable table, int start, int holdLength,
+    private static void RenderPadChord(LoopSlice bed, Wavetable table, float[] scratch, int start, int holdLength,
         ReadOnlySpan<int> voices, int sampleRate)
     {
         int attack = Synth.ToSamples(PadAttack, sampleRate), release = Synth.ToSamples(PadRelease, sampleRate);
         Span<LoopSlice.Piece> pieces = stackalloc LoopSlice.Piece[2];
         foreach (var piece in pieces[..bed.Pieces(start, holdLength + release, pieces)])
         {
-            float[] rented = ArrayPool<float>.Shared.Rent(piece.Count);
-            var tone = rented.AsSpan(0, piece.Count);
+            var tone = scratch.AsSpan(0, piece.Count);
             tone.Clear();
             for (int o = 0; o < voices.Length * 2; o++)
             {
@@ -149,7 +149,6 @@ internal static class MusicLoop
                 for (int i = done; i < done + run; i++, env += envStep)
                     target[i] += tone[i] * env;
             }
-            ArrayPool<float>.Shared.Return(rented);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
@@ -20,8 +20,9 @@ public static class SoundCache
     public const string FileName = "sounds.cache";
 
     private const uint Magic = 0x42535044;
-    private const int Version = 1;
-    private const int HashLength = 32;
+    private const int Version = 2;
+    private const int HashLength = 16;
+    private const int MaxName = 64;
     private const int MaxClips = 64;
     private const int MaxSeconds = 120;
 
@@ -35,59 +36,55 @@ public static class SoundCache
         }
         var bank = SoundBank.Create(sampleRate);
         TryWrite(path, bank, log);
+        // Rendering needs several times the memory of the sounds it makes; none of that is needed again.
+        SpareMemory.Release();
         return bank;
     }
 
     internal static SoundBank? TryRead(string path, int sampleRate)
     {
-        byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            if (!BitConverter.IsLittleEndian || file.Length < HashLength)
+            {
+                return null;
+            }
+            var reader = new Reader(file, file.Length - HashLength);
+            if (reader.UInt() != Magic || reader.Int() != Version || !reader.Matches(Key()) || reader.Int() != sampleRate)
+            {
+                return null;
+            }
+            var effects = reader.Clips(sampleRate);
+            var connect = reader.Clips(sampleRate);
+            var music = reader.Clips(sampleRate);
+            return effects is null || connect is null || music is not [var loop] || !reader.Verified()
+                ? null
+                : SoundBank.FromClips(sampleRate, effects, [.. connect], loop);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (!BitConverter.IsLittleEndian || file.Length < HashLength
-            || !SHA256.HashData(file.AsSpan(0, file.Length - HashLength)).AsSpan().SequenceEqual(file.AsSpan(file.Length - HashLength)))
-        {
-            return null;
-        }
-        var reader = new Reader(file.AsMemory(0, file.Length - HashLength));
-        if (reader.UInt() != Magic || reader.Int() != Version || !reader.Bytes(16).SequenceEqual(Key()) || reader.Int() != sampleRate)
-        {
-            return null;
-        }
-        var effects = reader.Clips(sampleRate);
-        var connect = reader.Clips(sampleRate);
-        var music = reader.Clips(sampleRate);
-        return effects is null || connect is null || music is not [var loop] || !reader.AtEnd
-            ? null
-            : SoundBank.FromClips(sampleRate, effects, [.. connect], loop);
     }
 
     internal static void TryWrite(string path, SoundBank bank, Log log)
     {
-        using var body = new MemoryStream();
-        var w = new BinaryWriter(body);
-        w.Write(Magic);
-        w.Write(Version);
-        w.Write(Key());
-        w.Write(bank.SampleRate);
-        WriteClips(w, [.. bank.EffectClips]);
-        WriteClips(w, bank.Connect);
-        WriteClips(w, [bank.Music]);
-        w.Flush();
-        var bytes = body.ToArray();
         var temp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var file = File.Create(temp))
             {
-                file.Write(bytes);
-                file.Write(SHA256.HashData(bytes));
+                var w = new Writer(file);
+                w.Int((int)Magic);
+                w.Int(Version);
+                w.Bytes(Key());
+                w.Int(bank.SampleRate);
+                w.Clips([.. bank.EffectClips]);
+                w.Clips(bank.Connect);
+                w.Clips([bank.Music]);
+                w.Seal();
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -101,19 +98,6 @@ public static class SoundCache
     // Any rebuild of the code that renders the sounds changes this, so an old file is never taken for new.
     private static byte[] Key() => typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
 
-    private static void WriteClips(BinaryWriter w, AudioClip[] clips)
-    {
-        w.Write(clips.Length);
-        foreach (var clip in clips)
-        {
-            var name = Encoding.UTF8.GetBytes(clip.Name);
-            w.Write(name.Length);
-            w.Write(name);
-            w.Write(clip.Samples.Length);
-            w.Write(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
-        }
-    }
-
     private static void TryDelete(string path)
     {
         try
@@ -126,18 +110,33 @@ public static class SoundCache
         }
     }
 
-    /// <summary>Reads the file's fields with every length checked against what is left.</summary>
-    private sealed class Reader(ReadOnlyMemory<byte> data)
+    /// <summary>
+    /// Reads the file's fields straight into the clips' own arrays, each length checked against what is left
+    /// and every byte hashed on the way, so a start holds no second copy of the sounds.
+    /// </summary>
+    private sealed class Reader(Stream file, long length)
     {
-        private int at;
+        private readonly XxHash128 hash = new();
+        private long at;
+        private bool failed;
 
-        public bool AtEnd => at == data.Length;
+        public uint UInt()
+        {
+            Span<byte> b = stackalloc byte[4];
+            return Fill(b) ? BinaryPrimitives.ReadUInt32LittleEndian(b) : 0;
+        }
 
-        public uint UInt() => Take(4) is { } b ? BinaryPrimitives.ReadUInt32LittleEndian(b.Span) : 0;
+        public int Int()
+        {
+            Span<byte> b = stackalloc byte[4];
+            return Fill(b) ? BinaryPrimitives.ReadInt32LittleEndian(b) : -1;
+        }
 
-        public int Int() => Take(4) is { } b ? BinaryPrimitives.ReadInt32LittleEndian(b.Span) : -1;
-
-        public ReadOnlySpan<byte> Bytes(int n) => Take(n) is { } b ? b.Span : default;
+        public bool Matches(ReadOnlySpan<byte> expected)
+        {
+            Span<byte> b = stackalloc byte[expected.Length];
+            return Fill(b) && b.SequenceEqual(expected);
+        }
 
         public List<AudioClip>? Clips(int sampleRate)
         {
@@ -147,30 +146,95 @@ public static class SoundCache
                 return null;
             }
             var clips = new List<AudioClip>(count);
+            Span<byte> name = stackalloc byte[MaxName];
             for (var i = 0; i < count; i++)
             {
                 var nameLength = Int();
-                var name = nameLength is >= 1 and <= 64 && Take(nameLength) is { } n ? Encoding.UTF8.GetString(n.Span) : null;
-                var samples = Int();
-                if (name is null || samples < 0 || samples > MaxSeconds * sampleRate || Take(samples * sizeof(float)) is not { } raw)
+                if (nameLength is < 1 or > MaxName || !Fill(name[..nameLength]))
                 {
                     return null;
                 }
-                clips.Add(new AudioClip(name, MemoryMarshal.Cast<byte, float>(raw.Span).ToArray(), sampleRate));
+                var samples = Int();
+                if (samples < 0 || samples > MaxSeconds * sampleRate || (long)samples * sizeof(float) > length - at)
+                {
+                    return null;
+                }
+                // Pinned: kept for the whole run, so the collection that ends the start never has to move them.
+                var data = GC.AllocateUninitializedArray<float>(samples, pinned: true);
+                if (!Fill(MemoryMarshal.AsBytes(data.AsSpan())))
+                {
+                    return null;
+                }
+                clips.Add(new AudioClip(Encoding.UTF8.GetString(name[..nameLength]), data, sampleRate));
             }
             return clips;
         }
 
-        private ReadOnlyMemory<byte>? Take(int n)
+        /// <summary>True when every field has been read and the file's last bytes are the hash of them all.</summary>
+        public bool Verified()
         {
-            if (n < 0 || n > data.Length - at)
+            if (failed || at != length)
             {
-                at = data.Length + 1;
-                return null;
+                return false;
             }
-            var part = data.Slice(at, n);
-            at += n;
-            return part;
+            Span<byte> kept = stackalloc byte[HashLength];
+            file.ReadExactly(kept);
+            Span<byte> made = stackalloc byte[HashLength];
+            hash.GetCurrentHash(made);
+            return kept.SequenceEqual(made);
+        }
+
+        private bool Fill(Span<byte> into)
+        {
+            if (failed || into.Length > length - at)
+            {
+                failed = true;
+                return false;
+            }
+            file.ReadExactly(into);
+            hash.Append(into);
+            at += into.Length;
+            return true;
+        }
+    }
+
+    /// <summary>Writes the fields and the samples straight from the clips to the file, hashing them on the way.</summary>
+    private sealed class Writer(Stream file)
+    {
+        private readonly XxHash128 hash = new();
+
+        public void Int(int value)
+        {
+            Span<byte> b = stackalloc byte[4];
+            BinaryPrimitives.WriteInt32LittleEndian(b, value);
+            Bytes(b);
+        }
+
+        public void Bytes(ReadOnlySpan<byte> bytes)
+        {
+            file.Write(bytes);
+            hash.Append(bytes);
+        }
+
+        public void Clips(AudioClip[] clips)
+        {
+            Int(clips.Length);
+            foreach (var clip in clips)
+            {
+                var name = Encoding.UTF8.GetBytes(clip.Name);
+                Int(name.Length);
+                Bytes(name);
+                Int(clip.Samples.Length);
+                Bytes(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+            }
+        }
+
+        /// <summary>Ends the file with the hash of everything written before.</summary>
+        public void Seal()
+        {
+            Span<byte> b = stackalloc byte[HashLength];
+            hash.GetCurrentHash(b);
+            file.Write(b);
         }
     }
 }

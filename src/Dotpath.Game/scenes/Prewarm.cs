@@ -10,7 +10,8 @@ namespace Dotpath.Game.Scenes;
 /// Takes the one-off costs of the first game scene off the frame that opens it: most of that frame was the
 /// runtime compiling the scene's code and the level reader's first use of the JSON serializer. Once the
 /// first frame is on screen a background thread reads a level (which the game never keeps) and compiles
-/// the game's methods ahead of need. It changes nothing the game does, only when the compiling happens.
+/// the game's methods ahead of need, then gives back the memory the start left behind. It changes nothing
+/// the game does, only when the compiling happens.
 /// </summary>
 public static class Prewarm
 {
@@ -62,6 +63,8 @@ public static class Prewarm
                 }
             }
         }
+        // The start is over by now: what it read, built and threw away need not stay resident.
+        SpareMemory.Release();
     }
 
     private static void Compile(Type type)

@@ -12,6 +12,9 @@ internal sealed class FrameRecording
     public List<ShapeVertex> Vertices { get; } = [];
 
     public List<RecordedText> Texts { get; } = [];
+
+    /// <summary>Draw calls the shapes went out in: each costs a software rasteriser memory for the frame.</summary>
+    public int ShapeFlushes { get; set; }
 }
 
 /// <summary>A line of text as it was drawn: its top-left corner in window pixels, unturned.</summary>

@@ -204,6 +204,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (Recording is { } recording)
         {
             recording.Vertices.AddRange(vertices.AsSpan(0, quads * 4));
+            recording.ShapeFlushes++;
         }
         Rlgl.DrawRenderBatchActive();
         var every = pending == ShapeProgram.Every;

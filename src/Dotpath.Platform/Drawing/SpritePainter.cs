@@ -19,14 +19,19 @@ internal static class SpritePainter
         var layers = sprite.Layers;
         for (var i = 0; i < layers.Count; i++)
         {
-            var layer = layers[i];
-            var b = box.Layer(layer);
-            var side = b.MinSide;
-            var top = layer.Color * tint;
-            var bottom = layer.Color2 is { } second ? second * tint
-                : layer.Shape == SpriteShape.Gradient ? top.WithAlpha(0f)
-                : top;
-            batch.Draw(layer.Shape, layer.Drawing, b, Math.Clamp(layer.Corner, 0f, 0.5f) * side, Math.Max(0f, layer.Thickness) * side, top, bottom, clip);
+            DrawLayer(batch, layers[i], box, tint, clip);
         }
+    }
+
+    /// <summary>One layer of a sprite drawn into <paramref name="box"/>.</summary>
+    public static void DrawLayer(ShapeBatch batch, SpriteLayer layer, in Box box, Color tint, Vector3 clip)
+    {
+        var b = box.Layer(layer);
+        var side = b.MinSide;
+        var top = layer.Color * tint;
+        var bottom = layer.Color2 is { } second ? second * tint
+            : layer.Shape == SpriteShape.Gradient ? top.WithAlpha(0f)
+            : top;
+        batch.Draw(layer.Shape, layer.Drawing, b, Math.Clamp(layer.Corner, 0f, 0.5f) * side, Math.Max(0f, layer.Thickness) * side, top, bottom, clip);
     }
 }

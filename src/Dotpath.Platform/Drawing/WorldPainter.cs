@@ -98,19 +98,24 @@ internal sealed class WorldPainter
         }
     }
 
-    // Each particle fades out and shrinks over its life.
+    // Each particle fades out and shrinks over its life. Drawn a layer at a time, every particle's glow and
+    // then every particle's star: the layers go through different shader programs, and particle after
+    // particle would change program, and so flush, at every layer.
     private void DrawParticles(ParticleEmitter emitter, float pixelsPerUnit)
     {
         var sprite = emitter.Sprite ?? SpritePainter.DefaultParticle;
         var particles = emitter.Particles;
-        for (var i = 0; i < particles.Count; i++)
+        for (var layer = 0; layer < sprite.Layers.Count; layer++)
         {
-            var p = particles[i];
-            var life = p.Progress;
-            var size = p.Size * (1f - (0.7f * life)) * pixelsPerUnit;
-            var tint = p.Color.WithAlpha(p.Color.A * (1f - (life * life)));
-            var box = Box.Create(ToScreen(new Vector3(p.Position, 0f)), sprite.Size.X * size, sprite.Size.Y * size, p.Rotation);
-            SpritePainter.Draw(batch, sprite, box, tint, ShapeBatch.NoClip);
+            for (var i = 0; i < particles.Count; i++)
+            {
+                var p = particles[i];
+                var life = p.Progress;
+                var size = p.Size * (1f - (0.7f * life)) * pixelsPerUnit;
+                var tint = p.Color.WithAlpha(p.Color.A * (1f - (life * life)));
+                var box = Box.Create(ToScreen(new Vector3(p.Position, 0f)), sprite.Size.X * size, sprite.Size.Y * size, p.Rotation);
+                SpritePainter.DrawLayer(batch, sprite.Layers[layer], box, tint, ShapeBatch.NoClip);
+            }
         }
     }
 }

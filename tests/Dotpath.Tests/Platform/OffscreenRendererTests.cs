@@ -160,6 +160,25 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         AssertColor(Color.FromRgb(0xFF0000), plain.GetPixel(270 + 70, 864 + 20), "the disc beneath, between the star's points");
     }
 
+    [WindowFact]
+    public void A_burst_of_particles_goes_out_a_layer_at_a_time_in_two_draw_calls()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+        // The default particle is a glow (the plain program) with a star in it (the program with every shape).
+        var emitter = world.CreateObject("burst").AddComponent<ParticleEmitter>();
+        emitter.BurstCount = 90;
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var frame = renderer.Record(world, 540, 960, warmUpFrames: 1);
+
+        var shapes = frame.Vertices.Where((_, i) => i % 4 == 0).Select(v => (SpriteShape)(int)v.Kind.X).ToList();
+        Assert.Equal(2 * emitter.Particles.Count, shapes.Count);
+        Assert.Equal(Enumerable.Repeat(SpriteShape.Glow, shapes.Count / 2).Concat(Enumerable.Repeat(SpriteShape.Star, shapes.Count / 2)), shapes);
+        Assert.Equal(2, frame.ShapeFlushes);
+    }
+
     private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 size)
     {
         var go = parent.World.CreateObject(name, parent);
