@@ -23,6 +23,12 @@ internal sealed class DetourMap
     private readonly List<(double Lo, double Hi)>[] free = new List<(double, double)>[Directions];
     private readonly List<int> reached = new();
 
+    [ThreadStatic]
+    private static bool[]? seenBuffer;
+
+    [ThreadStatic]
+    private static Queue<(int, int)>? queueBuffer;
+
     public DetourMap(BoardPoint anchor, IReadOnlyList<HazardShape> obstacles)
     {
         this.anchor = anchor;
@@ -77,8 +83,9 @@ internal sealed class DetourMap
             var list = free[i];
             list.Clear();
             list.Add((0, reach[i]));
-            foreach (var (c, radius) in holes)
+            for (var h = 0; h < holes.Count; h++)
             {
+                var (c, radius) = holes[h];
                 var rel = c - anchor;
                 var t = BoardPoint.Dot(rel, rays[i]);
                 var p = BoardPoint.Cross(rays[i], rel);
@@ -101,8 +108,17 @@ internal sealed class DetourMap
         }
 
         var width = holes.Count + 1;
-        var seen = new bool[Directions * width];
-        var queue = new Queue<(int, int)>(Directions);
+
+        // A level asks thousands of these; the search's buffers are kept per thread rather than made each time.
+        if (seenBuffer is null || seenBuffer.Length < Directions * width)
+        {
+            seenBuffer = new bool[Directions * width];
+        }
+
+        var seen = seenBuffer;
+        Array.Clear(seen, 0, Directions * width);
+        var queue = queueBuffer ??= new Queue<(int, int)>(Directions);
+        queue.Clear();
         for (var i = 0; i < Directions; i++)
         {
             if (free[i].Count > 0 && free[i][0].Lo <= 0)

@@ -79,7 +79,7 @@ public static class MoveRule
     }
 
     /// <summary>Least overlap over every aim at B's near arc from one start point.</summary>
-    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, IReadOnlyList<HazardShape> shapes)
+    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, List<HazardShape> shapes)
     {
         var (u, d) = Frame(p, b);
         var r = BoardRules.DotCollider;
@@ -90,10 +90,11 @@ public static class MoveRule
             var v = Rotate(u, psi);
             var s = Math.Sin(psi) * d;
             var e = p + (v * ((Math.Cos(psi) * d) - Math.Sqrt(Math.Max(0, (r * r) - (s * s)))));
+            // Indexed, not foreach: through the interface a foreach boxes an enumerator at every aim.
             var best = double.NegativeInfinity;
-            foreach (var shape in shapes)
+            for (var i = 0; i < shapes.Count; i++)
             {
-                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shape));
+                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shapes[i]));
             }
 
             return best;
