@@ -4,10 +4,12 @@ using Dotpath.Levels;
 namespace Dotpath.Bench;
 
 /// <summary>
-/// Judging one level the way the game plays it (every move's fan, aims and detours, then every reachable
-/// state), beside its floor: the centre-to-centre solve. Each call gets a fresh copy of the level, so no
-/// table kept from the last call is reused; "levels verify" does this once per level.
+/// Judging one level the way the game plays it, on a middling level and the largest: the move table alone
+/// (every ordered pair's fan, aims and dots in the way), the solve from a fresh level (table, detours round
+/// dots in the way, and the walk over every state), and the whole proof that "levels verify" makes. Fresh
+/// copies of the level keep the table from being reused; the floor is a solve whose table is already built.
 /// </summary>
+[MemoryDiagnoser]
 public class ProveBenchmark
 {
     private LevelData level = null!;
@@ -17,11 +19,22 @@ public class ProveBenchmark
     public int Number { get; set; }
 
     [GlobalSetup]
-    public void Setup() => level = LevelLibrary.Load(Number);
+    public void Setup()
+    {
+        level = LevelLibrary.Load(Number);
+        LevelSolver.Solve(level);
+    }
 
     [Benchmark(Baseline = true)]
-    public long CentreToCentre() => LevelSolver.Solve(level with { }).SolutionCount;
+    public long SolveWithTableBuilt() => LevelSolver.Solve(level, countLimit: 1).SolutionCount;
+
+    /// <summary>Asking about any one move builds the whole table.</summary>
+    [Benchmark]
+    public bool Table() => LevelSolver.IsMoveOpen(level with { }, 0, 0, 1);
 
     [Benchmark]
-    public int Played() => LevelSolver.Prove(level with { }).Unclear.Count;
+    public long Solve() => LevelSolver.Solve(level with { }, countLimit: 1).SolutionCount;
+
+    [Benchmark]
+    public int Prove() => LevelSolver.Prove(level with { }).Unclear.Count;
 }

@@ -55,6 +55,78 @@ public static class BoardGeometry
 
     public static BoardPoint[] BoxCorners(HazardShape box) => BoxCorners(box.X, box.Y, box.W, box.H, box.AngleDeg);
 
+    // The solver measures every move against every shape many thousand times a level, so the hot
+    // measures below keep their corners on the stack instead of in new arrays.
+    private static void Corners(HazardShape box, Span<BoardPoint> into)
+    {
+        var centre = box.Centre;
+        var (hw, hh) = (box.W / 2, box.H / 2);
+        into[0] = centre + new BoardPoint(-hw, -hh).Rotated(box.AngleDeg);
+        into[1] = centre + new BoardPoint(hw, -hh).Rotated(box.AngleDeg);
+        into[2] = centre + new BoardPoint(hw, hh).Rotated(box.AngleDeg);
+        into[3] = centre + new BoardPoint(-hw, hh).Rotated(box.AngleDeg);
+    }
+
+    private static void Rectangle(BoardPoint a, BoardPoint b, double halfWidth, Span<BoardPoint> into)
+    {
+        var ab = b - a;
+        var len = ab.Length;
+        var n = len == 0 ? new BoardPoint(0, halfWidth) : new BoardPoint(-ab.Y, ab.X) * (halfWidth / len);
+        (into[0], into[1], into[2], into[3]) = (a - n, b - n, b + n, a + n);
+    }
+
+    private static bool Contains(ReadOnlySpan<BoardPoint> polygon, BoardPoint p)
+    {
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            if (BoardPoint.Cross(polygon[(i + 1) % polygon.Length] - polygon[i], p - polygon[i]) < 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static double PointPolygon(BoardPoint p, ReadOnlySpan<BoardPoint> polygon)
+    {
+        if (Contains(polygon, p))
+        {
+            return 0;
+        }
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            best = Math.Min(best, PointSegmentDistance(p, polygon[i], polygon[(i + 1) % polygon.Length]));
+        }
+
+        return best;
+    }
+
+    private static double Polygons(ReadOnlySpan<BoardPoint> p, ReadOnlySpan<BoardPoint> q)
+    {
+        if (Contains(q, p[0]) || Contains(p, q[0]))
+        {
+            return 0;
+        }
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < p.Length; i++)
+        {
+            for (var j = 0; j < q.Length; j++)
+            {
+                best = Math.Min(best, SegmentSegmentDistance(p[i], p[(i + 1) % p.Length], q[j], q[(j + 1) % q.Length]));
+                if (best == 0)
+                {
+                    return 0;
+                }
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The rectangle swept by a stroke of the given half width from a to b (flat ends).</summary>
     public static BoardPoint[] SegmentRectangle(BoardPoint a, BoardPoint b, double halfWidth)
     {
@@ -123,21 +195,31 @@ public static class BoardGeometry
     }
 
     /// <summary>Distance from a point to a hazard shape's outline; 0 when the point is inside it.</summary>
-    public static double PointShapeDistance(BoardPoint p, HazardShape shape) => shape.Kind switch
+    public static double PointShapeDistance(BoardPoint p, HazardShape shape)
     {
-        HazardKind.Circle => Math.Max(0, BoardPoint.Distance(p, shape.Centre) - shape.R),
-        _ => PointPolygonDistance(p, BoxCorners(shape)),
-    };
+        if (shape.Kind == HazardKind.Circle)
+        {
+            return Math.Max(0, BoardPoint.Distance(p, shape.Centre) - shape.R);
+        }
+
+        Span<BoardPoint> box = stackalloc BoardPoint[4];
+        Corners(shape, box);
+        return PointPolygon(p, box);
+    }
 
     /// <summary>Gap between the stroke rectangle from a to b and a hazard shape; 0 when they touch.</summary>
     public static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape)
     {
-        var rectangle = SegmentRectangle(a, b, halfWidth);
-        return shape.Kind switch
+        Span<BoardPoint> rectangle = stackalloc BoardPoint[4];
+        Rectangle(a, b, halfWidth, rectangle);
+        if (shape.Kind == HazardKind.Circle)
         {
-            HazardKind.Circle => Math.Max(0, PointPolygonDistance(shape.Centre, rectangle) - shape.R),
-            _ => PolygonDistance(rectangle, BoxCorners(shape)),
-        };
+            return Math.Max(0, PointPolygon(shape.Centre, rectangle) - shape.R);
+        }
+
+        Span<BoardPoint> box = stackalloc BoardPoint[4];
+        Corners(shape, box);
+        return Polygons(rectangle, box);
     }
 
     /// <summary>Gap between the segment a-b and a hazard shape; 0 when it touches or crosses it.</summary>
@@ -148,8 +230,9 @@ public static class BoardGeometry
             return Math.Max(0, PointSegmentDistance(shape.Centre, a, b) - shape.R);
         }
 
-        var box = BoxCorners(shape);
-        if (PolygonContains(box, a))
+        Span<BoardPoint> box = stackalloc BoardPoint[4];
+        Corners(shape, box);
+        if (Contains(box, a))
         {
             return 0;
         }
@@ -174,10 +257,14 @@ public static class BoardGeometry
         if (a.Kind == HazardKind.Circle || b.Kind == HazardKind.Circle)
         {
             var (circle, box) = a.Kind == HazardKind.Circle ? (a, b) : (b, a);
-            return Math.Max(0, PointPolygonDistance(circle.Centre, BoxCorners(box)) - circle.R);
+            return Math.Max(0, PointShapeDistance(circle.Centre, box) - circle.R);
         }
 
-        return PolygonDistance(BoxCorners(a), BoxCorners(b));
+        Span<BoardPoint> p = stackalloc BoardPoint[4];
+        Span<BoardPoint> q = stackalloc BoardPoint[4];
+        Corners(a, p);
+        Corners(b, q);
+        return Polygons(p, q);
     }
 
     /// <summary>Whether the whole shape lies on the board.</summary>

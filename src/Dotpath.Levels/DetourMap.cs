@@ -18,9 +18,16 @@ internal sealed class DetourMap
 
     private readonly BoardPoint anchor;
     private readonly double[] generous = new double[Directions];
+    private readonly double[] strict = new double[Directions];
     private readonly BoardPoint[] rays = new BoardPoint[Directions];
     private readonly List<(double Lo, double Hi)>[] free = new List<(double, double)>[Directions];
     private readonly List<int> reached = new();
+
+    [ThreadStatic]
+    private static bool[]? seenBuffer;
+
+    [ThreadStatic]
+    private static Queue<(int, int)>? queueBuffer;
 
     public DetourMap(BoardPoint anchor, IReadOnlyList<HazardShape> obstacles)
     {
@@ -32,10 +39,13 @@ internal sealed class DetourMap
             rays[i] = new BoardPoint(cos, sin);
             free[i] = new List<(double, double)>(4);
             generous[i] = double.PositiveInfinity;
+            strict[i] = double.PositiveInfinity;
         }
 
         foreach (var shape in obstacles)
         {
+            var corners = shape.Kind == HazardKind.Box ? BoardGeometry.BoxCorners(shape) : null;
+
             // Only the directions whose ray can come near the shape's bounding circle need a look.
             var rel = shape.Centre - anchor;
             var bound = (shape.Kind == HazardKind.Circle ? shape.R : Math.Sqrt((shape.W * shape.W) + (shape.H * shape.H)) / 2) + h;
@@ -50,26 +60,32 @@ internal sealed class DetourMap
                 var v = rays[i];
 
                 // Overlapping by the closed margin sideways; the flat end may push that far in as well.
-                generous[i] = Math.Min(generous[i], FirstContact(anchor, v, shape, h - BoardRules.ClosedOverlap) + h);
+                generous[i] = Math.Min(generous[i], FirstContact(anchor, v, shape, corners, h - BoardRules.ClosedOverlap) + h);
+
+                // Every point of the flat-ended segment lies within its half width of the centre line, so
+                // a centre line that keeps half width plus the fair margin away keeps the whole segment clear.
+                strict[i] = Math.Min(strict[i], FirstContact(anchor, v, shape, corners, h + BoardRules.FairMargin));
             }
         }
     }
 
     /// <summary>
     /// Whether the pointer can come into the collider round <paramref name="target"/> from the anchor's
-    /// collider, keeping out of the given discs, with the live segment allowed to overlap obstacles by
-    /// anything short of the closed margin: whatever this cannot reach, no stroke can.
+    /// collider, keeping out of the given discs. Generous: the live segment may overlap obstacles by
+    /// anything short of the closed margin, so whatever this cannot reach, no stroke can. Otherwise the
+    /// live segment keeps the fair margin all the way, so a player can follow the way it finds.
     /// </summary>
-    public bool Reaches(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes)
+    public bool Reaches(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes, bool generously = true)
     {
-        var reach = generous;
+        var reach = generously ? generous : strict;
         for (var i = 0; i < Directions; i++)
         {
             var list = free[i];
             list.Clear();
             list.Add((0, reach[i]));
-            foreach (var (c, radius) in holes)
+            for (var h = 0; h < holes.Count; h++)
             {
+                var (c, radius) = holes[h];
                 var rel = c - anchor;
                 var t = BoardPoint.Dot(rel, rays[i]);
                 var p = BoardPoint.Cross(rays[i], rel);
@@ -92,8 +108,17 @@ internal sealed class DetourMap
         }
 
         var width = holes.Count + 1;
-        var seen = new bool[Directions * width];
-        var queue = new Queue<(int, int)>(Directions);
+
+        // A level asks thousands of these; the search's buffers are kept per thread rather than made each time.
+        if (seenBuffer is null || seenBuffer.Length < Directions * width)
+        {
+            seenBuffer = new bool[Directions * width];
+        }
+
+        var seen = seenBuffer;
+        Array.Clear(seen, 0, Directions * width);
+        var queue = queueBuffer ??= new Queue<(int, int)>(Directions);
+        queue.Clear();
         for (var i = 0; i < Directions; i++)
         {
             if (free[i].Count > 0 && free[i][0].Lo <= 0)
@@ -170,14 +195,13 @@ internal sealed class DetourMap
     }
 
     /// <summary>How far along the ray its centre line first comes within <paramref name="w"/> of the shape.</summary>
-    internal static double FirstContact(BoardPoint a, BoardPoint v, HazardShape shape, double w)
+    internal static double FirstContact(BoardPoint a, BoardPoint v, HazardShape shape, BoardPoint[]? box, double w)
     {
-        if (shape.Kind == HazardKind.Circle)
+        if (shape.Kind == HazardKind.Circle || box is null)
         {
             return RayCircle(a, v, shape.Centre, shape.R + w);
         }
 
-        var box = BoardGeometry.BoxCorners(shape);
         var best = double.PositiveInfinity;
         for (var i = 0; i < box.Length; i++)
         {

@@ -14,36 +14,13 @@ public static class LevelChecker
     /// <summary>Past the tutorial, at most this share of players picking open moves at random may finish.</summary>
     public const double MaxRandomShare = 0.3;
 
-    /// <summary>The checks with moves judged from dot centre to dot centre.</summary>
-    public static LevelCheck Check(LevelData level, long countLimit = LevelSolver.DefaultCountLimit)
-    {
-        var faults = DataFaults(level);
-
-        var solution = LevelSolution.None;
-        if (level.Dots.Count is >= BoardRules.MinDots and <= BoardRules.MaxDots)
-        {
-            solution = LevelSolver.Solve(level, countLimit);
-            if (!solution.Solvable)
-            {
-                faults.Add("unsolvable");
-            }
-            else if (level.Number > TutorialLevels && solution.SolutionCount > MaxSolvedShare * Factorial(level.Dots.Count))
-            {
-                faults.Add($"too easy: {solution.SolutionCount} of {Factorial(level.Dots.Count)} orders solve it");
-            }
-
-            CheckHint(level, faults, played: false);
-        }
-
-        return new LevelCheck(level, solution, faults);
-    }
-
     /// <summary>
-    /// The checks with every move judged the way the game plays it (<see cref="MoveRule"/>): each move in
-    /// every state a stroke can reach clearly open or clearly closed, the count of orders a player can
-    /// actually complete, and past the tutorial no more than <see cref="MaxRandomShare"/> of random players.
+    /// Every check, with each move judged the way the game plays it (<see cref="MoveRule"/>): the data
+    /// checks, each move in every state a stroke can reach clearly open or clearly closed, the count of
+    /// orders a player can actually complete, and past the tutorial no more than
+    /// <see cref="MaxSolvedShare"/> of all orders and <see cref="MaxRandomShare"/> of random players.
     /// </summary>
-    public static LevelCheck CheckPlayed(LevelData level, long countLimit = LevelSolver.DefaultCountLimit)
+    public static LevelCheck Check(LevelData level, long countLimit = LevelSolver.DefaultCountLimit)
     {
         var faults = DataFaults(level);
 
@@ -71,7 +48,7 @@ public static class LevelChecker
                 }
             }
 
-            CheckHint(level, faults, played: true);
+            CheckHint(level, faults);
         }
 
         return new LevelCheck(level, solution, faults, proof);
@@ -190,7 +167,7 @@ public static class LevelChecker
         }
     }
 
-    private static void CheckHint(LevelData level, List<string> faults, bool played)
+    private static void CheckHint(LevelData level, List<string> faults)
     {
         if (level.Hint is not { } hint)
         {
@@ -208,13 +185,11 @@ public static class LevelChecker
         {
             faults.Add($"hint {hint.From} -> {hint.To} does not name two dots");
         }
-        else if (played ? !StartsASolution(level, from, to) : LevelSolver.CountStartingWith(level, [from, to]) == 0)
+        else if (LevelSolver.CountStartingWith(level, [from, to]) == 0)
         {
             faults.Add($"hint {hint.From} -> {hint.To} does not start any solution");
         }
     }
-
-    private static bool StartsASolution(LevelData level, int from, int to) => LevelSolver.CountPlayedStartingWith(level, [from, to]) > 0;
 
     private static long Factorial(int n) => n <= 1 ? 1 : n * Factorial(n - 1);
 

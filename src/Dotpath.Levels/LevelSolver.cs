@@ -1,7 +1,8 @@
 namespace Dotpath.Levels;
 
 /// <summary>
-/// Finds the orders in which every dot can be joined by open moves: a DP over (joined set, last dot),
+/// Finds the orders in which every dot can be joined by open moves, every move judged the way a stroke
+/// really plays (<see cref="MoveRule"/>, <see cref="PlayedMoveTable"/>): a DP over (joined set, last dot),
 /// counting all solutions and keeping the one whose tightest move has the most room.
 /// </summary>
 public static class LevelSolver
@@ -12,9 +13,8 @@ public static class LevelSolver
         Dots(level, countLimit) == 0 ? LevelSolution.None : Run(TableFor(level), EveryStart(level), countLimit, wantOrder: true);
 
     /// <summary>
-    /// The level judged by how a stroke really plays (<see cref="MoveRule"/>, <see cref="PlayedMoveTable"/>):
-    /// its solutions under that rule, the random-success share, the tightest open and nearest closed move,
-    /// and every unclear move in a state a stroke can reach.
+    /// The level's solutions, the random-success share, the tightest open and nearest closed move, and
+    /// every unclear move in a state a stroke can reach.
     /// </summary>
     public static LevelProof Prove(LevelData level, long countLimit = DefaultCountLimit)
     {
@@ -23,7 +23,7 @@ public static class LevelSolver
             return LevelProof.None;
         }
 
-        var table = PlayedTableFor(level);
+        var table = TableFor(level);
         return StateSurvey.Run(level, table, Run(table, EveryStart(level), countLimit, wantOrder: true));
     }
 
@@ -40,34 +40,18 @@ public static class LevelSolver
         Enumerable.Range(0, level.Dots.Count).Select(i => (1 << i, i, double.PositiveInfinity));
 
     /// <summary>The exact number of solutions, without choosing an order (the generator's inner loop).</summary>
-    internal static long CountSolutions(LevelData level)
-    {
-        var n = level.Dots.Count;
-        if (n == 0)
-        {
-            return 0;
-        }
-
-        var table = TableFor(level);
-        return Run(table, EveryStart(level), long.MaxValue, wantOrder: false).SolutionCount;
-    }
+    internal static long CountSolutions(LevelData level) =>
+        Dots(level, 1) == 0 ? 0 : Run(TableFor(level), EveryStart(level), long.MaxValue, wantOrder: false).SolutionCount;
 
     /// <summary>How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).</summary>
-    public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix) =>
-        CountFrom(level, prefix, played: false);
-
-    /// <summary>As <see cref="CountStartingWith"/>, with moves judged the way the game plays them.</summary>
-    public static long CountPlayedStartingWith(LevelData level, IReadOnlyList<int> prefix) =>
-        CountFrom(level, prefix, played: true);
-
-    private static long CountFrom(LevelData level, IReadOnlyList<int> prefix, bool played)
+    public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(prefix);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level.Dots.Count, BoardRules.MaxDots, "level.Dots.Count");
         if (prefix.Count == 0)
         {
-            return played ? Prove(level).Solution.SolutionCount : CountSolutions(level);
+            return CountSolutions(level);
         }
 
         foreach (var dot in prefix)
@@ -75,7 +59,7 @@ public static class LevelSolver
             CheckDot(level, dot);
         }
 
-        IMoveTable table = played ? PlayedTableFor(level) : TableFor(level);
+        var table = TableFor(level);
         var mask = 1 << prefix[0];
         for (var i = 1; i < prefix.Count; i++)
         {
@@ -108,12 +92,9 @@ public static class LevelSolver
     }
 
     // Levels are immutable, and judging every move takes a while, so each level's table is kept while the level lives.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, MoveTable> Tables = new();
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, PlayedMoveTable> PlayedTables = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, PlayedMoveTable> Tables = new();
 
-    private static MoveTable TableFor(LevelData level) => Tables.GetValue(level, l => new MoveTable(l));
-
-    private static PlayedMoveTable PlayedTableFor(LevelData level) => PlayedTables.GetValue(level, l => new PlayedMoveTable(l));
+    private static PlayedMoveTable TableFor(LevelData level) => Tables.GetValue(level, l => new PlayedMoveTable(l));
 
     private static void CheckDot(LevelData level, int index)
     {
@@ -122,7 +103,7 @@ public static class LevelSolver
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Math.Min(level.Dots.Count, 31));
     }
 
-    private static LevelSolution Run(IMoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)
+    private static LevelSolution Run(PlayedMoveTable table, IEnumerable<(int Mask, int Last, double Slack)> starts, long countLimit, bool wantOrder)
     {
         var n = table.Count;
         var full = (1 << n) - 1;

@@ -17,6 +17,9 @@ public static class MoveRule
     public const double Tolerance = 1e-9;
 
     private const double CoarseStepDeg = 2.0;
+
+    /// <summary>Press points round A's rim are looked at this far apart before the search closes in.</summary>
+    private const double PressStepDeg = 5.0;
     private const int RefineSteps = 36;
 
     /// <summary>
@@ -40,13 +43,17 @@ public static class MoveRule
             return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape);
         }
 
-        return MinOver(At, -Math.PI / 2, Math.PI / 2);
+        return MinOver(At, -Math.PI / 2, Math.PI / 2, CoarseStepDeg);
     }
 
     /// <summary>
-    /// Least overlap between the live segment aimed from A's centre at B's near arc and the shapes, over
-    /// every aim: the centre line's nearest approach to a shape, less the half width, with the sign turned
-    /// (positive when every aim overlaps something). Negative infinity with no shapes.
+    /// Least overlap between the live segment and the shapes over every way of drawing the move: the
+    /// segment starts anywhere in A's collider (the first segment of a stroke starts where the press landed;
+    /// later ones at A's centre, which lies on longer segments through the same points) and ends wherever
+    /// the pointer comes into B's collider. Each way's overlap is the centre line's nearest approach to a
+    /// shape, less the half width, with the sign turned (positive when it overlaps something). A segment
+    /// from inside A's collider contains one from its rim, so only rim points are tried. Negative infinity
+    /// with no shapes.
     /// </summary>
     public static double AimOverlap(BoardPoint a, BoardPoint b, IReadOnlyList<HazardShape> shapes)
     {
@@ -56,6 +63,25 @@ public static class MoveRule
         }
 
         var (u, d) = Frame(a, b);
+        var h = BoardRules.LiveHalfWidth;
+        var r = BoardRules.DotCollider;
+
+        // Shapes that no segment of the corridor comes near cannot decide a way either side of the margin.
+        var near = shapes.Where(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s) < h + FarEnough).ToList();
+        if (near.Count == 0)
+        {
+            return h - shapes.Min(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s));
+        }
+
+        // Rim points facing away from B only give segments that run back through the collider.
+        var rim = (Math.PI / 2) + Math.Asin(Math.Min(1, r / d));
+        return MinOver(theta => AimOverlapFrom(a + (Rotate(u, theta) * r), b, near), -rim, rim, PressStepDeg);
+    }
+
+    /// <summary>Least overlap over every aim at B's near arc from one start point.</summary>
+    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, List<HazardShape> shapes)
+    {
+        var (u, d) = Frame(p, b);
         var r = BoardRules.DotCollider;
         var beta = Math.Asin(Math.Min(1, r / d));
 
@@ -63,17 +89,18 @@ public static class MoveRule
         {
             var v = Rotate(u, psi);
             var s = Math.Sin(psi) * d;
-            var e = a + (v * ((Math.Cos(psi) * d) - Math.Sqrt(Math.Max(0, (r * r) - (s * s)))));
+            var e = p + (v * ((Math.Cos(psi) * d) - Math.Sqrt(Math.Max(0, (r * r) - (s * s)))));
+            // Indexed, not foreach: through the interface a foreach boxes an enumerator at every aim.
             var best = double.NegativeInfinity;
-            foreach (var shape in shapes)
+            for (var i = 0; i < shapes.Count; i++)
             {
-                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(a, e, shape));
+                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shapes[i]));
             }
 
             return best;
         }
 
-        return MinOver(At, -beta, beta);
+        return MinOver(At, -beta, beta, CoarseStepDeg);
     }
 
     /// <summary>How far outside C's collider every straight pointer path from A to B stays (0 or less: some path enters it).</summary>
@@ -134,9 +161,9 @@ public static class MoveRule
     }
 
     /// <summary>Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample.</summary>
-    private static double MinOver(Func<double, double> f, double lo, double hi)
+    private static double MinOver(Func<double, double> f, double lo, double hi, double stepDeg)
     {
-        var step = CoarseStepDeg * Math.PI / 180;
+        var step = stepDeg * Math.PI / 180;
         var count = Math.Max(2, (int)Math.Ceiling((hi - lo) / step));
         step = (hi - lo) / count;
         var best = double.PositiveInfinity;

@@ -5,7 +5,7 @@ namespace Dotpath.Levels;
 /// <see cref="MoveRule"/>: the fan's clearance, the aims' overlap, the dots a straight stroke would
 /// run into, and, for each set of those still unjoined, whether the move is sealed or can curve round them.
 /// </summary>
-internal sealed class PlayedMoveTable : IMoveTable
+internal sealed class PlayedMoveTable
 {
     /// <summary>More dots than this in one move's way and the detours are not worked out one by one (all unclear).</summary>
     private const int MaxInTheWay = 8;
@@ -169,12 +169,20 @@ internal sealed class PlayedMoveTable : IMoveTable
 
     /// <summary>
     /// With some of the dots in the move's way still unjoined, a straight stroke may come into one of them
-    /// or pass it narrowly, and a curving one may get round it. The move is closed only when even the most
-    /// forgiving stroke cannot reach B without coming into one of them; otherwise whether it joins them is
-    /// down to the hand, which is unclear. Worked out the first time a state asks.
+    /// or pass it narrowly, and a curving one may get round it. The move is open when a stroke can curve
+    /// round them keeping the pass margin from every other dot and the fair margin from every obstacle; it
+    /// is closed when even the most forgiving stroke cannot reach B without coming into one of them; in
+    /// between, whether it gets through is down to the hand, which is unclear. Worked out the first time a
+    /// state asks.
     /// </summary>
     private MoveKind Detour(int k, int from, int unjoined)
     {
+        // The last stretch into B is a straight live segment from A's centre whatever the pointer did.
+        if (straightKind[k] != MoveKind.Open)
+        {
+            return straightKind[k];
+        }
+
         // More unjoined dots in the way can only make it harder: reuse what a smaller or larger set showed.
         var known = byUnjoined[k];
         for (var other = 1; other < known.Length; other++)
@@ -184,23 +192,35 @@ internal sealed class PlayedMoveTable : IMoveTable
                 return MoveKind.Closed;
             }
 
-            if (known[other] == MoveKind.Unclear && (unjoined & ~other) == 0)
+            if (known[other] == MoveKind.Open && (unjoined & ~other) == 0)
             {
-                return MoveKind.Unclear;
+                return MoveKind.Open;
             }
         }
 
         var map = maps[from] ??= new DetourMap(centres[from], obstacles);
+        var to = k % Count;
         var way = inTheWay[k];
-        var holes = new List<(BoardPoint, double)>();
-        for (var i = 0; i < way.Length; i++)
+        var tight = new List<(BoardPoint, double)>();
+        var clear = new List<(BoardPoint, double)>();
+        for (var c = 0; c < Count; c++)
         {
-            if ((unjoined & (1 << i)) != 0)
+            var i = Array.IndexOf(way, c);
+            if (c == from || c == to || (i >= 0 && (unjoined & (1 << i)) == 0))
             {
-                holes.Add((centres[way[i]], BoardRules.DotCollider - DetourMap.EntryTolerance));
+                continue;
+            }
+
+            // Dots out of the way are kept clear of too, joined or not, so the answer holds in every state.
+            clear.Add((centres[c], BoardRules.DotCollider + BoardRules.DotPassMargin));
+            if (i >= 0)
+            {
+                tight.Add((centres[c], BoardRules.DotCollider - DetourMap.EntryTolerance));
             }
         }
 
-        return map.Reaches(centres[k % Count], holes) ? MoveKind.Unclear : MoveKind.Closed;
+        return map.Reaches(centres[to], clear, generously: false) ? MoveKind.Open
+            : map.Reaches(centres[to], tight) ? MoveKind.Unclear
+            : MoveKind.Closed;
     }
 }

@@ -21,6 +21,13 @@ public sealed class AutoplayDriver
 
     public float RestAtDot { get; init; } = 0.12f;
 
+    /// <summary>Where the driver reads the level it solves (the shipped files unless told otherwise).</summary>
+    public Func<int, LevelData> LoadLevel { get; init; } = LevelLibrary.Load;
+
+    /// <summary>While the level is being solved on a worker; the drag waits for it.</summary>
+    public bool Planning => plan is { IsCompleted: false };
+
+    private Task<(LevelData? Level, LevelSolution? Solution, string? Failure)>? plan;
     private UIManager? playing;
     private List<GameObject> route = [];
     private readonly List<Vector2> path = [];
@@ -45,11 +52,20 @@ public sealed class AutoplayDriver
         if (ui != playing)
         {
             playing = ui;
-            route = PlanRoute(world);
+            // Judging every move of a large level takes a good part of a second: never on the frame.
+            var number = Utile.utillevels;
+            var load = LoadLevel;
+            plan = Task.Run(() => Solve(load, number));
+            route = [];
             startedAt = world.Time.Time;
             stage = 0;
             travelled = 0;
             rest = 0;
+        }
+        if (plan is { IsCompleted: true } done)
+        {
+            plan = null;
+            route = PlanRoute(world, done.Result);
         }
         if (route.Count == 0)
         {
@@ -126,19 +142,26 @@ public sealed class AutoplayDriver
         return travelled < path.Count - 1 || rest > 0;
     }
 
-    private static List<GameObject> PlanRoute(World world)
+    private static (LevelData?, LevelSolution?, string?) Solve(Func<int, LevelData> load, int number)
     {
-        LevelData level;
         try
         {
-            level = LevelLibrary.Load(Utile.utillevels);
+            var level = load(number);
+            return (level, LevelSolver.Solve(level, countLimit: 1), null);
         }
-        catch (LevelFormatException e)
+        catch (Exception e) when (e is LevelFormatException or ArgumentException)
         {
-            world.Log.Error("autoplay: " + e.Message);
+            return (null, null, e.Message);
+        }
+    }
+
+    private static List<GameObject> PlanRoute(World world, (LevelData? Level, LevelSolution? Solution, string? Failure) planned)
+    {
+        if (planned is not { Level: { } level, Solution: { } solution })
+        {
+            world.Log.Error("autoplay: " + planned.Failure);
             return [];
         }
-        var solution = LevelSolver.Solve(level, countLimit: 1);
         var dots = world.FindGameObjectsWithTag("Dots").ToDictionary(d => d.Name);
         if (!solution.Solvable || solution.Order.Any(i => !dots.ContainsKey(level.Dots[i].Name)))
         {

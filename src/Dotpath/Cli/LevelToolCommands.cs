@@ -6,19 +6,18 @@ using static Dotpath.Cli.OptionValues;
 
 namespace Dotpath.Cli;
 
-/// <summary>"levels verify|generate|render": their options, and the requests they hand to the tools.</summary>
+/// <summary>"levels verify|generate|tune|render": their options, and the requests they hand to the tools.</summary>
 internal static class LevelToolCommands
 {
     private static readonly (string, LayoutKind)[] Layouts =
     [
-        ("auto", LayoutKind.Auto), ("rows", LayoutKind.Rows), ("rings", LayoutKind.Rings),
-        ("grid", LayoutKind.Grid), ("mirror", LayoutKind.Mirror), ("scatter", LayoutKind.Scatter),
+        ("auto", LayoutKind.Auto), ("side", LayoutKind.Side), ("ends", LayoutKind.Ends), ("middle", LayoutKind.Middle),
     ];
 
     public static Command Build()
     {
         var levels = new Command("levels", "level tools: check, make or draw the levels");
-        foreach (var tool in new[] { Verify(), Generate(), Render() })
+        foreach (var tool in new[] { Verify(), Generate(), Tune(), Render() })
         {
             // The game's options mean nothing to the tools; silently dropping them would hide a mistake.
             tool.Validators.Add(r =>
@@ -37,9 +36,8 @@ internal static class LevelToolCommands
     private static Command Verify()
     {
         var dir = Valued("--dir", "DIR", "check every .json file in DIR instead of the shipped levels", Text());
-        var played = Flag("--played", "judge every move the way the game plays it: every aim, every corner cut, the clear-cut band");
-        var verify = new Command("verify", "check every level and print a row per level and a summary per chapter") { dir, played };
-        verify.SetAction(p => LevelCommands.Verify(new VerifyRequest(p.GetValue(dir), p.GetValue(played)), Out(p), Err(p)));
+        var verify = new Command("verify", "check every level and print a row per level and a summary per chapter") { dir };
+        verify.SetAction(p => LevelCommands.Verify(new VerifyRequest(p.GetValue(dir)), Out(p), Err(p)));
         return verify;
     }
 
@@ -47,15 +45,15 @@ internal static class LevelToolCommands
     {
         var seed = Required(Valued("--seed", "S", "any whole number; the same arguments always give the same files", Whole(int.MinValue, int.MaxValue)));
         var dots = Required(Valued("--dots", "N", $"dots per level ({BoardRules.MinDots}-{BoardRules.MaxDots})", Whole(BoardRules.MinDots, BoardRules.MaxDots)));
-        var hazards = Required(Valued("--hazards", "H", "loose hazard shapes (0-40)", Whole(0, 40)));
-        var walls = Valued("--walls", "W", "walls (0-12, default 0)", Whole(0, 12));
-        var groups = Valued("--groups", "G", "hazard groups (0-12, default 0)", Whole(0, 12));
+        var hazards = Required(Valued("--hazards", "H", "hazards the tuner may add across moves, beyond the lane bars (0-40)", Whole(0, 40)));
+        var walls = Valued("--walls", "W", "lane bars drawn as walls; the rest are hazards (0-12, default 0)", Whole(0, 12));
+        var groups = Valued("--groups", "G", "two-rib lane bars drawn as one hazard group (0-12, default 0)", Whole(0, 12));
         var minSolutions = Valued("--min-solutions", "A", "fewest solutions wanted (default 1)", WholeLong(1, long.MaxValue));
         var maxSolutions = Valued("--max-solutions", "B", "most solutions wanted (default: no limit)", WholeLong(1, long.MaxValue));
         var count = Valued("--count", "K", "levels wanted (1-500, default 1): LevelL.json, or LevelL-1.json ... when K > 1", Whole(1, 500));
         var number = Valued("--number", "L", $"the level number they are for (1-{LevelProgress.LevelCount}, default 1)", Whole(1, LevelProgress.LevelCount));
         var theme = Valued("--theme", "T", "theme, one of the chapter's two (default: the chapter's theme for L's fifth)", Whole(0, BoardRules.ThemeCount - 1));
-        var layout = Valued("--layout", "NAME", "auto, rows, rings, grid, mirror or scatter (default: the chapter's)", OneOf<LayoutKind>(Layouts));
+        var layout = Valued("--layout", "NAME", "where the lanes' doors are: auto, side, ends or middle (default: the chapter's)", OneOf<LayoutKind>(Layouts));
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
@@ -94,6 +92,25 @@ internal static class LevelToolCommands
             return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
         });
         return generate;
+    }
+
+    private static Command Tune()
+    {
+        var number = Valued("--level", "N", $"the shipped level to mend (1-{LevelProgress.LevelCount})", Whole(1, LevelProgress.LevelCount));
+        var from = Valued("--from", "FILE", "mend this level file (LevelN.json) instead of a shipped level", Text());
+        var seed = Valued("--seed", "S", "any whole number (default 1); the same arguments always give the same file", Whole(int.MinValue, int.MaxValue));
+        var steps = Valued("--steps", "K", "search steps (1-10000000, default 200000)", Whole(1, 10_000_000));
+        var outDir = Required(Valued("--out", "DIR", "where the mended LevelN.json is written", Text()));
+        var tune = new Command("tune", "nudge a level's dots and obstacles until every move is clearly open or closed and its count is in its slot's range") { number, from, seed, steps, outDir };
+        tune.Validators.Add(r =>
+        {
+            if ((r.GetValue(number) is null) == (r.GetValue(from) is null))
+            {
+                r.AddError("give one of --level and --from");
+            }
+        });
+        tune.SetAction(p => LevelCommands.Tune(new TuneRequest(p.GetValue(number) ?? 0, p.GetValue(from), p.GetValue(seed) ?? 1, p.GetValue(steps) ?? 200_000, p.GetValue(outDir)!), Out(p), Err(p)));
+        return tune;
     }
 
     private static Command Render()

@@ -3,8 +3,10 @@ using Dotpath.Levels;
 namespace Dotpath.LevelTools;
 
 /// <summary>
-/// What the generator aims for. <see cref="Hazards"/> counts loose hazard shapes; walls and groups
-/// are counted as objects. <see cref="Theme"/> null means the chapter's theme for the level's fifth.
+/// What the generator aims for. The board is split into lanes by bars: the first <see cref="Walls"/> are
+/// walls, up to <see cref="Groups"/> of the two-rib ones are hazard groups, the rest hazards; the tuner may
+/// add up to <see cref="Hazards"/> more hazards across moves. <see cref="Theme"/> null means the chapter's
+/// theme for the level's fifth.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -30,9 +32,9 @@ public sealed record GeneratorOptions(
 
     public static LayoutKind ChapterLayout(int number) => LevelProgress.Chapter(number) switch
     {
-        1 => LayoutKind.Rows,
-        2 => LayoutKind.Rings,
-        3 => LayoutKind.Grid,
-        _ => LayoutKind.Mirror,
+        1 => LayoutKind.Ends,
+        2 => LayoutKind.Middle,
+        3 => LayoutKind.Side,
+        _ => LayoutKind.Auto,
     };
 }

@@ -1,25 +1,17 @@
-using Dotpath.Levels;
-
 namespace Dotpath.LevelTools;
 
-/// <summary>The visual idea the generator arranges dots by.</summary>
+/// <summary>How the bars that split the board into lanes leave their doors.</summary>
 public enum LayoutKind
 {
-    /// <summary>Chapter's own idea: rows, rings, grid, mirror for chapters 1..4.</summary>
+    /// <summary>The chapter's own: doors at both ends in chapter 1, in the middle in 2, winding in 3, any in 4.</summary>
     Auto,
 
-    /// <summary>Evenly spaced horizontal rows.</summary>
-    Rows,
+    /// <summary>Ribs from alternate sides: one winding path.</summary>
+    Side,
 
-    /// <summary>One or two rings, sometimes with a centre dot.</summary>
-    Rings,
+    /// <summary>A bar in the middle of each: doors at both ends.</summary>
+    Ends,
 
-    /// <summary>A symmetric selection of lattice points.</summary>
-    Grid,
-
-    /// <summary>Free points mirrored left to right.</summary>
-    Mirror,
-
-    /// <summary>Evenly spread free points with no symmetry.</summary>
-    Scatter,
+    /// <summary>Ribs from both sides: one door in the middle.</summary>
+    Middle,
 }

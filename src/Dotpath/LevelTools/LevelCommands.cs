@@ -21,4 +21,11 @@ public static class LevelCommands
         ArgumentNullException.ThrowIfNull(request);
         return GenerateCommand.Run(request, stdout, stderr);
     }
+
+    /// <summary>Mends one level to the rule and its slot's range and writes it; <see cref="Failed"/> when it cannot.</summary>
+    public static int Tune(TuneRequest request, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return TuneCommand.Run(request, stdout, stderr);
+    }
 }

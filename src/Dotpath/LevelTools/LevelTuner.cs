@@ -3,15 +3,22 @@ using Dotpath.Levels;
 namespace Dotpath.LevelTools;
 
 /// <summary>
-/// Mends a level in place: nudges, turns and resizes its hazards, walls and groups (a mirrored partner
-/// follows its twin) until every move is clearly open or clearly closed and the solution count sits in
-/// the wanted range. The dots never move, so the level keeps its picture. Seeded: the same level and
-/// options always give the same result.
+/// Mends a level in place: nudges its dots and nudges, turns and resizes its hazards, walls and groups (a
+/// mirrored partner follows its twin) until every move is clearly open or clearly closed and the solution
+/// count sits in the wanted range. Small steps from the level as it was, so it keeps its picture. A quick
+/// judgement steers the search; the full check decides. Seeded: the same level and options always give
+/// the same result.
 /// </summary>
 public static class LevelTuner
 {
     /// <summary>At most this many pieces more than the level started with, so it keeps its look.</summary>
     public const int MaxExtraPieces = 2;
+
+    // Dots keep inside these, and this far apart, so the board never looks crowded or cut off.
+    private const double MaxDotX = 1.9;
+    private const double MaxDotY = 3.05;
+    private const double DotSpacing = 1.0;
+    private const double PieceGap = 0.1;
 
     /// <summary>The solution range a slot aims for: the curve falls from chapter 1 to chapter 4.</summary>
     public static (long Min, long Max) Target(int number)
@@ -26,77 +33,238 @@ public static class LevelTuner
         };
     }
 
-    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null)
+    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces)
     {
         ArgumentNullException.ThrowIfNull(level);
         var rng = new Random(seed);
         var symmetry = SymmetryOf(level);
-        var best = level;
         var pieces = level.Hazards.Count + level.Walls.Count + level.Groups.Count;
-        var (bestScore, culprits) = Judge(level, minSolutions, maxSolutions);
-        var (here, current) = (level, bestScore);
-        for (var step = 0; step < steps && bestScore > 0; step++)
+        var most = pieces + extraPieces;
+        var (best, bestScore) = (level, double.PositiveInfinity);
+        var spent = 0;
+        while (spent < steps)
         {
-            var next = Mutate(here, symmetry, rng, culprits);
-            if (next is null || !Placed(next) || Pieces(next).Count > pieces + MaxExtraPieces)
+            // First every move clearly open or clearly closed, by small steps from the level as it was ...
+            var here = Repair(level, symmetry, rng, pieces, most, Math.Min(RepairSteps, steps - spent), ref spent);
+            if (here is null)
             {
+                progress?.Invoke($"step {spent}: moves still unclear");
                 continue;
             }
 
-            // Annealing: a worse level is taken now and then early on, so a stuck arrangement can get out.
-            var (score, blamed) = Judge(next, minSolutions, maxSolutions);
-            score += score > 0 ? Drift(next, pieces) : 0;
-            var heat = 400.0 * (1 - (step / (double)steps));
-            if (score <= current || rng.NextDouble() < Math.Exp((current - score) / Math.Max(1e-9, heat)))
+            // ... then the count walked to the target by pieces that keep it so, and the full check.
+            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, ref spent);
+            var full = Full(here, minSolutions, maxSolutions);
+            progress?.Invoke($"step {spent}: checked, score {full:0.###}");
+            if (full < bestScore)
             {
-                (here, current, culprits) = (next, score, blamed);
-                if (score < bestScore)
-                {
-                    progress?.Invoke($"step {step}: score {score:0.###}");
-                    (best, bestScore) = (next, score);
-                }
+                (best, bestScore) = (here, full);
+            }
+
+            if (full == 0)
+            {
+                break;
             }
         }
 
         return best;
     }
 
-    /// <summary>0 when the level passes every check and its count is in range; larger is worse.</summary>
-    internal static double Score(LevelData level, long min, long max) => Judge(level, min, max).Score;
+    /// <summary>Steps one repair walk may take before it starts again from the level as it was.</summary>
+    private const int RepairSteps = 40_000;
 
-    /// <summary>The score, and the pieces nearest the unclear moves (as indices over hazards, walls, groups).</summary>
-    private static (double Score, int[] Culprits) Judge(LevelData level, long min, long max)
+    /// <summary>Rounds of steering, and candidates tried in each.</summary>
+    private const int SteerRounds = 24;
+
+    private const int SteerCandidates = 60;
+
+    /// <summary>Walks toward a level whose every move is clearly open or closed; null when it gets nowhere within the steps.</summary>
+    private static LevelData? Repair(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, int steps, ref int spent)
     {
-        var check = LevelChecker.CheckPlayed(level);
-        var culprits = new HashSet<int>();
-        var pieces = Pieces(level);
-        foreach (var (from, to) in check.Proof?.UnclearMoves ?? [])
+        var (here, bad) = (level, Badness(level));
+        for (var i = 0; i < steps && bad > 0; i++, spent++)
         {
-            var a = level.Dots[from].Centre;
-            var b = level.Dots[to].Centre;
-            var nearest = Enumerable.Range(0, pieces.Count).MinBy(i => pieces[i].Min(s => MoveRule.FanClearance(a, b, s)));
-            culprits.Add(nearest);
+            if (Neighbour(here, symmetry, rng, most) is not { } next)
+            {
+                continue;
+            }
+
+            // Annealing: a worse level is taken now and then early on, so a stuck arrangement can get out.
+            var b = Badness(next);
+            var heat = 0.05 * Math.Pow(0.01, i / (double)steps);
+            if (b <= bad || rng.NextDouble() < Math.Exp((bad - b) / heat))
+            {
+                (here, bad) = (next, b);
+            }
         }
 
-        return (Score(check, min, max), [.. culprits]);
+        return bad > 0 ? null : here;
     }
 
+    /// <summary>
+    /// Greedy rounds: each tries gates across open moves, removing a piece and nudging a dot, keeps only
+    /// what leaves every move clear-cut, and takes the one whose count and random share come nearest the target.
+    /// </summary>
+    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent)
+    {
+        var here = level;
+        var current = Quick(here, min, max, pieces);
+        for (var round = 0; round < SteerRounds && current > 0; round++)
+        {
+            var (count, _, _) = Graph(here);
+            var (bestNext, bestScore) = ((LevelData?)null, current);
+            for (var c = 0; c < SteerCandidates; c++, spent++)
+            {
+                var roll = rng.Next(3);
+                var next = count > max && roll != 2 ? WithGate(here, symmetry, rng)
+                    : count < min && roll == 0 && here.Hazards.Count > 0 ? Without(here, rng.Next(here.Hazards.Count), symmetry)
+                    : rng.Next(2) == 0 ? MoveDots(here, symmetry, rng) : Mutate(here, symmetry, rng, []);
+                if (next is null || !Placed(next) || Pieces(next).Count > most || Badness(next) > 0)
+                {
+                    continue;
+                }
+
+                var score = Quick(next, min, max, pieces);
+                if (score < bestScore)
+                {
+                    (bestNext, bestScore) = (next, score);
+                }
+            }
+
+            if (bestNext is not null)
+            {
+                (here, current) = (bestNext, bestScore);
+            }
+        }
+
+        return here;
+    }
+
+    /// <summary>The open moves as the quick judgement sees them, and what they make of the level.</summary>
+    private static (long Count, double Share, int Longest) Graph(LevelData level)
+    {
+        var shapes = level.Obstacles();
+        var dots = level.Dots;
+        var neighbours = new int[dots.Count];
+        for (var i = 0; i < dots.Count; i++)
+        {
+            for (var j = i + 1; j < dots.Count; j++)
+            {
+                if (PairBand.Classify(dots[i].Centre, dots[j].Centre, shapes) == MoveKind.Open)
+                {
+                    neighbours[i] |= 1 << j;
+                    neighbours[j] |= 1 << i;
+                }
+            }
+        }
+
+        return PathCount.Of(neighbours);
+    }
+
+    /// <summary>How far the obstacles are from making every move clearly open or clearly closed (0: they do).</summary>
+    private static double Badness(LevelData level)
+    {
+        var shapes = level.Obstacles();
+        var dots = level.Dots;
+        var bad = 0.0;
+        for (var i = 0; i < dots.Count; i++)
+        {
+            for (var j = i + 1; j < dots.Count; j++)
+            {
+                bad += PairBand.Badness(dots[i].Centre, dots[j].Centre, shapes);
+            }
+        }
+
+        return bad;
+    }
+
+    private static LevelData? Neighbour(LevelData level, Symmetry symmetry, Random rng, int most)
+    {
+        var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng, []);
+        return next is null || !Placed(next) || Pieces(next).Count > most ? null : next;
+    }
+
+    /// <summary>0 when the level passes every check and its count is in range; larger is worse.</summary>
+    internal static double Score(LevelData level, long min, long max) => Full(level, min, max);
+
+
+    /// <summary>
+    /// The quick judgement of a level whose moves are all clearly open or closed: how far the count and
+    /// the random share of the open moves are from the target, and how many pieces it has gained or lost.
+    /// </summary>
+    private static double Quick(LevelData level, long min, long max, int pieces)
+    {
+        // An unsolvable level is judged by how many dots its longest stroke joins, so the search can climb.
+        var (count, share, longest) = Graph(level);
+        return (count == 0 ? 3 + level.Dots.Count - longest : Miss(count, min, max))
+            + (level.Number > LevelChecker.TutorialLevels ? 10 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03)) : 0)
+            + (0.01 * Drift(level, pieces));
+    }
+
+    /// <summary>The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.</summary>
+    private static double Full(LevelData level, long min, long max)
+    {
+        var check = LevelChecker.Check(level);
+        var count = Math.Max(1, check.Solution.SolutionCount);
+        var tight = check.Solution.Solvable && check.Solution.Slack < LevelGenerator.MinRoom ? 1 : 0;
+        return check.Faults.Count + tight + Miss(count, min, max);
+    }
+
+    private static double Miss(long count, long min, long max) =>
+        count < min ? Math.Log(min / (double)count) : count > max ? Math.Log(count / (double)max) : 0;
+
     /// <summary>Adds a little for every piece more or fewer than the level started with, so it keeps its look.</summary>
-    private static double Drift(LevelData level, int pieces) => 5 * Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
+    private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
     /// <summary>Each piece's board shapes, in the order hazards, walls, groups.</summary>
     private static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
         [.. level.Hazards.Select(h => (IReadOnlyList<HazardShape>)[h]), .. level.Walls.Select(w => (IReadOnlyList<HazardShape>)[w.ToShape()]), .. level.Groups.Select(g => g.PartsOnBoard())];
 
-    private static double Score(LevelCheck check, long min, long max)
+    /// <summary>Nudges one dot, and its mirror twin with it, keeping the spacing and the board's margins.</summary>
+    private static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
     {
-        var unclear = check.Proof?.Unclear.Count ?? 0;
-        var others = check.Faults.Count - unclear;
-        var count = Math.Max(1, check.Solution.SolutionCount);
-        var miss = count < min ? Math.Log(min / (double)count) : count > max ? Math.Log(count / (double)max) : 0;
-        var tight = check.Solution.Solvable && check.Solution.Slack < LevelGenerator.MinRoom ? 1 : 0;
-        var unsolvable = check.Solution.Solvable ? 0 : 1;
-        return (1000 * unclear) + (4000 * unsolvable) + (300 * (others - unsolvable)) + (100 * tight) + (100 * miss);
+        var dots = level.Dots.ToList();
+        var i = rng.Next(dots.Count);
+        var reach = rng.Next(4) == 0 ? 0.4 : 0.15;
+        var d = dots[i].Centre;
+        var image = symmetry.Map(d);
+        var twin = symmetry == Symmetry.None ? -1 : dots.FindIndex(e => BoardPoint.Distance(e.Centre, image) < 0.02);
+        var moved = new BoardPoint(R(d.X + Step(rng, reach)), R(d.Y + Step(rng, reach)));
+        if (twin == i)
+        {
+            // A dot on the axis stays on it.
+            moved = symmetry switch
+            {
+                Symmetry.MirrorX => moved with { X = d.X },
+                Symmetry.MirrorY => moved with { Y = d.Y },
+                _ => d,
+            };
+        }
+
+        dots[i] = dots[i] with { X = moved.X, Y = moved.Y };
+        if (twin >= 0 && twin != i)
+        {
+            var m = symmetry.Map(moved);
+            dots[twin] = dots[twin] with { X = R(m.X), Y = R(m.Y) };
+        }
+
+        for (var a = 0; a < dots.Count; a++)
+        {
+            if (Math.Abs(dots[a].X) > MaxDotX || Math.Abs(dots[a].Y) > MaxDotY)
+            {
+                return null;
+            }
+
+            for (var b = a + 1; b < dots.Count; b++)
+            {
+                if (BoardPoint.Distance(dots[a].Centre, dots[b].Centre) < DotSpacing)
+                {
+                    return null;
+                }
+            }
+        }
+
+        return level with { Dots = dots };
     }
 
     private static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng, int[] culprits)
@@ -115,7 +283,7 @@ public static class LevelTuner
             return Without(level, pick, symmetry);
         }
 
-        if (roll == 1)
+        if (roll is 1 or 2)
         {
             return WithGate(level, symmetry, rng);
         }
@@ -126,7 +294,8 @@ public static class LevelTuner
         var reach = rng.Next(4) == 0 ? 0.3 : 0.06;
         var dx = Step(rng, reach);
         var dy = Step(rng, reach);
-        var turn = rng.Next(3) == 0 ? (rng.Next(7) - 3) * 5.0 : 0;
+        // Turns keep to fifteen degrees, so bars stay square to the board or plainly slanted.
+        var turn = rng.Next(6) == 0 ? (rng.Next(3) - 1) * 15.0 : 0;
         var grow = rng.Next(3) == 0 ? 1 : Math.Round(0.75 + (0.55 * rng.NextDouble()), 2);
         if (pick < hazards.Count)
         {
@@ -229,6 +398,19 @@ public static class LevelTuner
     /// <summary>Every shape on the board and clear of every dot, with a little to spare.</summary>
     private static bool Placed(LevelData level)
     {
+        // Loose pieces keep a visible gap between them (a group's parts may touch each other).
+        var loose = level.Hazards.Concat(level.Walls.Select(w => w.ToShape())).ToList();
+        for (var i = 0; i < loose.Count; i++)
+        {
+            for (var j = i + 1; j < loose.Count; j++)
+            {
+                if (BoardGeometry.ShapeDistance(loose[i], loose[j]) < PieceGap)
+                {
+                    return false;
+                }
+            }
+        }
+
         var needed = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.01;
         foreach (var shape in level.Obstacles())
         {

@@ -13,7 +13,6 @@ internal static class VerifyCommand
     public static int Run(VerifyRequest request, TextWriter stdout, TextWriter stderr)
     {
         var dir = request.Dir;
-        var played = request.Played;
 
         List<(string Label, Func<LevelData> Load)> sources;
         if (dir is null)
@@ -49,8 +48,7 @@ internal static class VerifyCommand
             try
             {
                 var level = load();
-                var check = played ? LevelChecker.CheckPlayed(level) : LevelChecker.Check(level);
-                rows[i] = (label, check with { Proof = check.Proof ?? LevelSolver.Prove(level) }, null);
+                rows[i] = (label, LevelChecker.Check(level), null);
             }
             catch (LevelFormatException ex)
             {
@@ -59,7 +57,7 @@ internal static class VerifyCommand
         });
 
         var checks = rows.Where(r => r.Check is not null).Select(r => r.Check!).ToList();
-        var repeats = !played ? [] : LayoutRepeats(rows.Where(r => r.Check is not null).Select(r => (r.Label, r.Check!.Level)).ToList());
+        var repeats = LayoutRepeats(rows.Where(r => r.Check is not null).Select(r => (r.Label, r.Check!.Level)).ToList());
         var failures = new List<string>();
         foreach (var (label, check, broken) in rows)
         {
@@ -92,12 +90,10 @@ internal static class VerifyCommand
         }
 
         stdout.WriteLine();
-        stdout.WriteLine(played
-            ? "solutions and verdict: every move judged the way the game plays it (--played)."
-            : "solutions and verdict: moves judged centre to centre; --played judges them the way the game plays them.");
-        stdout.WriteLine("random: share of players picking open moves at random who finish; open: the tightest open move's");
-        stdout.WriteLine("gap beyond the live segment (needs 0.06); closed: the least overlap of a closed move (needs 0.03);");
-        stdout.WriteLine("random, open and closed always judge moves the way the game plays them.");
+        stdout.WriteLine("every move is judged the way the game plays it: from every press point, every aim and corner cut,");
+        stdout.WriteLine("curves round unjoined dots. random: share of players picking open moves at random who finish;");
+        stdout.WriteLine("open: the tightest open move's gap beyond the live segment (needs 0.06); closed: the least overlap");
+        stdout.WriteLine("of a closed move (needs 0.03).");
         WriteSummary(stdout, sources.Count, checks);
         if (failures.Count == 0)
         {

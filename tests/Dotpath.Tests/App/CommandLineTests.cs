@@ -44,9 +44,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("dotpath: --level is given more than once; see 'dotpath --help'", "--level", "2", "--level", "3")]
     [InlineData("dotpath: unexpected 'play'; see 'dotpath --help'", "play")]
     [InlineData("dotpath: --screenshot needs the window; leave out --headless; see 'dotpath --help'", "--screenshot", "a.png", "--headless")]
-    [InlineData("dotpath levels: 'levels' needs a command: verify, generate, render; see 'dotpath levels --help'", "levels")]
+    [InlineData("dotpath levels: 'levels' needs a command: verify, generate, tune, render; see 'dotpath levels --help'", "levels")]
     [InlineData("dotpath levels verify: --level is an option of the game, not of 'levels'; see 'dotpath levels verify --help'", "--level", "3", "levels", "verify")]
     [InlineData("dotpath levels render: --out is required; see 'dotpath levels render --help'", "levels", "render")]
+    [InlineData("dotpath levels tune: give one of --level and --from; see 'dotpath levels tune --help'", "levels", "tune", "--out", "x")]
     [InlineData("dotpath levels generate: --seed is required; see 'dotpath levels generate --help'", "levels", "generate", "--dots", "5", "--hazards", "1")]
     [InlineData("dotpath levels generate: --hazards takes a whole number from 0 to 40, not '--walls'; see 'dotpath levels generate --help'",
         "levels", "generate", "--seed", "1", "--dots", "5", "--hazards", "--walls", "1")]
@@ -64,7 +65,8 @@ public sealed class CommandLineTests : IDisposable
     {
         { ["--help"], ["--level <N>", "--data-dir <DIR>", "--account-dir <DIR>", "--autoplay", "--frames <N>", "--screenshot <FILE>", "--size <WxH>", "--headless", "--ads <MODE>", "--offline", "levels"] },
         { ["-h"], ["--level <N>", "levels"] },
-        { ["levels", "--help"], ["verify", "generate", "render"] },
+        { ["levels", "--help"], ["verify", "generate", "tune", "render"] },
+        { ["levels", "tune", "--help"], ["--level <N>", "--from <FILE>", "--seed <S>", "--steps <K>", "--out <DIR> (REQUIRED)"] },
         { ["levels", "verify", "--help"], ["--dir <DIR>"] },
         { ["levels", "render", "--help"], ["--out <DIR> (REQUIRED)"] },
         {

@@ -45,7 +45,7 @@ public class LevelCheckerTests
         { "dot name \"a\" is used twice", TestLevels.Make(Triangle) with { Dots = [new("a", -1, 0), new("a", 1, 0)] } },
         { "too easy: 6 of 6 orders solve it", TestLevels.Make(Triangle, number: 11) },
         { "only level 1 shows a hint", TestLevels.Make(Triangle, number: 2) with { Hint = new LevelHint("a", "b") } },
-        { "hint a -> c does not start any solution", TestLevels.Make([(-1.2, 0), (0, 0), (1.2, 0)]) with { Hint = new LevelHint("a", "c") } },
+        { "hint a -> b does not start any solution", TestLevels.Make(Triangle, [HazardShape.Circle(0, 0, 0.3)]) with { Hint = new LevelHint("a", "b") } },
     };
 
     [Theory]

@@ -39,40 +39,42 @@ public sealed class LevelCommandsTests : IDisposable
     [Fact]
     public void Verify_passes_good_levels_and_summarises_each_chapter()
     {
+        // A row (a stroke may curve round the middle dot), an open triangle, and six in a column, which every
+        // one of its 720 orders solves: far too easy for level 30.
         LevelLibrary.Save(TestLevels.Make([(-1.2, 0), (0, 0), (1.2, 0)]), Sub("Level1.json"));
         LevelLibrary.Save(TestLevels.Make([(-1, 0), (1, 0), (0, 2)], number: 2), Sub("Level2.json"));
-        // Six in a column: only the 32 orders that grow one joined run.
+        Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", folder).Code);
+
         LevelLibrary.Save(TestLevels.Make([.. Enumerable.Range(0, 6).Select(i => (0.0, -3 + (1.2 * i)))], number: 30), Sub("Level30.json"));
+        var (code, output, errors) = Run("verify", "--dir", folder);
 
-        var (code, output, _) = Run("verify", "--dir", folder);
-
-        Assert.Equal(LevelCommands.Ok, code);
-        Assert.Contains("chapter 1 (levels 1-25, 2 checked): dots 3 / 3 / 3, solutions 4 / 5 / 6, random ", output, StringComparison.Ordinal);
-        Assert.Contains("chapter 2 (levels 26-50, 1 checked): dots 6 / 6 / 6, solutions 32 / 32 / 32, random ", output, StringComparison.Ordinal);
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Matches(@"Level30\s+6\s+0\s+0\s+720\s+100\.0%\s+-\s+-\s+too easy: 720 of 720 orders solve it; too easy: 100\.0% of random players finish it \(at most 30%\)", output);
+        Assert.Contains("level Level30: too easy", errors, StringComparison.Ordinal);
+        Assert.Contains("chapter 1 (levels 1-25, 2 checked): dots 3 / 3 / 3, solutions 6 / 6 / 6, random 100.0% / 100.0% / 100.0%", output, StringComparison.Ordinal);
+        Assert.Contains("chapter 2 (levels 26-50, 1 checked): dots 6 / 6 / 6, solutions 720 / 720 / 720, random ", output, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void Verify_played_judges_moves_as_the_game_plays_them_and_refuses_a_repeated_layout()
+    public void Verify_judges_moves_as_the_game_plays_them_and_refuses_a_repeated_layout()
     {
         // c between a and b, which cannot follow each other; then the same picture grown by a fifth.
         LevelLibrary.Save(TestLevels.Make([(-1, 0), (1, 0), (0, 2)], [HazardShape.Circle(0, 0, 0.3)]), Sub("Level1.json"));
-        var (code, output, _) = Run("verify", "--dir", folder, "--played");
+        var (code, output, _) = Run("verify", "--dir", folder);
         Assert.Equal(LevelCommands.Ok, code);
         Assert.Matches(@"Level1\s+3\s+1\s+0\s+2\s+66\.7%\s+[0-9.]+\s+[0-9.]+\s+ok", output);
 
         LevelLibrary.Save(TestLevels.Make([(-1.2, 0), (1.2, 0), (0, 2.4)], [HazardShape.Circle(0, 0, 0.36)], number: 2), Sub("Level2.json"));
-        (code, output, _) = Run("verify", "--dir", folder, "--played");
+        (code, output, _) = Run("verify", "--dir", folder);
         Assert.Equal(LevelCommands.Failed, code);
-        Assert.Contains("same layout as Level1", output, StringComparison.Ordinal);
-
-        // Judged centre to centre the same two levels pass: a -> b is closed there too, and nothing is unclear.
-        Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", folder).Code);
+        Assert.Matches(@"Level2\s+3\s+1\s+0\s+2\s+66\.7%\s+[0-9.]+\s+[0-9.]+\s+same layout as Level1", output);
     }
 
     [Theory]
     [InlineData("frobnicate")]
     [InlineData("verify", "--dir")]
     [InlineData("verify", "--fast")]
+    [InlineData("verify", "--played")]
     [InlineData("generate", "--dots", "5", "--hazards", "1")]
     [InlineData("generate", "--seed", "1", "--dots", "1", "--hazards", "1")]
     [InlineData("generate", "--seed", "1", "--dots", "many", "--hazards", "1")]
@@ -94,22 +96,21 @@ public sealed class LevelCommandsTests : IDisposable
     [Fact]
     public void Generate_is_repeatable_and_its_levels_verify()
     {
-        string[] args = ["generate", "--seed", "7", "--dots", "6", "--hazards", "2", "--walls", "1", "--number", "12", "--count", "2", "--max-solutions", "60"];
+        string[] args = ["generate", "--seed", "7", "--dots", "5", "--hazards", "1", "--walls", "1", "--number", "12", "--max-solutions", "60"];
         var first = Run([.. args, "--out", Sub("a")]);
         var second = Run([.. args, "--out", Sub("b")]);
 
         Assert.Equal(LevelCommands.Ok, first.Code);
         Assert.Equal(first.Out.Replace(Sub("a"), "", StringComparison.Ordinal), second.Out.Replace(Sub("b"), "", StringComparison.Ordinal));
-        foreach (var name in new[] { "Level12-1.json", "Level12-2.json" })
-        {
-            Assert.Equal(File.ReadAllText(Path.Combine(Sub("a"), name)), File.ReadAllText(Path.Combine(Sub("b"), name)));
-        }
+        Assert.Equal(File.ReadAllText(Path.Combine(Sub("a"), "Level12.json")), File.ReadAllText(Path.Combine(Sub("b"), "Level12.json")));
 
         Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", Sub("a")).Code);
-        var level = LevelLibrary.ReadFile(Path.Combine(Sub("a"), "Level12-1.json"));
+        var level = LevelLibrary.ReadFile(Path.Combine(Sub("a"), "Level12.json"));
         Assert.Equal((0, 2, 15), (level.Theme, level.StartNo, level.TargetNo));
-        Assert.Equal(2, level.Hazards.Count);
+
+        // Five dots make two lanes, and the one bar between them is the wall asked for.
         Assert.Single(level.Walls);
+        Assert.InRange(level.Hazards.Count, 0, 1);
     }
 
     [Fact]
@@ -132,10 +133,31 @@ public sealed class LevelCommandsTests : IDisposable
     public void Generate_that_cannot_meet_the_target_says_so()
     {
         // Three dots in a row never have fewer than the four orders that start at an end or the middle.
-        var (code, output, errors) = Run("generate", "--seed", "3", "--dots", "3", "--hazards", "0", "--layout", "rows", "--min-solutions", "50", "--attempts", "3", "--out", folder);
+        var (code, output, errors) = Run("generate", "--seed", "3", "--dots", "3", "--hazards", "0", "--layout", "ends", "--min-solutions", "50", "--attempts", "3", "--out", folder);
         Assert.Equal(LevelCommands.Failed, code);
         Assert.Contains("rejected", output, StringComparison.Ordinal);
         Assert.Contains("gave up", errors, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Tune_mends_a_level_file_writes_it_and_reports_a_broken_one()
+    {
+        // A circle grazing the corridor between a and b: neither open nor closed until it moves.
+        var grazed = TestLevels.Make([(-1.5, 0), (1.5, 0), (0, 2)], [HazardShape.Circle(0, 0.3266 + 0.11, 0.1)], number: 3);
+        Directory.CreateDirectory(Sub("in"));
+        LevelLibrary.Save(grazed, Sub("in/Level3.json"));
+        Assert.NotEmpty(LevelChecker.Check(grazed).Faults);
+
+        var (code, output, _) = Run("tune", "--from", Sub("in/Level3.json"), "--steps", "2000", "--out", Sub("out"));
+        Assert.Equal(LevelCommands.Ok, code);
+        Assert.Contains("level 3: ok", output, StringComparison.Ordinal);
+        Assert.Empty(LevelChecker.Check(LevelLibrary.ReadFile(Sub("out/Level3.json"))).Faults);
+
+        File.WriteAllText(Sub("in/Level4.json"), "{ \"theme\": 0, \"dots\": [ }");
+        var broken = Run("tune", "--from", Sub("in/Level4.json"), "--out", Sub("out"));
+        Assert.Equal(LevelCommands.Failed, broken.Code);
+        Assert.Contains("Level4.json", broken.Err, StringComparison.Ordinal);
+        Assert.False(File.Exists(Sub("out/Level4.json")));
     }
 }

@@ -6,8 +6,15 @@ namespace Dotpath.Tests.Levels;
 
 public class LevelSolverTests
 {
-    private static readonly (double, double)[] Line = [(-1.2, 0), (0, 0), (1.2, 0)];
+    private static readonly (double, double)[] Line = [(-1.5, 0), (0, 0), (1.5, 0)];
     private static readonly (double, double)[] Triangle = [(-1, 0), (1, 0), (0, 2)];
+
+    /// <summary>
+    /// Bars over and under the middle dot, 0.4 from its centre: no fair stroke curves round it while it is
+    /// unjoined, so an end-to-end move must wait for it (worked by hand in the played-rule tests).
+    /// </summary>
+    private static LevelData GatedLine() =>
+        TestLevels.Make(Line, [HazardShape.Box(0, 0.45, 0.8, 0.1, 0), HazardShape.Box(0, -0.45, 0.8, 0.1, 0)]);
 
     private static string[] Solutions(LevelData level) =>
         [.. TestLevels.Orders(level.Dots.Count).Where(o => TestLevels.Plays(level, o)).Order()];
@@ -15,7 +22,9 @@ public class LevelSolverTests
     [Fact]
     public void Three_in_a_line_cannot_jump_the_middle_dot_until_it_is_joined()
     {
-        var level = TestLevels.Make(Line);
+        // In open space a stroke curves round the middle dot: every order.
+        Assert.Equal(6, Solutions(TestLevels.Make(Line)).Length);
+        var level = GatedLine();
 
         // Ends to ends, or start in the middle and cross it once joined; never end-to-end first.
         Assert.Equal(["abc", "bac", "bca", "cba"], Solutions(level));
@@ -28,19 +37,21 @@ public class LevelSolverTests
     [Fact]
     public void Joined_dots_may_be_crossed()
     {
-        var level = TestLevels.Make(Line);
+        var level = GatedLine();
         Assert.False(LevelSolver.IsMoveOpen(level, 0b001, 0, 2));
         Assert.True(LevelSolver.IsMoveOpen(level, 0b011, 0, 2));
         Assert.Equal([0, 2], LevelSolver.OpenMoves(level, 0b010, 1));
         Assert.Equal([1], LevelSolver.OpenMoves(level, 0b001, 0));
     }
 
+    // Every segment from a's collider to b's crosses x = 0 within 0.275 of the line, so each of these
+    // reaches past that and closes a - b for every press point and aim.
     public static TheoryData<string, HazardShape[], LevelWall[], HazardGroup[]> Blockers => new()
     {
-        { "hazard circle", [HazardShape.Circle(0, 0, 0.2)], [], [] },
+        { "hazard circle", [HazardShape.Circle(0, 0, 0.3)], [], [] },
         { "hazard box", [HazardShape.Box(0, 0, 0.2, 0.8, 10)], [], [] },
         { "wall", [], [new LevelWall(0, 0, 0.14, 1.0, 0)], [] },
-        { "group part", [], [], [new HazardGroup(GroupForm.Children, 0, 0.5, 0, [HazardShape.Circle(-1.2, 1.5, 0.1), HazardShape.Circle(0, -0.5, 0.15)])] },
+        { "group part", [], [], [new HazardGroup(GroupForm.Children, 0, 0.5, 0, [HazardShape.Circle(-1.2, 1.5, 0.1), HazardShape.Circle(0, -0.5, 0.3)])] },
     };
 
     [Theory]
@@ -54,25 +65,18 @@ public class LevelSolverTests
         Assert.Equal(["acb", "bca"], Solutions(level));
         Assert.Equal(2, LevelSolver.Solve(level).SolutionCount);
         Assert.False(LevelSolver.IsMoveOpen(level, 0, 0, 1), what);
+        Assert.Empty(LevelSolver.Prove(level).Unclear);
     }
 
     [Theory]
-    [InlineData(0.2, false)] // misses the stroke by 0.0475, inside the fairness margin
-    [InlineData(0.23, true)] // 0.0775 clear
+    // The corridor's fan reaches 0.3256 above the line at x = 0 (0.275 + 0.0525 cos(atan(0.275))): a circle
+    // of radius 0.1 clears it by y - 0.4256.
+    [InlineData(0.475, false)] // 0.049, inside the fairness margin
+    [InlineData(0.5, true)] // 0.074
     public void A_near_miss_inside_the_fairness_margin_counts_as_a_touch(double y, bool open)
     {
         var level = TestLevels.Make([(-1, 0), (1, 0)], [HazardShape.Circle(0, y, 0.1)]);
         Assert.Equal(open, LevelSolver.IsMoveOpen(level, 0, 0, 1));
-    }
-
-    [Theory]
-    [InlineData(0.3, false)] // the pointer grazes c's collider margin: whether c joins is luck
-    [InlineData(0.4, true)]
-    public void Passing_close_to_an_unjoined_dot_is_not_a_clean_move(double y, bool open)
-    {
-        var level = TestLevels.Make([(-1.2, 0), (1.2, 0), (0, y)]);
-        Assert.Equal(open, LevelSolver.IsMoveOpen(level, 0, 0, 1));
-        Assert.True(LevelSolver.IsMoveOpen(level, 0b100, 0, 1));
     }
 
     [Fact]
@@ -87,13 +91,20 @@ public class LevelSolverTests
     [Fact]
     public void The_chosen_order_is_the_one_with_the_most_room()
     {
-        // A bead just beside a, off the a-c line: a -> c starts right next to it, c -> a stops short of it.
-        var beside = new BoardPoint(-1, 0) + (new BoardPoint(-2, 1) * (0.25 / Math.Sqrt(5)));
-        var level = TestLevels.Make(Triangle, [HazardShape.Circle(0, 0, 0.2), HazardShape.Circle(beside.X, beside.Y, 0.05)]);
-        var solution = LevelSolver.Solve(level);
-        Assert.Equal(2, solution.SolutionCount);
-        Assert.Equal([1, 2, 0], solution.Order);
-        Assert.Equal(0.2886 - BoardRules.FairMargin, solution.Slack, 3);
+        // A circle just outside the a - c corridor, on the side away from b: a -> c and c -> a stay open by
+        // 0.02 beyond the margin, so of the six orders the chosen one avoids that pair: a b c or c b a.
+        var a = new BoardPoint(-1, 0);
+        var c = new BoardPoint(0, 2);
+        var n = new BoardPoint(-2, 1) * (1 / Math.Sqrt(5));
+        var at = new BoardPoint(-0.5, 1) + (n * (0.3256 + 0.08 + 0.1));
+        var graze = HazardShape.Circle(at.X, at.Y, 0.1);
+        var tight = MoveRule.FanClearance(a, c, graze) - BoardRules.FairMargin;
+        Assert.InRange(tight, 0.01, 0.03);
+
+        var solution = LevelSolver.Solve(TestLevels.Make(Triangle, [graze]));
+        Assert.Equal(6, solution.SolutionCount);
+        Assert.True(string.Concat(solution.Order) is "012" or "210", string.Concat(solution.Order));
+        Assert.True(solution.Slack > tight + 0.1, $"slack {solution.Slack}");
     }
 
     [Fact]
@@ -119,7 +130,7 @@ public class LevelSolverTests
     [Fact]
     public void Counts_starting_with_a_prefix()
     {
-        var level = TestLevels.Make(Line);
+        var level = GatedLine();
         Assert.Equal(2, LevelSolver.CountStartingWith(level, [1]));
         Assert.Equal(1, LevelSolver.CountStartingWith(level, [0, 1]));
         Assert.Equal(0, LevelSolver.CountStartingWith(level, [0, 2]));

@@ -11,7 +11,10 @@ public class ShippedLevelsTests
         var levels = LevelLibrary.LoadAll();
 
         Assert.Equal(LevelProgress.LevelCount, levels.Count);
+        // Each proof walks every state of its level; they are independent, so they run side by side.
         var failures = levels
+            .AsParallel()
+            .AsOrdered()
             .Select(l => LevelChecker.Check(l))
             .Where(c => !c.Ok)
             .Select(c => $"level {c.Level.Number}: {string.Join("; ", c.Faults)}")
