@@ -29,9 +29,9 @@ internal static class MemoryWalk
         long samples = 0;
         foreach (var clip in bank.AllClips)
         {
-            samples += clip.Samples.Length;
+            samples += clip.Pcm.Length;
         }
-        Report($"sound bank ({samples * sizeof(float) / 1024 / 1024.0:F1} MiB of samples)");
+        Report($"sound bank ({samples * sizeof(short) / 1024 / 1024.0:F1} MiB of samples)");
         using var session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log);
         if (session is null)
         {

@@ -30,7 +30,7 @@ internal static class ConnectNotes
     public static AudioClip[] Create(int sampleRate)
     {
         var clips = new AudioClip[ScaleLength + 1];
-        Parallel.For(0, clips.Length, i =>
+        Parallel.For(0, clips.Length, SynthThreads.Options, i =>
         {
             float[] samples = i < ScaleLength ? Note(Frequency(i), sampleRate) : Chord(sampleRate);
             clips[i] = new AudioClip($"Connect{i}", samples, sampleRate);

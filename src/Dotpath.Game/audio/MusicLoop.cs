@@ -14,6 +14,11 @@ internal static class MusicLoop
     private const double PadAttack = 2.0, PadRelease = 2.5, PadGain = 0.09, DetuneCents = 5;
     private const int EnvelopeBlock = 64;
 
+    // The pad is rendered this many samples at a time; a whole multiple of the envelope's block, so the
+    // swell is evaluated at the same samples as in one pass. Small enough for the stack: a scratch per
+    // slice as long as the slice would put 16 large arrays on the heap until the start's collection.
+    private const int PadChunk = EnvelopeBlock * 64;
+
     // A fixed count, not the machine's core count, so that every machine renders the same samples.
     private const int Slices = 16;
 
@@ -32,11 +37,10 @@ internal static class MusicLoop
         var sounds = RenderSounds(distinct, sampleRate);
 
         // Each slice renders every note's share of its own stretch, so slices share no sample.
-        Parallel.For(0, Slices, s =>
+        Parallel.For(0, Slices, SynthThreads.Options, s =>
         {
             var slice = new LoopSlice(mix, s * sliceLength, (s + 1) * sliceLength);
-            // The slice's own scratch, dropped with it: a pooled one would stay in the pool, one per core.
-            var tone = new float[sliceLength];
+            Span<float> tone = stackalloc float[PadChunk];
             int chordLength = Synth.ToSamples(MusicScore.BeatsPerChord * MusicScore.BeatSeconds, sampleRate);
             for (int c = 0; c < MusicScore.Chords.Length; c++)
                 RenderPadChord(slice, pad, tone, c * chordLength, chordLength, MusicScore.Chords[c].AsSpan(1), sampleRate);
@@ -101,7 +105,7 @@ internal static class MusicLoop
     private static float[][] RenderSounds(List<Sound> sounds, int sampleRate)
     {
         var rendered = new float[sounds.Count][];
-        Parallel.For(0, sounds.Count, k =>
+        Parallel.For(0, sounds.Count, SynthThreads.Options, k =>
         {
             var (instrument, midi) = sounds[k];
             rendered[k] = new float[Synth.ToSamples(instrument.Seconds, sampleRate)];
@@ -123,31 +127,36 @@ internal static class MusicLoop
     /// raised-cosine swell that overlaps the next chord's so the changes melt into each other.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RenderPadChord(LoopSlice bed, Wavetable table, float[] scratch, int start, int holdLength,
+    private static void RenderPadChord(LoopSlice bed, Wavetable table, Span<float> scratch, int start, int holdLength,
         ReadOnlySpan<int> voices, int sampleRate)
     {
         int attack = Synth.ToSamples(PadAttack, sampleRate), release = Synth.ToSamples(PadRelease, sampleRate);
         Span<LoopSlice.Piece> pieces = stackalloc LoopSlice.Piece[2];
         foreach (var piece in pieces[..bed.Pieces(start, holdLength + release, pieces)])
         {
-            var tone = scratch.AsSpan(0, piece.Count);
-            tone.Clear();
-            for (int o = 0; o < voices.Length * 2; o++)
-            {
-                double hz = Synth.MidiToHz(voices[o / 2]) * Math.Pow(2, (o % 2 == 0 ? -DetuneCents : DetuneCents) / 1200);
-                uint step = Wavetable.Increment(hz, sampleRate);
-                // The accumulator wraps modulo 2^32, so jumping ahead by multiplication lands exactly where stepping would.
-                table.AddTo(tone, Wavetable.PhaseAt(0.618 * o) + step * (uint)piece.Offset, step);
-            }
             var target = bed.Samples.AsSpan(piece.Index, piece.Count);
-            for (int done = 0; done < target.Length; done += EnvelopeBlock)
+            for (int chunk = 0; chunk < target.Length; chunk += PadChunk)
             {
-                int run = Math.Min(EnvelopeBlock, target.Length - done), n = piece.Offset + done;
-                // The swell moves slowly, so it is evaluated per block and ramped linearly within it.
-                float env = (float)(PadGain * PadEnvelope(n, attack, holdLength, release));
-                float envStep = ((float)(PadGain * PadEnvelope(n + run, attack, holdLength, release)) - env) / run;
-                for (int i = done; i < done + run; i++, env += envStep)
-                    target[i] += tone[i] * env;
+                var tone = scratch[..Math.Min(PadChunk, target.Length - chunk)];
+                int first = piece.Offset + chunk;
+                tone.Clear();
+                for (int o = 0; o < voices.Length * 2; o++)
+                {
+                    double hz = Synth.MidiToHz(voices[o / 2]) * Math.Pow(2, (o % 2 == 0 ? -DetuneCents : DetuneCents) / 1200);
+                    uint step = Wavetable.Increment(hz, sampleRate);
+                    // The accumulator wraps modulo 2^32, so jumping ahead by multiplication lands exactly where stepping would.
+                    table.AddTo(tone, Wavetable.PhaseAt(0.618 * o) + step * (uint)first, step);
+                }
+                var into = target.Slice(chunk, tone.Length);
+                for (int done = 0; done < into.Length; done += EnvelopeBlock)
+                {
+                    int run = Math.Min(EnvelopeBlock, into.Length - done), n = first + done;
+                    // The swell moves slowly, so it is evaluated per block and ramped linearly within it.
+                    float env = (float)(PadGain * PadEnvelope(n, attack, holdLength, release));
+                    float envStep = ((float)(PadGain * PadEnvelope(n + run, attack, holdLength, release)) - env) / run;
+                    for (int i = done; i < done + run; i++, env += envStep)
+                        into[i] += tone[i] * env;
+                }
             }
         }
     }

@@ -106,20 +106,19 @@ public sealed class SoundBank
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "not an effect of the bank"),
     };
 
-    /// <summary>Synthesises all clips, side by side on the thread pool.</summary>
+    /// <summary>Synthesises all clips on a few threads of the pool.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The sample rate is outside 8 000 .. 192 000 Hz.</exception>
     public static SoundBank Create(int sampleRate = 44100)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 192000);
+        // One group after another, each spread over the same few threads: groups side by side would each
+        // take threads of their own.
+        var music = new AudioClip(nameof(Music), MusicLoop.Render(sampleRate), sampleRate);
+        var connect = ConnectNotes.Create(sampleRate);
         var effects = new AudioClip[Effects.Length];
-        AudioClip[] connect = [];
-        AudioClip? music = null;
-        Parallel.Invoke(
-            () => music = new AudioClip(nameof(Music), MusicLoop.Render(sampleRate), sampleRate),
-            () => connect = ConnectNotes.Create(sampleRate),
-            () => Parallel.For(0, Effects.Length, i =>
-                effects[i] = new AudioClip(Effects[i].Name, Effects[i].Render(sampleRate), sampleRate)));
-        return new SoundBank(sampleRate, effects.ToDictionary(c => c.Name), connect, music!);
+        Parallel.For(0, Effects.Length, SynthThreads.Options, i =>
+            effects[i] = new AudioClip(Effects[i].Name, Effects[i].Render(sampleRate), sampleRate));
+        return new SoundBank(sampleRate, effects.ToDictionary(c => c.Name), connect, music);
     }
 }

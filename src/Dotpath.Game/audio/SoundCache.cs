@@ -20,7 +20,8 @@ public static class SoundCache
     public const string FileName = "sounds.cache";
 
     private const uint Magic = 0x42535044;
-    private const int Version = 2;
+    // 3: samples in 16 bits (2 had floats); a file of another version is ignored and written anew.
+    private const int Version = 3;
     private const int HashLength = 16;
     private const int MaxName = 64;
     private const int MaxClips = 64;
@@ -155,12 +156,12 @@ public static class SoundCache
                     return null;
                 }
                 var samples = Int();
-                if (samples < 0 || samples > MaxSeconds * sampleRate || (long)samples * sizeof(float) > length - at)
+                if (samples < 0 || samples > MaxSeconds * sampleRate || (long)samples * sizeof(short) > length - at)
                 {
                     return null;
                 }
                 // Pinned: kept for the whole run, so the collection that ends the start never has to move them.
-                var data = GC.AllocateUninitializedArray<float>(samples, pinned: true);
+                var data = GC.AllocateUninitializedArray<short>(samples, pinned: true);
                 if (!Fill(MemoryMarshal.AsBytes(data.AsSpan())))
                 {
                     return null;
@@ -224,8 +225,8 @@ public static class SoundCache
                 var name = Encoding.UTF8.GetBytes(clip.Name);
                 Int(name.Length);
                 Bytes(name);
-                Int(clip.Samples.Length);
-                Bytes(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+                Int(clip.Pcm.Length);
+                Bytes(MemoryMarshal.AsBytes(clip.Pcm.AsSpan()));
             }
         }
 

@@ -10,7 +10,7 @@ internal sealed class MixerVoice : IAudioVoice
 {
     private const float RampSeconds = 0.004f;
 
-    private readonly float[] samples;
+    private readonly short[] samples;
     private readonly double step;
     private readonly float ramp;
     private volatile float volume;
@@ -20,7 +20,7 @@ internal sealed class MixerVoice : IAudioVoice
 
     public MixerVoice(AudioClip clip, float volume, bool loop, int outputRate)
     {
-        samples = clip.Samples;
+        samples = clip.Pcm;
         Loop = loop;
         step = clip.SampleRate / (double)outputRate;
         ramp = 1f / Math.Max(1f, RampSeconds * outputRate);
@@ -67,9 +67,9 @@ internal sealed class MixerVoice : IAudioVoice
             }
             var index = (int)position;
             var frac = (float)(position - index);
-            var a = samples[index];
-            var b = index + 1 < n ? samples[index + 1] : Loop ? samples[0] : 0f;
-            output[i] += (a + ((b - a) * frac)) * gain;
+            float a = samples[index];
+            float b = index + 1 < n ? samples[index + 1] : Loop ? samples[0] : 0;
+            output[i] += (a + ((b - a) * frac)) * (gain * AudioClip.Unit);
             position += step;
             if (position >= n)
             {

@@ -26,13 +26,12 @@ public sealed class SoundBankTests(SoundBankFixture sounds) : IClassFixture<Soun
     }
 
     [Fact]
-    public void Every_clip_is_audible_finite_and_never_clips()
+    public void Every_clip_is_audible_and_never_clips()
     {
         foreach (var clip in sounds.Bank.AllClips)
         {
-            Assert.NotEmpty(clip.Samples);
-            Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s), clip.Name));
-            Assert.InRange(Signal.Peak(clip.Samples), 0.1, 0.95);
+            Assert.NotEmpty(clip.Pcm);
+            Assert.InRange(Signal.Peak(clip.ToFloats()), 0.1, 0.95);
         }
     }
 
@@ -41,20 +40,20 @@ public sealed class SoundBankTests(SoundBankFixture sounds) : IClassFixture<Soun
     {
         foreach (var clip in sounds.Effects)
         {
-            Assert.True(Math.Abs(clip.Samples[0]) < 1e-3, clip.Name);
-            Assert.True(Math.Abs(clip.Samples[^1]) < 1e-3, clip.Name);
+            Assert.True(Math.Abs(clip.ToFloats()[0]) < 1e-3, clip.Name);
+            Assert.True(Math.Abs(clip.ToFloats()[^1]) < 1e-3, clip.Name);
         }
     }
 
     [Fact]
     public void Effects_are_balanced_and_music_sits_lower()
     {
-        var rms = sounds.Effects.ToDictionary(c => c.Name, c => Signal.Rms(c.Samples));
+        var rms = sounds.Effects.ToDictionary(c => c.Name, c => Signal.Rms(c.ToFloats()));
 
         Assert.All(rms, pair => Assert.InRange(pair.Value, 0.07, 0.25));
         // Within 6 dB of each other: no effect jumps out or vanishes.
         Assert.InRange(rms.Values.Max() / rms.Values.Min(), 1, 2);
-        Assert.InRange(Signal.Peak(sounds.Bank.Music.Samples), 0.45, 0.55);
+        Assert.InRange(Signal.Peak(sounds.Bank.Music.ToFloats()), 0.45, 0.55);
     }
 
     [Fact]
@@ -71,18 +70,18 @@ public sealed class SoundBankTests(SoundBankFixture sounds) : IClassFixture<Soun
             if (i > 0)
                 Assert.True(frequencies[i] > frequencies[i - 1]);
             // The note heard must be the note meant: of all scale notes, its own is loudest in the clip.
-            var powers = frequencies.Select(f => Signal.Power(connect[i].Samples, f, connect[i].SampleRate)).ToList();
+            var powers = frequencies.Select(f => Signal.Power(connect[i].ToFloats(), f, connect[i].SampleRate)).ToList();
             Assert.Equal(i, powers.IndexOf(powers.Max()));
         }
         var chord = connect[scale];
-        var tones = ConnectNotes.ChordFrequencies().Select(f => Signal.Power(chord.Samples, f, chord.SampleRate)).ToList();
+        var tones = ConnectNotes.ChordFrequencies().Select(f => Signal.Power(chord.ToFloats(), f, chord.SampleRate)).ToList();
         Assert.True(tones.Count(p => p > tones.Max() / 10) >= 3, "the last dot should sound at least three notes at once");
     }
 
     [Fact]
     public void Music_loops_without_a_seam()
     {
-        float[] music = sounds.Bank.Music.Samples;
+        float[] music = sounds.Bank.Music.ToFloats();
         var (step, bend) = Signal.Roughness(music);
         double seamStep = music[0] - music[^1];
         double seamBend = music[1] - 2 * music[0] + music[^1];
@@ -102,8 +101,8 @@ public sealed class SoundBankTests(SoundBankFixture sounds) : IClassFixture<Soun
     {
         var again = SoundBank.Create();
 
-        Assert.Equal(sounds.Bank.Music.Samples, again.Music.Samples);
-        Assert.Equal(sounds.Bank.HazardBuzz.Samples, again.HazardBuzz.Samples);
+        Assert.Equal(sounds.Bank.Music.Pcm, again.Music.Pcm);
+        Assert.Equal(sounds.Bank.HazardBuzz.Pcm, again.HazardBuzz.Pcm);
     }
 
     [Theory]
@@ -115,7 +114,7 @@ public sealed class SoundBankTests(SoundBankFixture sounds) : IClassFixture<Soun
 
         Assert.Equal(sampleRate, bank.Music.SampleRate);
         Assert.Equal(sounds.Bank.Music.Length, bank.Music.Length, 3);
-        Assert.All(bank.AllClips, c => Assert.InRange(Signal.Peak(c.Samples), 0.1, 0.95));
+        Assert.All(bank.AllClips, c => Assert.InRange(Signal.Peak(c.ToFloats()), 0.1, 0.95));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
@@ -26,6 +28,7 @@ public sealed class SoundCacheTests(SoundBankFixture sounds) : IClassFixture<Sou
     [InlineData("cut short")]
     [InlineData("one byte changed")]
     [InlineData("another sample rate")]
+    [InlineData("an older format")]
     [InlineData("not a cache at all")]
     public void A_file_that_does_not_match_is_ignored_and_made_anew(string fault)
     {
@@ -45,6 +48,12 @@ public sealed class SoundCacheTests(SoundBankFixture sounds) : IClassFixture<Sou
                 break;
             case "another sample rate":
                 rate = 48000;
+                break;
+            case "an older format":
+                // The float samples of format 2, sealed with a good hash: only the version tells it apart.
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), 2);
+                XxHash128.Hash(bytes.AsSpan(0, bytes.Length - 16), bytes.AsSpan(bytes.Length - 16));
+                File.WriteAllBytes(path, bytes);
                 break;
             default:
                 File.WriteAllText(path, "hello");
@@ -83,7 +92,7 @@ public sealed class SoundCacheTests(SoundBankFixture sounds) : IClassFixture<Sou
         Assert.Equal(want.Select(c => c.Name), got.Select(c => c.Name));
         for (var i = 0; i < want.Length; i++)
         {
-            Assert.True(want[i].Samples.AsSpan().SequenceEqual(got[i].Samples), want[i].Name);
+            Assert.True(want[i].Pcm.AsSpan().SequenceEqual(got[i].Pcm), want[i].Name);
             Assert.Equal(want[i].SampleRate, got[i].SampleRate);
         }
     }

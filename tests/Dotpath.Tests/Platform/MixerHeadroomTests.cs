@@ -16,12 +16,13 @@ public sealed class MixerHeadroomTests(SoundBankFixture sounds) : IClassFixture<
         {
             var mixer = new Mixer(Rate);
             mixer.Start(clip, 1f, loop: false);
-            var output = new float[Math.Min(clip.Samples.Length, Rate * 4)];
+            var made = clip.ToFloats();
+            var output = new float[Math.Min(made.Length, Rate * 4)];
             mixer.Render(output);
             var worst = 0f;
             for (var i = 0; i < output.Length; i++)
             {
-                worst = Math.Max(worst, Math.Abs(output[i] - clip.Samples[i]));
+                worst = Math.Max(worst, Math.Abs(output[i] - made[i]));
             }
             Assert.True(worst < 1e-3f, $"{clip.Name} changed by up to {worst}");
         }
@@ -58,9 +59,10 @@ public sealed class MixerHeadroomTests(SoundBankFixture sounds) : IClassFixture<
         var naive = new float[output.Length];
         foreach (var (at, clip) in starts)
         {
-            for (var i = at; i < naive.Length && (clip == sounds.Bank.Music || i - at < clip.Samples.Length); i++)
+            var made = clip.ToFloats();
+            for (var i = at; i < naive.Length && (clip == sounds.Bank.Music || i - at < made.Length); i++)
             {
-                naive[i] += clip.Samples[(i - at) % clip.Samples.Length];
+                naive[i] += made[(i - at) % made.Length];
             }
         }
         Assert.True(Signal.Peak(naive) > 1.5, $"the pile-up peaks at {Signal.Peak(naive)} unlimited");

@@ -7,6 +7,7 @@ public sealed class MixerTests
 {
     private const int Rate = 1000;
 
+    // Clips hold 16-bit samples, so the values here are ones that 16 bits hold exactly (eighths, a 64th).
     private static AudioClip Clip(params float[] samples) => new("test", samples, Rate);
 
     private static float[] Render(Mixer mixer, int count)
@@ -20,14 +21,14 @@ public sealed class MixerTests
     public void Overlapping_plays_of_one_clip_sound_together()
     {
         var mixer = new Mixer(Rate);
-        var clip = Clip(0.1f, 0.2f, 0.3f, 0.4f);
+        var clip = Clip(0.125f, 0.25f, 0.375f, 0.5f);
         mixer.Start(clip, 1f, loop: false);
         var first = Render(mixer, 2);
         mixer.Start(clip, 1f, loop: false);
         var overlap = Render(mixer, 2);
-        Assert.Equal([0.1f, 0.2f], first);
-        Assert.Equal(0.3f + 0.1f, overlap[0], 5);
-        Assert.Equal(0.4f + 0.2f, overlap[1], 5);
+        Assert.Equal([0.125f, 0.25f], first);
+        Assert.Equal(0.375f + 0.125f, overlap[0], 5);
+        Assert.Equal(0.5f + 0.25f, overlap[1], 5);
         Assert.Equal(1, mixer.VoiceCount); // the first play ended, the second is still going
     }
 
@@ -35,8 +36,8 @@ public sealed class MixerTests
     public void A_loop_wraps_sample_exactly_and_a_one_shot_ends_in_silence()
     {
         var mixer = new Mixer(Rate);
-        var loop = mixer.Start(Clip(0.1f, 0.2f, 0.3f), 1f, loop: true);
-        Assert.Equal([0.1f, 0.2f, 0.3f, 0.1f, 0.2f, 0.3f, 0.1f], Render(mixer, 7));
+        var loop = mixer.Start(Clip(0.125f, 0.25f, 0.375f), 1f, loop: true);
+        Assert.Equal([0.125f, 0.25f, 0.375f, 0.125f, 0.25f, 0.375f, 0.125f], Render(mixer, 7));
         loop.FadeOut();
         Render(mixer, 64);
         Assert.Equal(0, mixer.VoiceCount);
@@ -69,7 +70,7 @@ public sealed class MixerTests
     public void Clips_at_another_rate_are_resampled_and_the_sum_stays_under_full_scale()
     {
         var mixer = new Mixer(Rate);
-        mixer.Start(new AudioClip("half rate", [0f, 1f, 0f], Rate / 2), 0.5f, loop: false);
+        mixer.Start(new AudioClip("half rate", [0f, 0.5f, 0f], Rate / 2), 1f, loop: false);
         Assert.Equal([0f, 0.25f, 0.5f, 0.25f, 0f, 0f], Render(mixer, 6));
 
         for (var i = 0; i < 4; i++)
@@ -85,12 +86,12 @@ public sealed class MixerTests
     public void With_every_voice_busy_the_oldest_one_shot_makes_room_and_loops_keep_playing()
     {
         var mixer = new Mixer(Rate, maxVoices: 3);
-        var music = mixer.Start(Clip(0.01f), 1f, loop: true);
-        var oldest = mixer.Start(Clip(0.1f, 0.1f, 0.1f), 1f, loop: false);
-        mixer.Start(Clip(0.1f, 0.1f, 0.1f), 1f, loop: false);
-        mixer.Start(Clip(0.1f, 0.1f, 0.1f), 1f, loop: false);
+        var music = mixer.Start(Clip(0.015625f), 1f, loop: true);
+        var oldest = mixer.Start(Clip(0.125f, 0.125f, 0.125f), 1f, loop: false);
+        mixer.Start(Clip(0.125f, 0.125f, 0.125f), 1f, loop: false);
+        mixer.Start(Clip(0.125f, 0.125f, 0.125f), 1f, loop: false);
         Assert.Equal(3, mixer.VoiceCount);
-        Assert.Equal(0.01f + 0.2f, Render(mixer, 1)[0], 5);
+        Assert.Equal(0.015625f + 0.25f, Render(mixer, 1)[0], 5);
         Assert.False(music.IsFinished);
         Assert.True(oldest.IsFinished);
     }
