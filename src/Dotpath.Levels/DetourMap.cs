@@ -20,7 +20,10 @@ internal sealed class DetourMap
     private readonly double[] generous = new double[Directions];
     private readonly double[] strict = new double[Directions];
     private readonly BoardPoint[] rays = new BoardPoint[Directions];
-    private readonly List<(double Lo, double Hi)>[] free = new List<(double, double)>[Directions];
+    // The stretches of each direction the pointer may use are worked out afresh by every question, so one
+    // set per thread serves every map (a level has a map per dot, and 1440 small lists each added up).
+    [ThreadStatic]
+    private static List<(double Lo, double Hi)>[]? freeBuffer;
     private readonly List<int> reached = new();
 
     [ThreadStatic]
@@ -37,7 +40,6 @@ internal sealed class DetourMap
         {
             var (sin, cos) = Math.SinCos(2 * Math.PI * i / Directions);
             rays[i] = new BoardPoint(cos, sin);
-            free[i] = new List<(double, double)>(4);
             generous[i] = double.PositiveInfinity;
             strict[i] = double.PositiveInfinity;
         }
@@ -77,6 +79,7 @@ internal sealed class DetourMap
     /// </summary>
     public bool Reaches(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes, bool generously = true)
     {
+        var free = Free();
         var reach = generously ? generous : strict;
         for (var i = 0; i < Directions; i++)
         {
@@ -154,9 +157,24 @@ internal sealed class DetourMap
         return false;
     }
 
+    private static List<(double Lo, double Hi)>[] Free()
+    {
+        if (freeBuffer is null)
+        {
+            freeBuffer = new List<(double, double)>[Directions];
+            for (var i = 0; i < Directions; i++)
+            {
+                freeBuffer[i] = new List<(double, double)>(4);
+            }
+        }
+
+        return freeBuffer;
+    }
+
     /// <summary>Whether stretch k along direction i reaches the edge of the target's collider.</summary>
     private bool Enters(int i, int k, BoardPoint target)
     {
+        var free = freeBuffer!;
         var r = BoardRules.DotCollider;
         var (lo, hi) = free[i][k];
         var rel = target - anchor;
