@@ -108,49 +108,60 @@ public static class LevelTuner
     private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent)
     {
         var here = level;
-        var current = Quick(here, min, max, pieces);
+        var (current, count) = Quick(here, Survey(here).Neighbours, min, max, pieces);
         for (var round = 0; round < SteerRounds && current > 0; round++)
         {
-            var (count, _, _) = Graph(here);
-            var (bestNext, bestScore) = ((LevelData?)null, current);
+            var (bestNext, bestScore, bestCount) = ((LevelData?)null, current, count);
             for (var c = 0; c < SteerCandidates; c++, spent++)
             {
                 var roll = rng.Next(3);
                 var next = count > max && roll != 2 ? WithGate(here, symmetry, rng)
                     : count < min && roll == 0 && here.Hazards.Count > 0 ? Without(here, rng.Next(here.Hazards.Count), symmetry)
-                    : rng.Next(2) == 0 ? MoveDots(here, symmetry, rng) : Mutate(here, symmetry, rng, []);
-                if (next is null || !Placed(next) || Pieces(next).Count > most || Badness(next) > 0)
+                    : rng.Next(2) == 0 ? MoveDots(here, symmetry, rng) : Mutate(here, symmetry, rng);
+                if (next is null || !Placed(next) || Pieces(next).Count > most)
                 {
                     continue;
                 }
 
-                var score = Quick(next, min, max, pieces);
+                var (bad, neighbours) = Survey(next);
+                if (bad > 0)
+                {
+                    continue;
+                }
+
+                var (score, solutions) = Quick(next, neighbours, min, max, pieces);
                 if (score < bestScore)
                 {
-                    (bestNext, bestScore) = (next, score);
+                    (bestNext, bestScore, bestCount) = (next, score, solutions);
                 }
             }
 
             if (bestNext is not null)
             {
-                (here, current) = (bestNext, bestScore);
+                (here, current, count) = (bestNext, bestScore, bestCount);
             }
         }
 
         return here;
     }
 
-    /// <summary>The open moves as the quick judgement sees them, and what they make of the level.</summary>
-    private static (long Count, double Share, int Longest) Graph(LevelData level)
+    /// <summary>
+    /// Every move judged from the obstacles alone (<see cref="PairBand"/>): how far they are from making each
+    /// clearly open or clearly closed (0: they do), and each dot's open neighbours as a bit mask.
+    /// </summary>
+    private static (double Bad, int[] Neighbours) Survey(LevelData level)
     {
         var shapes = level.Obstacles();
         var dots = level.Dots;
         var neighbours = new int[dots.Count];
+        var bad = 0.0;
         for (var i = 0; i < dots.Count; i++)
         {
             for (var j = i + 1; j < dots.Count; j++)
             {
-                if (PairBand.Classify(dots[i].Centre, dots[j].Centre, shapes) == MoveKind.Open)
+                var (kind, badness) = PairBand.Judge(dots[i].Centre, dots[j].Centre, shapes);
+                bad += badness;
+                if (kind == MoveKind.Open)
                 {
                     neighbours[i] |= 1 << j;
                     neighbours[j] |= 1 << i;
@@ -158,47 +169,29 @@ public static class LevelTuner
             }
         }
 
-        return PathCount.Of(neighbours);
+        return (bad, neighbours);
     }
 
-    /// <summary>How far the obstacles are from making every move clearly open or clearly closed (0: they do).</summary>
-    private static double Badness(LevelData level)
-    {
-        var shapes = level.Obstacles();
-        var dots = level.Dots;
-        var bad = 0.0;
-        for (var i = 0; i < dots.Count; i++)
-        {
-            for (var j = i + 1; j < dots.Count; j++)
-            {
-                bad += PairBand.Badness(dots[i].Centre, dots[j].Centre, shapes);
-            }
-        }
-
-        return bad;
-    }
+    private static double Badness(LevelData level) => Survey(level).Bad;
 
     private static LevelData? Neighbour(LevelData level, Symmetry symmetry, Random rng, int most)
     {
-        var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng, []);
+        var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng);
         return next is null || !Placed(next) || Pieces(next).Count > most ? null : next;
     }
-
-    /// <summary>0 when the level passes every check and its count is in range; larger is worse.</summary>
-    internal static double Score(LevelData level, long min, long max) => Full(level, min, max);
-
 
     /// <summary>
     /// The quick judgement of a level whose moves are all clearly open or closed: how far the count and
     /// the random share of the open moves are from the target, and how many pieces it has gained or lost.
     /// </summary>
-    private static double Quick(LevelData level, long min, long max, int pieces)
+    private static (double Score, long Count) Quick(LevelData level, int[] neighbours, long min, long max, int pieces)
     {
         // An unsolvable level is judged by how many dots its longest stroke joins, so the search can climb.
-        var (count, share, longest) = Graph(level);
-        return (count == 0 ? 3 + level.Dots.Count - longest : Miss(count, min, max))
+        var (count, share, longest) = PathCount.Of(neighbours);
+        var score = (count == 0 ? 3 + level.Dots.Count - longest : Miss(count, min, max))
             + (level.Number > LevelChecker.TutorialLevels ? 10 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03)) : 0)
             + (0.01 * Drift(level, pieces));
+        return (score, count);
     }
 
     /// <summary>The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.</summary>
@@ -267,7 +260,7 @@ public static class LevelTuner
         return level with { Dots = dots };
     }
 
-    private static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng, int[] culprits)
+    private static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng)
     {
         var total = level.Hazards.Count + level.Walls.Count + level.Groups.Count;
         if (total == 0)
@@ -275,8 +268,7 @@ public static class LevelTuner
             return null;
         }
 
-        // Mostly the pieces that make moves unclear; now and then any piece, to move the count.
-        var pick = culprits.Length > 0 && rng.Next(10) < 7 ? culprits[rng.Next(culprits.Length)] : rng.Next(total);
+        var pick = rng.Next(total);
         var roll = rng.Next(20);
         if (roll == 0 && pick < level.Hazards.Count && total > 1)
         {

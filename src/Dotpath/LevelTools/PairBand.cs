@@ -17,15 +17,22 @@ internal static class PairBand
     private const double OpenReach = BoardRules.DotCollider + BoardRules.LiveHalfWidth + BoardRules.FairMargin + Safety;
     private const double SealReach = BoardRules.LiveHalfWidth - BoardRules.ClosedOverlap - Safety;
 
-    /// <summary>0 when the move is clearly open or clearly closed; otherwise how far the shapes would have to move to make it so.</summary>
-    public static double Badness(BoardPoint a, BoardPoint b, IReadOnlyList<HazardShape> shapes)
+    /// <summary>
+    /// How the shapes leave the move, and how far they would have to move to make it clear-cut (0 when it
+    /// is). A shape partly across the corridor, or a crossing only several shapes make together, counts as
+    /// unclear: the generator has room enough elsewhere.
+    /// </summary>
+    public static (MoveKind Kind, double Badness) Judge(BoardPoint a, BoardPoint b, IReadOnlyList<HazardShape> shapes)
     {
         var ab = b - a;
         var n = new BoardPoint(-ab.Y, ab.X) * (BoardRules.DotCollider / ab.Length);
         var open = 0.0;
         var seal = double.PositiveInfinity;
-        foreach (var s in shapes)
+
+        // Indexed, not foreach: through the interface a foreach boxes an enumerator for every pair.
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var s = shapes[i];
             var d = BoardGeometry.SegmentShapeDistance(a, b, s);
             if (d >= OpenReach)
             {
@@ -37,37 +44,12 @@ internal static class PairBand
                 + Math.Max(0, BoardGeometry.SegmentShapeDistance(a - n, b - n, s) - SealReach);
             if (gap == 0)
             {
-                return 0;
+                return (MoveKind.Closed, 0);
             }
 
             seal = Math.Min(seal, gap);
         }
 
-        return Math.Min(open, seal);
-    }
-
-    public static MoveKind Classify(BoardPoint a, BoardPoint b, IReadOnlyList<HazardShape> shapes)
-    {
-        var ab = b - a;
-        var n = new BoardPoint(-ab.Y, ab.X) * (BoardRules.DotCollider / ab.Length);
-        var near = false;
-        foreach (var s in shapes)
-        {
-            if (BoardGeometry.SegmentShapeDistance(a, b, s) >= OpenReach)
-            {
-                continue;
-            }
-
-            if (BoardGeometry.SegmentShapeDistance(a + n, b + n, s) <= SealReach && BoardGeometry.SegmentShapeDistance(a - n, b - n, s) <= SealReach)
-            {
-                return MoveKind.Closed;
-            }
-
-            near = true;
-        }
-
-        // A shape partly across the corridor, or a crossing only several shapes make together, is left
-        // alone: the generator has room enough elsewhere.
-        return !near ? MoveKind.Open : MoveKind.Unclear;
+        return open == 0 ? (MoveKind.Open, 0) : (MoveKind.Unclear, Math.Min(open, seal));
     }
 }
