@@ -1,5 +1,4 @@
 using Dotpath.Engine.Core;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Dotpath.Engine.Storage;
@@ -23,14 +22,14 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
     /// <summary>How long the last try at closing waits: the game is leaving, no frame is waiting.</summary>
     public const int ExitWaitMilliseconds = 1000;
 
-    private readonly SqliteConnection connection;
+    private readonly SqliteDb connection;
     private readonly Dictionary<string, List<object?[]>> rows;
     private readonly Dictionary<string, (string Sql, object?[] Values)> pending = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string label;
     private bool disposed;
 
-    private SqliteFile(SqliteConnection connection, string path, Dictionary<string, List<object?[]>> rows, Log log, string label)
+    private SqliteFile(SqliteDb connection, string path, Dictionary<string, List<object?[]>> rows, Log log, string label)
     {
         this.connection = connection;
         this.rows = rows;
@@ -81,7 +80,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
                 log.Error($"{label} '{path}' was damaged ({damage}). It was moved to '{aside}' "
                     + $"(with its -wal and -shm files, if any); {count} saved values were recovered into a fresh file.");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteCallException)
             {
                 return Failed($"{label} '{path}' is damaged ({damage}) and could not be repaired: {e.Message}");
             }
@@ -144,18 +143,18 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
     }
 
     /// <summary>Runs one statement on the open file; for tests that need to bend it (page limits, locks).</summary>
-    internal object? Run(string sql) => Scalar(connection, sql);
+    internal object? Run(string sql) => connection.Scalar(sql);
 
     /// <summary>Commits every pending change in one transaction, or none of them.</summary>
     private bool Flush()
     {
-        var db = connection.Handle!;
+        var db = connection.Handle;
         var (rc, slot) = (raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), (string?)null);
         if (rc == raw.SQLITE_OK)
         {
             foreach (var (s, (sql, values)) in pending)
             {
-                rc = Step(db, sql, values);
+                rc = Step(sql, values);
                 if (rc != raw.SQLITE_DONE)
                 {
                     slot = s;
@@ -199,29 +198,18 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
     private static string Changes(int n) => n == 1 ? "1 change" : $"{n} changes";
 
-    private static int Step(sqlite3 db, string sql, object?[] values)
+    private int Step(string sql, object?[] values)
     {
-        var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
-        if (rc != raw.SQLITE_OK)
+        try
         {
-            return rc;
+            using var statement = connection.Query(sql);
+            statement.Bind(values);
+            statement.Run();
+            return raw.SQLITE_DONE;
         }
-
-        using (statement)
+        catch (SqliteCallException e)
         {
-            for (var i = 0; i < values.Length; i++)
-            {
-                _ = values[i] switch
-                {
-                    null => raw.sqlite3_bind_null(statement, i + 1),
-                    string s => raw.sqlite3_bind_text(statement, i + 1, s),
-                    int n => raw.sqlite3_bind_int64(statement, i + 1, n),
-                    long n => raw.sqlite3_bind_int64(statement, i + 1, n),
-                    var other => throw new ArgumentException($"Cannot save a {other.GetType().Name}.", nameof(values)),
-                };
-            }
-
-            return raw.sqlite3_step(statement);
+            return e.Code;
         }
     }
 
@@ -230,11 +218,11 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
     /// <summary>One try at opening the file for writing: opened, damaged (worth repairing), or failed (leave it alone).</summary>
     private static Outcome Attempt(string path, IReadOnlyList<SqliteTable> tables, Log log, string label)
     {
-        SqliteConnection? c = null;
+        SqliteDb? c = null;
         try
         {
-            c = Connect(path, SqliteOpenMode.ReadWriteCreate);
-            var verdict = Scalar(c, "PRAGMA quick_check") as string;
+            c = Connect(path, readOnly: false);
+            var verdict = c.Scalar("PRAGMA quick_check") as string;
             if (verdict != "ok")
             {
                 return Damaged(c, $"the integrity check reported \"{verdict?.ReplaceLineEndings(" ")}\"");
@@ -253,16 +241,16 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
             foreach (var table in tables)
             {
-                Scalar(c, table.Create);
+                c.Scalar(table.Create);
             }
 
-            var mode = Scalar(c, "PRAGMA journal_mode=WAL") as string;
+            var mode = c.Scalar("PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 log.Warning($"{label} '{path}' runs in journal mode '{mode}' because this file system refused WAL.");
             }
 
-            Scalar(c, "PRAGMA synchronous=FULL");
+            c.Scalar("PRAGMA synchronous=FULL");
             var read = new Dictionary<string, List<object?[]>>(StringComparer.Ordinal);
             foreach (var table in tables)
             {
@@ -279,25 +267,25 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
             return new Outcome(new SqliteFile(c, path, read, log, label), null, null);
         }
-        catch (SqliteException e) when (DamagedDatabase.IsDamage(e) && c is not null)
+        catch (SqliteCallException e) when (DamagedDatabase.IsDamage(e) && c is not null)
         {
             return Damaged(c, e.Message.TrimEnd('.'));
         }
-        catch (SqliteException e) when (DamagedDatabase.IsLocked(e))
+        catch (SqliteCallException e) when (DamagedDatabase.IsLocked(e))
         {
             c?.Dispose();
             return new Outcome(null, null,
                 $"{label} '{path}' is locked by another program ({e.Message.TrimEnd('.')}) and stayed locked for {StartWaitSeconds} s; close that program and start again.",
                 Locked: true);
         }
-        catch (SqliteException e)
+        catch (SqliteCallException e)
         {
             c?.Dispose();
             return new Outcome(null, null, $"{label} '{path}' cannot be opened: {e.Message.TrimEnd('.')}.");
         }
     }
 
-    private static Outcome Damaged(SqliteConnection connection, string reason)
+    private static Outcome Damaged(SqliteDb connection, string reason)
     {
         DamagedDatabase.KeepFilesOnClose(connection);
         connection.Dispose();
@@ -306,26 +294,6 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
     private static SqliteFileOpenResult Failed(string error) => new(null, error, null, false);
 
-    internal static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = StartWaitSeconds };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    internal static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    /// <summary>Opens the file, waiting up to <see cref="StartWaitSeconds"/> for a lock another program holds.</summary>
+    internal static SqliteDb Connect(string path, bool readOnly) => SqliteDb.Open(path, readOnly, StartWaitSeconds * 1000);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
-using Microsoft.Data.Sqlite;
 
 namespace Dotpath.Engine.Storage;
 
@@ -102,9 +101,9 @@ internal static class SqliteRepair
         var found = tables.Select(_ => new List<object?[]>()).ToList();
         try
         {
-            using var connection = SqliteFile.Connect(path, SqliteOpenMode.ReadOnly);
+            using var connection = SqliteFile.Connect(path, readOnly: true);
             DamagedDatabase.KeepFilesOnClose(connection);
-            SqliteFile.Scalar(connection, "PRAGMA writable_schema=ON");
+            connection.Scalar("PRAGMA writable_schema=ON");
             for (var i = 0; i < tables.Count; i++)
             {
                 var present = Columns(connection, tables[i].Name);
@@ -114,7 +113,7 @@ internal static class SqliteRepair
                 found[i] = rows.Rows;
             }
         }
-        catch (SqliteException)
+        catch (SqliteCallException)
         {
             // Nothing readable; the copy starts empty.
         }
@@ -122,20 +121,18 @@ internal static class SqliteRepair
         return found;
     }
 
-    private static List<string> Columns(SqliteConnection connection, string table)
+    private static List<string> Columns(SqliteDb connection, string table)
     {
         var names = new List<string>();
         try
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = $"PRAGMA table_info({SqliteRows.Quote(table)})";
-            using var reader = command.ExecuteReader();
+            using var reader = connection.Query($"PRAGMA table_info({SqliteRows.Quote(table)})");
             while (reader.Read())
             {
-                names.Add(reader.GetString(1));
+                names.Add(reader.Text(1));
             }
         }
-        catch (SqliteException)
+        catch (SqliteCallException)
         {
         }
 
@@ -144,31 +141,25 @@ internal static class SqliteRepair
 
     private static void WriteCopy(string path, IReadOnlyList<SqliteTable> tables, List<List<object?[]>> rows)
     {
-        using (var connection = SqliteFile.Connect(path, SqliteOpenMode.ReadWriteCreate))
+        using (var connection = SqliteFile.Connect(path, readOnly: false))
         {
-            SqliteFile.Scalar(connection, "PRAGMA synchronous=FULL");
-            using var transaction = connection.BeginTransaction();
+            connection.Scalar("PRAGMA synchronous=FULL");
+            // Closing without the commit rolls the copy back: it is whole or empty.
+            connection.Execute("BEGIN");
             for (var t = 0; t < tables.Count; t++)
             {
                 var table = tables[t];
-                SqliteFile.Scalar(connection, table.Create);
-                using var insert = connection.CreateCommand();
-                insert.CommandText = $"INSERT OR IGNORE INTO {table.Name}({string.Join(", ", table.Columns.Select(c => c.Name))}) "
-                    + $"VALUES({string.Join(", ", table.Columns.Select((_, i) => "$p" + i.ToString(CultureInfo.InvariantCulture)))})";
-                var parameters = table.Columns.Select((_, i) => insert.Parameters.Add("$p" + i.ToString(CultureInfo.InvariantCulture), SqliteType.Blob)).ToArray();
+                connection.Scalar(table.Create);
+                using var insert = connection.Query($"INSERT OR IGNORE INTO {table.Name}({string.Join(", ", table.Columns.Select(c => c.Name))}) "
+                    + $"VALUES({string.Join(", ", table.Columns.Select((_, i) => "?" + (i + 1).ToString(CultureInfo.InvariantCulture)))})");
                 foreach (var row in rows[t])
                 {
-                    for (var i = 0; i < row.Length; i++)
-                    {
-                        parameters[i].SqliteType = row[i] is long ? SqliteType.Integer : SqliteType.Text;
-                        parameters[i].Value = row[i] ?? DBNull.Value;
-                    }
-
-                    insert.ExecuteNonQuery();
+                    insert.Bind(row);
+                    insert.Run();
                 }
             }
 
-            transaction.Commit();
+            connection.Execute("COMMIT");
         }
 
         FileSync.File(path);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Dotpath.Engine.Storage;
 
@@ -28,19 +27,17 @@ internal sealed class SqliteRows
     /// lacks selected as NULL). A row whose key was read before is skipped, so a damaged table can be read
     /// from both ends. A read error is thrown unless <paramref name="stopQuietly"/>: then the rows read so far stay.
     /// </summary>
-    public void Read(SqliteConnection connection, string select, bool stopQuietly)
+    public void Read(SqliteDb connection, string select, bool stopQuietly)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = select;
         try
         {
-            using var reader = command.ExecuteReader();
+            using var reader = connection.Query(select);
             while (reader.Read())
             {
                 Add(reader);
             }
         }
-        catch (SqliteException) when (stopQuietly)
+        catch (SqliteCallException) when (stopQuietly)
         {
         }
     }
@@ -50,7 +47,7 @@ internal sealed class SqliteRows
         $"SELECT {string.Join(", ", table.Columns.Select(c => present.Contains(c.Name, StringComparer.OrdinalIgnoreCase) ? Quote(c.Name) : "NULL"))} "
         + $"FROM {Quote(table.Name)} {order}";
 
-    private void Add(SqliteDataReader reader)
+    private void Add(SqliteQuery reader)
     {
         var row = new object?[table.Columns.Count];
         var key = new System.Text.StringBuilder();
@@ -58,7 +55,7 @@ internal sealed class SqliteRows
         {
             var column = table.Columns[i];
             var outOfRange = false;
-            var value = (reader.IsDBNull(i) ? null : Coerce(reader.GetValue(i), column, out outOfRange)) ?? column.Fallback;
+            var value = (reader.Value(i) is { } stored ? Coerce(stored, column, out outOfRange) : null) ?? column.Fallback;
             if (value is null && column.Required)
             {
                 if (outOfRange)

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Dotpath.Engine.Storage;
 
 /// <summary>
@@ -10,16 +8,14 @@ namespace Dotpath.Engine.Storage;
 internal static class SqliteSchema
 {
     /// <summary>Null when the file fits (or is empty), else what is wrong, for the log.</summary>
-    public static string? Problem(SqliteConnection connection, IReadOnlyList<SqliteTable> tables)
+    public static string? Problem(SqliteDb connection, IReadOnlyList<SqliteTable> tables)
     {
         var present = new List<string>();
-        using (var command = connection.CreateCommand())
+        using (var reader = connection.Query("SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name"))
         {
-            command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
-            using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                present.Add(reader.GetString(0));
+                present.Add(reader.Text(0));
             }
         }
 
@@ -47,17 +43,15 @@ internal static class SqliteSchema
     }
 
     /// <summary>The table's columns written the way <see cref="SqliteTable.Shape"/> writes them.</summary>
-    private static string Shape(SqliteConnection connection, string table)
+    private static string Shape(SqliteDb connection, string table)
     {
         var columns = new List<string>();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"PRAGMA table_info({SqliteRows.Quote(table)})";
-        using var reader = command.ExecuteReader();
+        using var reader = connection.Query($"PRAGMA table_info({SqliteRows.Quote(table)})");
         while (reader.Read())
         {
-            var type = reader.GetString(2);
-            var definition = reader.GetString(1) + (type.Length > 0 ? " " + type : "")
-                + (reader.GetInt64(5) > 0 ? " PRIMARY KEY" : "") + (reader.GetInt64(3) != 0 ? " NOT NULL" : "");
+            var type = reader.Text(2);
+            var definition = reader.Text(1) + (type.Length > 0 ? " " + type : "")
+                + (reader.Whole(5) > 0 ? " PRIMARY KEY" : "") + (reader.Whole(3) != 0 ? " NOT NULL" : "");
             columns.Add(definition);
         }
 

@@ -11,6 +11,8 @@ public sealed class ForeignSchemaTests
         "('levelReach', '12'), ('Starget', ' -40 '), ('MusicSettings', 'on'), ('SoundSettings', '1.5')", "levelReach=12 Starget=-40")]
     [InlineData("CREATE TABLE prefs(key TEXT PRIMARY KEY, value REAL)",
         "('levelReach', 12.0), ('Starget', 12.5), ('satrtaim', NULL)", "levelReach=12")]
+    // Raw bytes are no number, even when they spell one.
+    [InlineData("CREATE TABLE prefs(key TEXT PRIMARY KEY, value BLOB)", "('levelReach', 12), ('Starget', x'3132'), (x'6b', 3)", "levelReach=12")]
     // Other columns: nothing names a key, so nothing can be kept, but the game starts on a correct table.
     [InlineData("CREATE TABLE prefs(name TEXT, amount INTEGER)", "('levelReach', 12)", "")]
     // The right columns without the key constraint: duplicate keys keep the first row.
