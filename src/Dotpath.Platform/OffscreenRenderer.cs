@@ -12,6 +12,7 @@ namespace Dotpath.Platform;
 /// display, which on a server is a virtual one: <c>xvfb-run -a dotpath ...</c>. Only one window (this or a
 /// <see cref="WindowHost"/>) can be open in a process at a time. No sound device is opened.
 /// </summary>
+[OutsideFrames]
 public sealed class OffscreenRenderer : IDisposable
 {
     public const int MaxSide = 8192;

@@ -1,9 +1,11 @@
+using Dotpath.Engine.Core;
 using Raylib_cs;
 using Color = Dotpath.Engine.Core.Color;
 
 namespace Dotpath.Platform;
 
 /// <summary>A drawn frame as 8-bit RGBA pixels, top row first.</summary>
+[OutsideFrames]
 public sealed class RenderedImage
 {
     private readonly byte[] rgba;

@@ -7,6 +7,7 @@ namespace Dotpath.Engine.Hosting;
 /// Runs the world's real frame loop with a fixed step and a scripted pointer, and draws nothing: the host
 /// for tests, tools and autoplay checks. Pointer positions are given in world units through the main camera.
 /// </summary>
+[OutsideFrames]
 public sealed class HeadlessHost : IGameHost
 {
     public const float DefaultFrameTime = 1f / 60f;

@@ -1,8 +1,10 @@
+using Dotpath.Engine.Core;
 using SQLitePCL;
 
 namespace Dotpath.Engine.Storage;
 
 /// <summary>Telling a damaged database apart from other trouble, and closing it without touching its files.</summary>
+[OutsideFrames]
 internal static class DamagedDatabase
 {
     /// <summary>SQLite only notices a foreign or broken file when a statement first reads it.</summary>

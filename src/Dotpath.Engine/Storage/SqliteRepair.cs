@@ -11,6 +11,7 @@ namespace Dotpath.Engine.Storage;
 /// 4. rename the repaired copy in. A start that finds a ".repaired-" copy redoes 3 and 4; a ".repairing"
 /// leftover is an unfinished salvage of a file that is still in place, and is dropped.
 /// </summary>
+[OutsideFrames]
 internal static class SqliteRepair
 {
     private const string Salvaging = ".repairing";

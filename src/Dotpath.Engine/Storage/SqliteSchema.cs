@@ -1,3 +1,4 @@
+using Dotpath.Engine.Core;
 namespace Dotpath.Engine.Storage;
 
 /// <summary>
@@ -5,6 +6,7 @@ namespace Dotpath.Engine.Storage;
 /// (a column of another type, other columns, a table the game does not know) is another program's or an old
 /// shape, and is repaired like a damaged file rather than written into.
 /// </summary>
+[OutsideFrames]
 internal static class SqliteSchema
 {
     /// <summary>Null when the file fits (or is empty), else what is wrong, for the log.</summary>

@@ -1,3 +1,4 @@
+using Dotpath.Engine.Core;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Dotpath.Engine.Storage;
@@ -6,6 +7,7 @@ namespace Dotpath.Engine.Storage;
 /// The outcome of <see cref="SqliteKeyValueStore.Open"/>. On failure <see cref="Error"/> is a complete,
 /// player-readable sentence naming the folder or file and the reason; the app prints it and exits with code 1.
 /// </summary>
+[OutsideFrames]
 public sealed class StoreOpenResult
 {
     private StoreOpenResult(StoreOpenStatus status, SqliteKeyValueStore? store, string? error, string? movedAsidePath)

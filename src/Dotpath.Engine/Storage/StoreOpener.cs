@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 namespace Dotpath.Engine.Storage;
 
 /// <summary>Folder, lock, open, and recovery of a damaged file, in that order; the lock is held throughout.</summary>
+[OutsideFrames]
 internal static class StoreOpener
 {
     public static StoreOpenResult Open(string dataFolder, Log log)

@@ -10,11 +10,35 @@ namespace Dotpath.Game.Scenes;
 /// Takes the one-off costs of the first game scene off the frame that opens it: most of that frame was the
 /// runtime compiling the scene's code and the level reader's first use of the JSON serializer. Once the
 /// first frame is on screen a background thread reads a level (which the game never keeps) and compiles
-/// the game's methods ahead of need, then gives back the memory the start left behind. It changes nothing
-/// the game does, only when the compiling happens.
+/// the game's methods ahead of need (all but those of types marked <see cref="OutsideFramesAttribute"/>),
+/// then gives back the memory the start left behind. It changes nothing the game does, only when the
+/// compiling happens.
 /// </summary>
 public static class Prewarm
 {
+    /// <summary>
+    /// A level with one of everything a level file can hold, so the reader's every branch has run before
+    /// the first real level (level 1 has no obstacles at all).
+    /// </summary>
+    internal const string EverySection = """
+        {
+          "theme": 0,
+          "progress": { "start": 1, "target": 2 },
+          "dots": [ { "name": "a", "x": -1, "y": 0 }, { "name": "b", "x": 1, "y": 0 } ],
+          "hazards": [
+            { "shape": "box", "x": 0, "y": 1.5, "w": 0.5, "h": 0.1, "angle": 10 },
+            { "shape": "circle", "x": 0, "y": -1.5, "r": 0.2 }
+          ],
+          "groups": [
+            { "form": "top", "x": 1.5, "y": 1.5, "angle": 5, "parts": [
+              { "shape": "circle", "x": 0, "y": 0, "r": 0.1 },
+              { "shape": "box", "x": 0.3, "y": 0, "w": 0.2, "h": 0.1 } ] }
+          ],
+          "walls": [ { "x": 0, "y": -2.2, "w": 1, "h": 0.1, "angle": 0 } ],
+          "hint": { "from": "a", "to": "b" }
+        }
+        """;
+
     private static int started;
 
     /// <summary>Starts the warm-up once per process, at the start of the second frame.</summary>
@@ -48,6 +72,7 @@ public static class Prewarm
         try
         {
             LevelLibrary.Load(1);
+            LevelLibrary.Parse(EverySection, "warm-up", 1);
         }
         catch (LevelFormatException)
         {
@@ -57,7 +82,7 @@ public static class Prewarm
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (!type.ContainsGenericParameters)
+                if (!type.ContainsGenericParameters && !OutsideFrames(type))
                 {
                     Compile(type);
                 }
@@ -73,8 +98,8 @@ public static class Prewarm
             | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var method in type.GetMethods(all))
         {
-            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null
-                && method.GetCustomAttribute<UnmanagedCallersOnlyAttribute>() is null)
+            if (!method.IsAbstract && !method.ContainsGenericParameters && HasBody(method)
+                && !method.IsDefined(typeof(UnmanagedCallersOnlyAttribute), inherit: false))
             {
                 Prepare(method.MethodHandle);
             }
@@ -84,6 +109,25 @@ public static class Prewarm
             Prepare(constructor.MethodHandle);
         }
     }
+
+    // A type marked so, or a closure or state machine the compiler nested in one.
+    private static bool OutsideFrames(Type type)
+    {
+        for (var t = type; t is not null; t = t.DeclaringType)
+        {
+            if (t.IsDefined(typeof(OutsideFramesAttribute), inherit: false))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // From the method's flags, without reading its IL: native imports, runtime-made delegate methods and
+    // the runtime's own calls have no body to compile.
+    private static bool HasBody(MethodInfo method) =>
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
     private static void Prepare(RuntimeMethodHandle handle)
     {

@@ -1,8 +1,10 @@
+using Dotpath.Engine.Core;
 using System.Diagnostics;
 
 namespace Dotpath.Platform.Drawing;
 
 /// <summary>Finds a regular and a bold sans-serif TrueType font among the usual system font folders.</summary>
+[OutsideFrames]
 internal static class FontLocator
 {
     private static readonly (string Regular, string Bold)[] Unix =

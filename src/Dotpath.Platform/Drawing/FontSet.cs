@@ -61,6 +61,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>The regular and bold glyphs, rendered but not yet uploaded; null where no font could be read.</summary>
+    [OutsideFrames]
     public sealed record Prepared(FontRaster? Regular, FontRaster? Bold);
 
     public Font For(bool bold) => bold ? Bold : Regular;

@@ -1,3 +1,4 @@
+using Dotpath.Engine.Core;
 using System.Numerics;
 using EngineColor = Dotpath.Engine.Core.Color;
 
@@ -7,6 +8,7 @@ namespace Dotpath.Platform.Drawing;
 /// What one frame drew: every shape's quad and every line of text. The benchmarks' bare baseline draws the
 /// same primitives with raylib's own functions.
 /// </summary>
+[OutsideFrames]
 internal sealed class FrameRecording
 {
     public List<ShapeVertex> Vertices { get; } = [];
@@ -18,4 +20,5 @@ internal sealed class FrameRecording
 }
 
 /// <summary>A line of text as it was drawn: its top-left corner in window pixels, unturned.</summary>
+[OutsideFrames]
 internal readonly record struct RecordedText(string Text, Vector2 Position, float Size, float Spacing, bool Bold, EngineColor Color);
