@@ -14,6 +14,10 @@ public partial class UIManager
 {
     private bool hintPending;
 
+    // The level as the last hint read it: the solver keeps its move table with it, so the next hint on
+    // this level is answered at once instead of after the table is built again (a few tenths of a second).
+    private LevelData? hintLevel;
+
     /// <summary>A hint has been asked for and its answer has not arrived yet.</summary>
     public bool HintPending => hintPending;
 
@@ -48,20 +52,21 @@ public partial class UIManager
         // Only the stroke's dot names are read here; the level file and the solver run on the worker.
         var names = drawer.Joined.ToArray();
         var number = levelc;
+        var known = hintLevel is { } read && read.Number == number ? read : null;
         hintPending = true;
         var main = World.MainThread;
         _ = Task.Run(() =>
         {
-            var (data, move, failure) = Find(number, names);
+            var (data, move, failure) = Find(number, names, known);
             main.Post(() => ShowHint(data, names, move, failure));
         });
     }
 
-    private static (LevelData? Data, HintMove? Move, string? Failure) Find(int number, string[] names)
+    private static (LevelData? Data, HintMove? Move, string? Failure) Find(int number, string[] names, LevelData? known)
     {
         try
         {
-            var data = LevelLibrary.Load(number);
+            var data = known ?? LevelLibrary.Load(number);
             var joined = names.Select(data.IndexOfDot).ToArray();
             return joined.Any(i => i < 0)
                 ? (null, null, "the stroke holds a dot the level file does not have")
@@ -76,6 +81,7 @@ public partial class UIManager
     private void ShowHint(LevelData? data, string[] asked, HintMove? move, string? failure)
     {
         hintPending = false;
+        hintLevel = data ?? hintLevel;
         if (GameObject.IsDestroyed || World.FindObjectOfType<Drawline_new>() is not { } drawer)
         {
             return;

@@ -58,6 +58,14 @@ public sealed class HintTests
         h.Host.Step(2);
         Assert.True(ghost.GameObject.IsDestroyed);
         Assert.Equal([ghost.From.Name, ghost.To.Name], h.World.FindObjectOfType<Drawline_new>()!.Joined);
+
+        // The next hint on the level reuses what the first one read, and answers for where the stroke is now.
+        h.Host.ReleaseKey(Key.H);
+        Assert.True(WaitForHint(h));
+        var next = h.World.FindObjectOfType<HintGhost>()!;
+        Assert.NotSame(ghost, next);
+        Assert.Equal(ghost.To.Name, next.From!.Name);
+        Assert.True(LevelSolver.CountStartingWith(level, [first.From, first.To, level.IndexOfDot(next.To!.Name)]) > 0);
         h.AssertNoErrors();
     }
 
