@@ -41,30 +41,23 @@ public static class BoardGeometry
     /// <summary>Corners of a box, counter-clockwise, starting bottom-left in the box's own frame.</summary>
     public static BoardPoint[] BoxCorners(double x, double y, double w, double h, double angleDeg)
     {
-        var centre = new BoardPoint(x, y);
-        var hw = w / 2;
-        var hh = h / 2;
-        return
-        [
-            centre + new BoardPoint(-hw, -hh).Rotated(angleDeg),
-            centre + new BoardPoint(hw, -hh).Rotated(angleDeg),
-            centre + new BoardPoint(hw, hh).Rotated(angleDeg),
-            centre + new BoardPoint(-hw, hh).Rotated(angleDeg),
-        ];
+        var corners = new BoardPoint[4];
+        Corners(new BoardPoint(x, y), w / 2, h / 2, angleDeg, corners);
+        return corners;
     }
 
     public static BoardPoint[] BoxCorners(HazardShape box) => BoxCorners(box.X, box.Y, box.W, box.H, box.AngleDeg);
 
     // The solver measures every move against every shape many thousand times a level, so the hot
     // measures below keep their corners on the stack instead of in new arrays.
-    private static void Corners(HazardShape box, Span<BoardPoint> into)
+    private static void Corners(HazardShape box, Span<BoardPoint> into) => Corners(box.Centre, box.W / 2, box.H / 2, box.AngleDeg, into);
+
+    private static void Corners(BoardPoint centre, double hw, double hh, double angleDeg, Span<BoardPoint> into)
     {
-        var centre = box.Centre;
-        var (hw, hh) = (box.W / 2, box.H / 2);
-        into[0] = centre + new BoardPoint(-hw, -hh).Rotated(box.AngleDeg);
-        into[1] = centre + new BoardPoint(hw, -hh).Rotated(box.AngleDeg);
-        into[2] = centre + new BoardPoint(hw, hh).Rotated(box.AngleDeg);
-        into[3] = centre + new BoardPoint(-hw, hh).Rotated(box.AngleDeg);
+        into[0] = centre + new BoardPoint(-hw, -hh).Rotated(angleDeg);
+        into[1] = centre + new BoardPoint(hw, -hh).Rotated(angleDeg);
+        into[2] = centre + new BoardPoint(hw, hh).Rotated(angleDeg);
+        into[3] = centre + new BoardPoint(-hw, hh).Rotated(angleDeg);
     }
 
     private static void Rectangle(BoardPoint a, BoardPoint b, double halfWidth, Span<BoardPoint> into)
@@ -117,73 +110,6 @@ public static class BoardGeometry
             for (var j = 0; j < q.Length; j++)
             {
                 best = Math.Min(best, SegmentSegmentDistance(p[i], p[(i + 1) % p.Length], q[j], q[(j + 1) % q.Length]));
-                if (best == 0)
-                {
-                    return 0;
-                }
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>The rectangle swept by a stroke of the given half width from a to b (flat ends).</summary>
-    public static BoardPoint[] SegmentRectangle(BoardPoint a, BoardPoint b, double halfWidth)
-    {
-        var ab = b - a;
-        var len = ab.Length;
-        var n = len == 0 ? new BoardPoint(0, halfWidth) : new BoardPoint(-ab.Y, ab.X) * (halfWidth / len);
-        return [a - n, b - n, b + n, a + n];
-    }
-
-    public static bool PolygonContains(IReadOnlyList<BoardPoint> polygon, BoardPoint p)
-    {
-        for (var i = 0; i < polygon.Count; i++)
-        {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
-            if (BoardPoint.Cross(b - a, p - a) < 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>Distance from a point to a convex polygon; 0 when the point is inside.</summary>
-    public static double PointPolygonDistance(BoardPoint p, IReadOnlyList<BoardPoint> polygon)
-    {
-        if (PolygonContains(polygon, p))
-        {
-            return 0;
-        }
-
-        var best = double.PositiveInfinity;
-        for (var i = 0; i < polygon.Count; i++)
-        {
-            best = Math.Min(best, PointSegmentDistance(p, polygon[i], polygon[(i + 1) % polygon.Count]));
-        }
-
-        return best;
-    }
-
-    /// <summary>Gap between two convex polygons; 0 when they touch or overlap.</summary>
-    public static double PolygonDistance(IReadOnlyList<BoardPoint> p, IReadOnlyList<BoardPoint> q)
-    {
-        if (PolygonContains(q, p[0]) || PolygonContains(p, q[0]))
-        {
-            return 0;
-        }
-
-        var best = double.PositiveInfinity;
-        for (var i = 0; i < p.Count; i++)
-        {
-            var a = p[i];
-            var b = p[(i + 1) % p.Count];
-            for (var j = 0; j < q.Count; j++)
-            {
-                best = Math.Min(best, SegmentSegmentDistance(a, b, q[j], q[(j + 1) % q.Count]));
                 if (best == 0)
                 {
                     return 0;
