@@ -17,11 +17,13 @@ public static class GamePopups
 
     public static void Build(World world, GameObject canvas, UIManager ui, GiftScript gift)
     {
-        ui.CanvasPause = Pause(world, canvas, ui);
         ui.CanvasSkipLevel = Skip(world, canvas, ui);
         ui.CanvasEnoughcoin = NotEnough(world, canvas, ui);
         ui.CanvasLevelComplete = LevelComplete(world, canvas, ui);
         ui.CanvasAllChapterComplete = AllComplete(world, canvas, ui);
+        // After the last level's popup, which the pause opens over: drawn above it, it takes the clicks
+        // and Enter presses its RESUME rather than the HOME beneath.
+        ui.CanvasPause = Pause(world, canvas, ui);
         ui.CanvasGift = Gift(world, canvas, gift);
         ui.CanvasChapterComplete = ChapterComplete(world, canvas, ui);
         // Last, so it draws above the gift and not-enough-stars popups it opens over.
