@@ -111,12 +111,17 @@ public partial class UIManager
         ghost.To = to;
         ghost.JoinedAtHint = asked.Length;
         ghost.Colour = Palette.ThemeAt(Globalevalue.sno).Stroke;
+        // The star counter only ever counts up; a payment is shown at once, and counting goes on from it.
+        if (World.FindObjectOfType<Services.GiftScript>() is { } counter)
+        {
+            counter.ShowSpent();
+        }
         ShowStarsAndHintPrice();
     }
 
     private void ShowStarsAndHintPrice()
     {
-        if (txtgetstar is not null)
+        if (txtgetstar is not null && World.FindObjectOfType<Services.GiftScript>() is null)
         {
             txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -112,6 +112,36 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void After_a_paid_hint_the_star_label_counts_the_reward_up_from_the_balance_it_shows()
+    {
+        var h = Start(used: HintBank.FreeHints, stars: 250);
+        AdvertKit.Click(h, "Hint");
+        Assert.True(WaitForHint(h));
+        var label = AdvertKit.Ui(h).txtgetstar!;
+        Assert.Equal(225, Globalevalue.Star);
+        Assert.Equal("225", label.Text);
+
+        // The game solves the level; its first solve pays 50.
+        var driver = new AutoplayDriver();
+        h.Host.InputOverride = driver.Next;
+        var shown = new List<int>();
+        for (var frame = 0; frame < 60 * 40 && !(AdvertKit.Ui(h).LevelFinished && label.Text == "275"); frame++)
+        {
+            h.Host.Step();
+            Assert.True(SpinWait.SpinUntil(() => !driver.Planning, TimeSpan.FromSeconds(60)), "autoplay is still solving the level");
+            shown.Add(int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(275, Globalevalue.Star);
+
+        // 225 until the reward, then one star a frame: 226, 227 ... 275, with nothing skipped or repeated.
+        var first = shown.IndexOf(226);
+        Assert.True(first > 0, "the label never showed 226: " + string.Join(" ", shown.Distinct()));
+        Assert.All(shown.Take(first), v => Assert.Equal(225, v));
+        Assert.Equal(Enumerable.Range(226, 50), shown.Skip(first).Take(50));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void Hints_taken_and_stars_paid_are_still_there_after_a_restart()
     {
         using var folder = new TempFolder();
