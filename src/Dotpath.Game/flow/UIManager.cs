@@ -43,7 +43,6 @@ public partial class UIManager : Behaviour
     public UIText? txtchaptercomplete;
     public bool istap;
     public int ii;
-    private bool solveRecorded;
 
     protected override void Awake()
     {
@@ -123,12 +122,6 @@ public partial class UIManager : Behaviour
 
     protected override void Update()
     {
-        if (DOTCounter.islevelcomplete && !solveRecorded && level is not null)
-        {
-            // Recorded in the frame of the last dot, before the level number moves on.
-            solveRecorded = true;
-            LevelRecord.MarkSolved(levelc);
-        }
         if (World.Input.GetMouseButtonDown(0) && istap && level is not null && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(false);
