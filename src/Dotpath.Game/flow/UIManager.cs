@@ -19,6 +19,9 @@ public partial class UIManager : Behaviour
     /// <summary>From the start of level 1 to its hand hint.</summary>
     public const float HintDelay = 0.85f;
 
+    /// <summary>What the HUD says in the level restarted after the pointer was let go mid-stroke.</summary>
+    public const string LetGoNote = "YOU LET GO TOO SOON";
+
     /// <summary>Dots joined by the current stroke, the first one included.</summary>
     public static int counter;
 
@@ -67,7 +70,7 @@ public partial class UIManager : Behaviour
         if (Drawline_new.ReleasedEarly)
         {
             Drawline_new.ReleasedEarly = false;
-            Note?.Show("released", 1.2f, 0.55f);
+            Note?.Show(LetGoNote);
         }
         counter = 0;
         Loadlevel();

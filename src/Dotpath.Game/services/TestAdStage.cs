@@ -188,8 +188,9 @@ internal sealed class TestAdStage : Behaviour
         var (player, screen) = FullScreen(world, root, "TestVideo", "Test video", "Watch to the end for the reward.");
         video = player;
         countdown = UiKit.Text(world, screen, "TestVideoCountdown", "", 96, Centre, new Vector2(0, 40), new Vector2(700, 130), Palette.Gold, bold: true);
-        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), Icons.Cross);
-        UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(170, 330), new Vector2(300, 130), () => videoVisit?.Invoke());
+        // Wide enough that the skip's icon leaves its label the size of the plain one beside it.
+        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-190, 330), new Vector2(360, 130), () => EndVideo(videoSkipped), Icons.Cross);
+        UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(190, 330), new Vector2(360, 130), () => videoVisit?.Invoke());
     }
 
     /// <summary>A screen-filling advert that blocks the game beneath it. Hidden.</summary>

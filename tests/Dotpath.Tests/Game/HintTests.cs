@@ -141,6 +141,30 @@ public sealed class HintTests
         h.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(0, "FREE x3", false)]
+    [InlineData(2, "FREE x1", false)]
+    [InlineData(3, "25", true)]
+    [InlineData(9, "25", true)]
+    public void The_hint_button_shows_its_free_hints_or_its_price_beside_a_star(int used, string price, bool star)
+    {
+        var h = Start(used, stars: 100);
+        var label = AdvertKit.Ui(h).txthintprice!;
+        Assert.Equal(price, label.Text);
+        var icon = h.World.Find("HintPriceStar");
+        Assert.Equal(star, icon is not null);
+        if (icon is not null)
+        {
+            // The star stands clear of the number, on the button's own row.
+            var pieces = Dotpath.Tests.Layout.ScreenPieces.Collect(h.World);
+            var starAt = pieces.Single(p => p.Go == icon).Rect;
+            var textAt = pieces.Single(p => p.Go == label.GameObject).Rect;
+            Assert.False(Dotpath.Tests.Layout.ScreenPieces.Crowd(starAt, textAt, 2), $"{starAt} crowds {textAt}");
+            Assert.True(starAt.Max.X <= textAt.Min.X, "the star is not before the price");
+            Assert.InRange(starAt.Centre.Y, textAt.Min.Y, textAt.Max.Y);
+        }
+    }
+
     [Fact]
     public void Hints_taken_and_stars_paid_are_still_there_after_a_restart()
     {
