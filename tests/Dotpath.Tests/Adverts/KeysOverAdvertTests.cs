@@ -1,7 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Play;
-using Dotpath.Game.Services;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 
@@ -9,7 +8,7 @@ namespace Dotpath.Tests.Adverts;
 
 /// <summary>
 /// A full-screen advert owns every key while it shows: nothing beneath hears one, and Enter and Escape
-/// close it as its own button does.
+/// close it as its own button does (the video's: BackKeyOverAdvertTests).
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class KeysOverAdvertTests
@@ -61,28 +60,5 @@ public sealed class KeysOverAdvertTests
         Assert.Equal(HintBank.FreeHints, Prefs.GetInt(PrefKeys.HintsUsed));
         Assert.False(AdvertKit.Ui(h).CanvasPause!.ActiveSelf);
         h.AssertNoErrors();
-    }
-
-    [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Escape)]
-    public void Enter_or_escape_over_the_video_closes_it_like_its_skip_button_and_presses_nothing_beneath(Key key)
-    {
-        var h = AdvertKit.Level(10, stars: 20);
-        var ui = AdvertKit.Ui(h);
-        AdvertKit.Solve(h);
-        h.RunUntil(() => ui.CanvasGift!.ActiveSelf, UIManager.GiftDelay + (2 * AdvertKit.Dt));
-        AdvertKit.Click(h, "WatchGift");
-        h.RunUntil(() => h.Ads!.VideoShowing, 2);
-
-        h.Host.ReleaseKey(key);
-        h.Host.Step();
-        Assert.False(h.Ads!.VideoShowing);
-        h.RunFor(TestAdSdk.VideoLength);
-        Assert.False(h.Ads.VideoShowing);
-        Assert.Equal(20, Globalevalue.Star);
-        Assert.True(ui.CanvasGift!.ActiveSelf);
-        Assert.DoesNotContain("Reward based video ad is not ready yet", h.LogSink.Lines);
-        Assert.Equal(1, h.LogSink.Count("HandleRewardBasedVideoClosed event received"));
     }
 }
