@@ -7,6 +7,8 @@ namespace Dotpath.Game.Sandbox;
 /// <summary>The back key (and the back button) leave the sandbox for the home screen it is opened from.</summary>
 public sealed class SandboxBackKey : Behaviour
 {
+    protected override void Start() => Log.Debug("sandbox");
+
     protected override void Update()
     {
         if (World.Input.GetKeyUp(Key.Escape))
