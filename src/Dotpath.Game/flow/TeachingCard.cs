@@ -10,7 +10,7 @@ namespace Dotpath.Game.Flow;
 
 /// <summary>
 /// A card that teaches one thing the first time it matters, once per installation: its saved key is set
-/// as it shows. A click anywhere or any key puts it away; the key it took does nothing else that frame.
+/// when it shows, not when it is queued behind another. A click anywhere or any key puts it away; the key it took does nothing else that frame.
 /// </summary>
 public class TeachingCard : Behaviour
 {
@@ -36,7 +36,6 @@ public class TeachingCard : Behaviour
         {
             return false;
         }
-        Prefs.SetInt(lesson.Key, 1);
         waiting.Enqueue(lesson);
         if (!Showing)
         {
@@ -100,6 +99,8 @@ public class TeachingCard : Behaviour
     private void ShowNext()
     {
         var lesson = waiting.Peek();
+        // Seen once it shows: a card still waiting behind another when the scene ends comes up next time.
+        Prefs.SetInt(lesson.Key, 1);
         if (TitleText is not null)
         {
             TitleText.Text = lesson.Title;

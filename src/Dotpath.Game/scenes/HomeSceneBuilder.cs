@@ -12,7 +12,7 @@ namespace Dotpath.Game.Scenes;
 
 /// <summary>
 /// The home screen (index 0): the title over a line of joined dots and a few twinkling stars, the play
-/// button, the leaderboard and achievements, the sound and music toggles and the star balance.
+/// button, the leaderboard and achievements, the sandbox, the sound and music toggles and the star balance.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -52,6 +52,7 @@ public static class HomeSceneBuilder
         Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play).GameObject);
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
+        Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700), new Vector2(440, 96), home.Sandbox, Icons.Hand).GameObject);
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 

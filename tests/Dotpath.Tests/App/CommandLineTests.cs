@@ -140,7 +140,9 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, _, err) = Run("--data-dir", folder, "--headless", "--sandbox", "--autoplay", "--ads", "off", "--frames", "120");
         Assert.Equal(0, code);
-        Assert.Contains("DrawLine: Line Renderer not assigned", err);
+        Assert.Contains(File.ReadAllLines(Path.Combine(folder, "dotpath.log")), l => l.EndsWith("sandbox", StringComparison.Ordinal));
+        // The sandbox gives its path what it needs: the path's warnings about missing parts stay quiet.
+        Assert.DoesNotContain("DrawLine:", err);
         Assert.DoesNotContain("failed", err);
 
         var (both, _, message) = Run("--data-dir", folder, "--headless", "--sandbox", "--level", "3");
