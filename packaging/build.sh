@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds what a player downloads, into artifacts/:
 #   dotpath_VERSION_amd64.deb                 Debian/Ubuntu package (apt install ./dotpath_VERSION_amd64.deb)
-#   dotpath-VERSION-linux-x64.tar.gz          the plain Linux folder, with scripts that add and take away the menu entry
+#   dotpath-VERSION-linux-x64.tar.xz          the plain Linux folder, with scripts that add and take away the menu entry
 #   dotpath-VERSION-windows-x64-setup.exe     Windows installer, per user, with Start-menu entry and uninstaller
 #   dotpath-VERSION-macos-arm64.zip           macOS app bundle (Dotpath.app), unsigned
 #
@@ -99,13 +99,14 @@ dotnet_notices() { # dotnet_notices RID: the .NET runtime pack's third-party not
 
 build_linux() {
   need strip binutils
+  need xz xz-utils
   local name=dotpath-$version-linux-x64
   linux_folder "$work/$name"
   cp "$(dotnet_notices linux-x64)" "$work/$name/THIRD-PARTY-NOTICES-dotnet.txt"
   stamp "$work/$name"
   tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" \
-    -C "$work" -cf - "$name" | gzip -9n >"$out/$name.tar.gz"
-  echo "build.sh: $out/$name.tar.gz"
+    -C "$work" -cf - "$name" | xz -T0 -6 >"$out/$name.tar.xz"
+  echo "build.sh: $out/$name.tar.xz"
 }
 
 build_deb() {
