@@ -23,6 +23,10 @@ public static class Program
         {
             return Screenshots.Run(folder);
         }
+        if (args is ["compare", var before, var after])
+        {
+            return CompareShots.Run(before, after);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -130,7 +130,7 @@ public class WindowFrameBenchmark
         Console.WriteLine($"// recorded frame: {frame.Vertices.Count / 4} shapes, {frame.Texts.Count} texts");
     }
 
-    private sealed class SoftwareGlConfig : ManualConfig
+    internal sealed class SoftwareGlConfig : ManualConfig
     {
         public SoftwareGlConfig()
         {
