@@ -35,6 +35,13 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.PlainProgram = value;
     }
 
+    /// <summary>Off: large shapes are drawn whole through the shader, never with a flat inside (for tests).</summary>
+    internal bool FlatInsides
+    {
+        get => renderer.FlatInsides;
+        set => renderer.FlatInsides = value;
+    }
+
     /// <exception cref="InvalidOperationException">No GL context could be had; the message (and the log) say why.</exception>
     public static OffscreenRenderer Open(Log log)
     {

@@ -4,7 +4,8 @@ namespace Dotpath.Bench.Window;
 
 /// <summary>
 /// `compare BEFORE AFTER`: every picture in BEFORE against the one of the same name in AFTER, pixel by pixel:
-/// how many pixels differ, by more than 2 and by more than 8 levels in any channel, and the largest difference.
+/// how many pixels differ, by more than 2 and by more than 8 levels in any channel, the largest difference and where the
+/// pixels that differ by more than 2 lie.
 /// </summary>
 internal static class CompareShots
 {
@@ -30,6 +31,7 @@ internal static class CompareShots
                 continue;
             }
             var (differ, over2, over8, most) = (0, 0, 0, 0);
+            var (left, top, right, bottom) = (int.MaxValue, int.MaxValue, -1, -1);
             var pa = a.Rgba;
             var pb = b.Rgba;
             for (var i = 0; i < pa.Length; i += 4)
@@ -40,11 +42,17 @@ internal static class CompareShots
                     d = Math.Max(d, Math.Abs(pa[i + c] - pb[i + c]));
                 }
                 differ += d > 0 ? 1 : 0;
+                if (d > 2)
+                {
+                    var (x, y) = (i / 4 % a.Width, i / 4 / a.Width);
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
                 over2 += d > 2 ? 1 : 0;
                 over8 += d > 8 ? 1 : 0;
                 most = Math.Max(most, d);
             }
-            Console.WriteLine($"{name}: {differ} of {pa.Length / 4} pixels differ, {over2} by more than 2, {over8} by more than 8; largest {most}");
+            Console.WriteLine($"{name}: {differ} of {pa.Length / 4} pixels differ, {over2} by more than 2, {over8} by more than 8; largest {most}"
+                + (right >= 0 ? $", those within ({left}, {top})-({right}, {bottom})" : ""));
             worst = Math.Max(worst, most);
         }
         return worst > 8 ? 1 : 0;

@@ -11,8 +11,10 @@ namespace Dotpath.Bench.Window;
 /// One frame of each screen a player sees besides the board in a stroke (the popups, a teaching card, the
 /// home screen, level select's entrance) in a real 540 x 960 window, stepped and drawn, beside the floor in
 /// the same run: bare raylib drawing the primitives recorded from that screen's frame with its stock
-/// functions and defaults, as <see cref="WindowFrameBenchmark.Bare"/> does for the stroke. Needs a display
-/// (<c>xvfb-run -a</c>); the jobs are <see cref="WindowFrameBenchmark"/>'s.
+/// functions and defaults, as <see cref="WindowFrameBenchmark.Bare"/> does for the stroke (the ratio's
+/// baseline), and <see cref="WindowAlone"/>, the least any frame costs: the game's window cleared, a few words
+/// in the game's font, presented. Needs a display (<c>xvfb-run -a</c>); the jobs are
+/// <see cref="WindowFrameBenchmark"/>'s.
 /// </summary>
 [Config(typeof(WindowFrameBenchmark.SoftwareGlConfig))]
 [MemoryDiagnoser]
@@ -23,6 +25,7 @@ public class WindowScreenBenchmark
     private ScreenScene scene = null!;
     private ViewportRect view;
     private FrameRecording frame = null!;
+    private FontSet? fonts;
 
     [Params(Screen.LevelComplete, Screen.Paused, Screen.TeachingCard, Screen.Home, Screen.LevelSelectEntrance)]
     public Screen Screen { get; set; }
@@ -49,9 +52,17 @@ public class WindowScreenBenchmark
         Console.WriteLine($"// {Screen}: recorded frame of {frame.Vertices.Count / 4} shapes, {frame.Texts.Count} texts");
     }
 
+    [GlobalSetup(Target = nameof(WindowAlone))]
+    public void SetupWindowAlone()
+    {
+        Open(WindowHost.WindowFlags);
+        fonts = FontSet.Load(new Log());
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
+        fonts?.Dispose();
         renderer?.Dispose();
         session?.Dispose();
     }
@@ -71,6 +82,18 @@ public class WindowScreenBenchmark
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         BarePainter.Draw(frame, Raylib.GetFontDefault(), Raylib.GetFontDefault());
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void WindowAlone()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+        for (var t = 0; t < 3; t++)
+        {
+            Raylib.DrawTextEx(fonts!.Bold, "LEVEL 25", new System.Numerics.Vector2(150, 20 + (t * 300)), 48, 2, Raylib_cs.Color.White);
+        }
         Raylib.EndDrawing();
     }
 

@@ -32,6 +32,13 @@ internal sealed class SceneRenderer : IDisposable
         set => shapes.PlainProgram = value;
     }
 
+    /// <summary>See <see cref="ShapeBatch.FlatInsides"/>.</summary>
+    public bool FlatInsides
+    {
+        get => shapes.FlatInsides;
+        set => shapes.FlatInsides = value;
+    }
+
     /// <summary>Needs an open raylib window (a GL context); <paramref name="fonts"/> are those prepared beside it, if any.</summary>
     public static SceneRenderer Load(Log log, Task<FontSet.Prepared>? fonts = null) => new(ShapeBatch.Load(log), FontSet.Load(log, fonts));
 

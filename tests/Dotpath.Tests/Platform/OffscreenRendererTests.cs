@@ -161,6 +161,64 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
     }
 
     [WindowFact]
+    public void Large_square_shapes_drawn_with_a_flat_inside_look_exactly_as_drawn_whole()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.FromRgb(0x202840);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        // A card as the popups draw it (a translucent shadow, the card, its frame), a pill button with its
+        // highlight, a disc, a ring, a square box, a mirrored rounded box, and one too small to be cut.
+        var card = Element(canvas, "card", new Vector2(0.5f, 0.35f), new Vector2(800, 600));
+        card.AddComponent<UIImage>().Sprite = new Sprite("card", Vector2.One,
+        [
+            new SpriteLayer(SpriteShape.RoundedBox, Color.Black.WithAlpha(0.35f), new Vector2(1.02f, 1.02f), new Vector2(0, -0.012f), Corner: 0.09f),
+            new SpriteLayer(SpriteShape.RoundedBox, Track, Vector2.One, Corner: 0.08f),
+            new SpriteLayer(SpriteShape.RoundedFrame, Color.White.WithAlpha(0.8f), Vector2.One, Thickness: 0.006f, Corner: 0.08f),
+        ]);
+        var pill = Element(canvas, "pill", new Vector2(0.5f, 0.7f), new Vector2(500, 130));
+        pill.AddComponent<UIImage>().Sprite = new Sprite("pill", Vector2.One,
+        [
+            new SpriteLayer(SpriteShape.RoundedBox, Fill, Vector2.One, Corner: 0.5f),
+            new SpriteLayer(SpriteShape.RoundedBox, Color.White.WithAlpha(0.16f), new Vector2(0.94f, 0.42f), new Vector2(0, 0.2f), Corner: 0.5f),
+        ]);
+        var shapes = new[]
+        {
+            new SpriteLayer(SpriteShape.Circle, Color.White.WithAlpha(0.6f), Vector2.One),
+            new SpriteLayer(SpriteShape.Ring, Fill, Vector2.One, Thickness: 0.12f),
+            new SpriteLayer(SpriteShape.Box, Fill.WithAlpha(0.5f), Vector2.One),
+            new SpriteLayer(SpriteShape.RoundedBox, Color.White, new Vector2(-1f, 0.7f), Corner: 0.3f),
+            new SpriteLayer(SpriteShape.RoundedBox, Color.White, new Vector2(0.2f, 0.2f), Corner: 0.3f),
+        };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var go = world.CreateObject("shape" + i);
+            go.Transform.LocalPosition = new Vector3(-1.8f + (i * 0.9f), -3.6f, 0);
+            go.Transform.LocalScale = new Vector3(1.6f + (i * 0.13f), 1.6f, 1);
+            go.AddComponent<SpriteRenderer>().Sprite = new Sprite("shape" + i, Vector2.One, [shapes[i]]);
+        }
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var pieces = renderer.Render(world, 540, 960);
+        renderer.FlatInsides = false;
+        var whole = renderer.Render(world, 540, 960);
+
+        // The strips interpolate the same coordinates over other triangles, so a rare edge pixel may round
+        // one level the other way; nothing more.
+        var (differ, worst) = (0, 0);
+        for (var i = 0; i < pieces.Rgba.Length; i++)
+        {
+            var d = Math.Abs(pieces.Rgba[i] - whole.Rgba[i]);
+            differ += d > 0 ? 1 : 0;
+            worst = Math.Max(worst, d);
+        }
+        Assert.True(worst <= 1, $"the pieces differ by {worst}/255 somewhere");
+        Assert.True(differ < 100, $"{differ} channel values differ");
+        AssertColor(Track, whole.GetPixel(270, 336), "the card's middle");
+    }
+
+    [WindowFact]
     public void A_burst_of_particles_goes_out_a_layer_at_a_time_in_two_draw_calls()
     {
         Assert.Null(display.Problem);
