@@ -95,6 +95,17 @@ internal sealed class WorldShape
         return true;
     }
 
+    /// <summary>
+    /// The two shapes' boxes lie apart by more than the overlap tolerance and any rounding in the distance
+    /// test, so <see cref="Overlaps"/> cannot hold.
+    /// </summary>
+    public bool BoundsApart(WorldShape other)
+    {
+        const float Margin = 1e-4f;
+        return Min.X > other.Max.X + Margin || other.Min.X > Max.X + Margin
+            || Min.Y > other.Max.Y + Margin || other.Min.Y > Max.Y + Margin;
+    }
+
     public bool Overlaps(WorldShape other)
     {
         var input = new DistanceInput
