@@ -35,6 +35,13 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.PlainProgram = value;
     }
 
+    /// <summary>Off: long lines are drawn whole every frame, never from their kept pixels (for tests).</summary>
+    internal bool KeepsSettledLines
+    {
+        get => renderer.KeepsSettledLines;
+        set => renderer.KeepsSettledLines = value;
+    }
+
     /// <summary>Off: large shapes are drawn whole through the shader, never with a flat inside (for tests).</summary>
     internal bool FlatInsides
     {
@@ -145,5 +152,6 @@ public sealed class OffscreenRenderer : IDisposable
         {
             throw new InvalidOperationException($"The GL driver could not make a {width}x{height} render target.");
         }
+        renderer.Target = target;
     }
 }

@@ -24,6 +24,9 @@ public enum Screen
 
     /// <summary>Level select's 1.5 s entrance (the white screen fading, the tiles coming in), frame after frame.</summary>
     LevelSelectEntrance,
+
+    /// <summary>The sandbox with a free-hand path of 30,000 points held down, a point more every frame.</summary>
+    SandboxPath,
 }
 
 /// <summary>
@@ -38,8 +41,15 @@ internal sealed class ScreenScene
 
     private static readonly InputState Away = InputState.Idle(new Vector2(-1, -1));
 
+    /// <summary>Points of the sandbox's path before the measured frames.</summary>
+    public const int PathPoints = 30_000;
+
+    // The path's pointer runs along rows of this many pixels, 12 px apart, back and forth.
+    private const int Row = 400;
+
     private readonly Screen screen;
     private int frame;
+    private int pathPoint;
 
     public ScreenScene(Screen screen, int width, int height)
     {
@@ -75,6 +85,12 @@ internal sealed class ScreenScene
                     World.Scenes.LoadImmediately(SceneIndex.Levels);
                     break;
                 }
+                if (screen == Screen.SandboxPath)
+                {
+                    World.Scenes.LoadImmediately(SceneIndex.Sandbox);
+                    Idle(30);
+                    break;
+                }
                 World.Scenes.LoadImmediately(SceneIndex.Home);
                 if (screen == Screen.TeachingCard)
                 {
@@ -91,9 +107,26 @@ internal sealed class ScreenScene
 
     public World World { get; }
 
+    /// <summary>Holds the sandbox's path on to <paramref name="points"/> points, calling <paramref name="every"/> each 100 frames.</summary>
+    public void GrowPath(int points, Action? every = null)
+    {
+        while (pathPoint < points)
+        {
+            Step();
+            if (pathPoint % 100 == 0)
+            {
+                every?.Invoke();
+            }
+        }
+    }
+
     /// <summary>Brings the screen to the frame whose drawing the bare floor copies (the entrance's middle).</summary>
     public void ToRecordedFrame()
     {
+        if (screen == Screen.SandboxPath)
+        {
+            GrowPath(PathPoints);
+        }
         if (screen == Screen.LevelSelectEntrance)
         {
             for (var i = 0; i < EntranceFrames / 2; i++)
@@ -105,6 +138,16 @@ internal sealed class ScreenScene
 
     public void Step()
     {
+        if (screen == Screen.SandboxPath)
+        {
+            // Each frame a pixel not yet in the path: a serpentine over the board, 12 px between rows.
+            var (row, along) = Math.DivRem(pathPoint, Row);
+            var x = 70 + (row % 2 == 0 ? along : Row - 1 - along);
+            var y = 60 + (row * 12 % 840);
+            World.Step(StrokeScene.Dt, new InputState(new Vector2(x, y + (row * 12 / 840)), true, pathPoint == 0, false));
+            pathPoint++;
+            return;
+        }
         if (screen == Screen.LevelSelectEntrance && ++frame == EntranceFrames)
         {
             frame = 0;

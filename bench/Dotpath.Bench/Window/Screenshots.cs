@@ -41,6 +41,17 @@ internal static class Screenshots
         foreach (var screen in Enum.GetValues<Screen>())
         {
             var scene = new ScreenScene(screen, view.Width, view.Height);
+            if (screen == Screen.SandboxPath)
+            {
+                // Drawn as the path grows, so the line's kept pixels are added to piece by piece as in play;
+                // then the same frame drawn whole, to compare with.
+                scene.GrowPath(ScreenScene.PathPoints, () => Draw(renderer, scene.World, view));
+                Shoot(renderer, scene.World, view, Path.Combine(folder, ShotName(screen)));
+                renderer.KeepsSettledLines = false;
+                Shoot(renderer, scene.World, view, Path.Combine(folder, "sandbox-path-drawn-whole.png"));
+                renderer.KeepsSettledLines = true;
+                continue;
+            }
             scene.ToRecordedFrame();
             Shoot(renderer, scene.World, view, Path.Combine(folder, ShotName(screen)));
         }
@@ -54,8 +65,16 @@ internal static class Screenshots
         Screen.Home => "home.png",
         Screen.LevelComplete => "level-complete-popup.png",
         Screen.TeachingCard => "home-how-to-play.png",
+        Screen.SandboxPath => "sandbox-path.png",
         _ => "level-select-entrance.png",
     };
+
+    private static void Draw(SceneRenderer renderer, World world, ViewportRect view)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world, view, WindowHost.Backdrop);
+        Raylib.EndDrawing();
+    }
 
     private static void Shoot(SceneRenderer renderer, World world, ViewportRect view, string path)
     {

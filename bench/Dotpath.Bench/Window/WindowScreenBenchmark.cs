@@ -45,7 +45,6 @@ public class WindowScreenBenchmark
     public void SetupBare()
     {
         Open(0);
-        scene.ToRecordedFrame();
         Raylib.BeginDrawing();
         frame = renderer!.Record(scene.World, view, WindowHost.Backdrop);
         Raylib.EndDrawing();
@@ -107,5 +106,6 @@ public class WindowScreenBenchmark
         renderer = SceneRenderer.Load(log);
         view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         scene = new ScreenScene(Screen, view.Width, view.Height);
+        scene.ToRecordedFrame();
     }
 }

@@ -39,6 +39,20 @@ internal sealed class SceneRenderer : IDisposable
         set => shapes.FlatInsides = value;
     }
 
+    /// <summary>See <see cref="PolylinePainter.KeepsSettled"/>.</summary>
+    public bool KeepsSettledLines
+    {
+        get => worldPainter.Lines.KeepsSettled;
+        set => worldPainter.Lines.KeepsSettled = value;
+    }
+
+    /// <summary>See <see cref="PolylinePainter.Target"/>.</summary>
+    public RenderTexture2D? Target
+    {
+        get => worldPainter.Lines.Target;
+        set => worldPainter.Lines.Target = value;
+    }
+
     /// <summary>Needs an open raylib window (a GL context); <paramref name="fonts"/> are those prepared beside it, if any.</summary>
     public static SceneRenderer Load(Log log, Task<FontSet.Prepared>? fonts = null) => new(ShapeBatch.Load(log), FontSet.Load(log, fonts));
 
@@ -78,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        worldPainter.Dispose();
         shapes.Dispose();
         fonts.Dispose();
     }

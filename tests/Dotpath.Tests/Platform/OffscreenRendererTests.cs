@@ -219,6 +219,72 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
     }
 
     [WindowFact]
+    public void Long_lines_drawn_from_their_kept_pixels_look_as_drawn_whole_as_they_grow_and_change()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.Background = Color.FromRgb(0x202840);
+        // Two long free-hand lines at once: an opaque one and a translucent additive one crossing it.
+        var solid = Line(world, "solid", Fill, "Default");
+        var glow = Line(world, "glow", Color.White.WithAlpha(0.4f), PolylineRenderer.AdditiveMaterial);
+        using var renderer = OffscreenRenderer.Open(new Log());
+
+        void Grow(PolylineRenderer line, int to, float phase)
+        {
+            for (var i = line.PositionCount; i < to; i++)
+            {
+                line.PositionCount = i + 1;
+                var t = i / 40f;
+                line.SetPosition(i, new Vector3(MathF.Sin(t + phase) * 2f, -4.5f + (i * 0.0045f), 0));
+            }
+        }
+
+        void AssertAlike(string when)
+        {
+            var kept = renderer.Render(world, 540, 960);
+            renderer.KeepsSettledLines = false;
+            var whole = renderer.Render(world, 540, 960);
+            renderer.KeepsSettledLines = true;
+            var (differ, worst) = (0, 0);
+            for (var i = 0; i < kept.Rgba.Length; i++)
+            {
+                var d = Math.Abs(kept.Rgba[i] - whole.Rgba[i]);
+                differ += d > 1 ? 1 : 0;
+                worst = Math.Max(worst, d);
+            }
+            // Premultiplied in the texture, an edge pixel may round a level or two the other way.
+            Assert.True(worst <= 2, $"{when}: kept and whole differ by {worst}/255 somewhere");
+            Assert.True(differ < 500, $"{when}: {differ} channel values differ by 2");
+        }
+
+        for (var to = 100; to <= 2000; to += 380)
+        {
+            Grow(solid, to, 0f);
+            Grow(glow, to, 1.5f);
+            AssertAlike($"grown to {to} points");
+        }
+        // A point before the last moves, the last one moves, the camera moves: each still draws as whole.
+        solid.SetPosition(300, new Vector3(1.8f, 0.5f, 0));
+        AssertAlike("a middle point moved");
+        glow.SetPosition(glow.PositionCount - 1, new Vector3(-1f, 4f, 0));
+        AssertAlike("the last point moved");
+        camera.Transform.Position = new Vector3(0.3f, -0.2f, 0);
+        AssertAlike("the camera moved");
+        solid.PositionCount = 900;
+        AssertAlike("the line shortened");
+    }
+
+    private static PolylineRenderer Line(World world, string name, Color colour, string material)
+    {
+        var line = world.CreateObject(name).AddComponent<PolylineRenderer>();
+        line.StartColor = line.EndColor = colour;
+        line.StartWidth = line.EndWidth = 0.2f;
+        line.Material = material;
+        return line;
+    }
+
+    [WindowFact]
     public void A_burst_of_particles_goes_out_a_layer_at_a_time_in_two_draw_calls()
     {
         Assert.Null(display.Problem);
