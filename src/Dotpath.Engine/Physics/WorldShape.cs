@@ -20,8 +20,14 @@ internal sealed class WorldShape
 
     // The distance test reads a vertex array of the exact length, so one is kept for each count met.
     private readonly Vector2[]?[] byCount = new Vector2[Settings.MaxPolygonVertices + 1][];
-    private readonly Vector2[] normals = new Vector2[Settings.MaxPolygonVertices];
+    // Only polygons have normals; a long chain of edges keeps thousands of shapes, so edges and circles go without.
+    private Vector2[] normals = [];
     private DistanceProxy proxy;
+
+    // An edge's two vertices come with the shape, made with the rest of a growing pool: a chain of edges
+    // that grows by an edge a frame then makes nothing in the frames between.
+    public WorldShape() => byCount[2] = new Vector2[2];
+
     private Vector2[] vertices = [];
     private float radius;
 
@@ -86,6 +92,10 @@ internal sealed class WorldShape
             var edge = v[i + 1 < n ? i + 1 : 0] - v[i];
             var normal = new Vector2(edge.Y, -edge.X);
             normal.Normalize();
+            if (normals.Length == 0)
+            {
+                normals = new Vector2[Settings.MaxPolygonVertices];
+            }
             normals[i] = normal;
         }
         // No skin: a box overlaps exactly what it covers, which the level checks rely on.
