@@ -26,6 +26,9 @@ public sealed record WindowOptions
     /// <summary>Where the window's place, size and mode are remembered when the run ends (null: not kept).</summary>
     public string? SettingsPath { get; init; }
 
+    /// <summary>Show the last second's frame times from the start (F3 shows and hides them) and log a summary at the end.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
     public string? Problem()
     {
