@@ -35,6 +35,13 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.PlainProgram = value;
     }
 
+    /// <summary>On: a picture alike to the one before is copied from the texture kept for it (for tests).</summary>
+    internal bool KeepsStillFrames
+    {
+        get => renderer.KeepsStillFrames;
+        set => renderer.KeepsStillFrames = value;
+    }
+
     /// <summary>Off: long lines are drawn whole every frame, never from their kept pixels (for tests).</summary>
     internal bool KeepsSettledLines
     {
@@ -56,7 +63,10 @@ public sealed class OffscreenRenderer : IDisposable
             ?? throw new InvalidOperationException("Offscreen drawing needs a display for its GL context; on a server run under xvfb-run.");
         try
         {
-            return new OffscreenRenderer(session, SceneRenderer.Load(log));
+            // Pictures of many boards, seldom one alike to the one before: every one is drawn in full.
+            var renderer = SceneRenderer.Load(log);
+            renderer.KeepsStillFrames = false;
+            return new OffscreenRenderer(session, renderer);
         }
         catch
         {

@@ -64,6 +64,11 @@ internal sealed class PolylinePainter : IDisposable
         {
             return;
         }
+        if (batch.Dry is { } dry)
+        {
+            Describe(dry, line, toScreen, pixelsPerUnit);
+            return;
+        }
         var additive = line.Material == PolylineRenderer.AdditiveMaterial;
         if (DrawKept(batch, line, toScreen, pixelsPerUnit, view, additive))
         {
@@ -104,6 +109,30 @@ internal sealed class PolylinePainter : IDisposable
         {
             batch.Flush();
             Raylib.EndBlendMode();
+        }
+    }
+
+    // What the line would draw: its look and its points where they land, or for a long line in world space
+    // what can change in it (a rewrite counts every change but to its last point).
+    private static void Describe(FrameSignature dry, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit)
+    {
+        var n = line.PositionCount;
+        dry.Add(-3);
+        dry.Add(line.ComponentIndex);
+        dry.Add(line.Rewritten);
+        dry.Add(n);
+        dry.Add(new Vector3(line.StartWidth, line.EndWidth, pixelsPerUnit));
+        dry.Add(line.StartColor);
+        dry.Add(line.EndColor);
+        dry.Add(line.RoundCaps);
+        dry.Add(line.UseWorldSpace);
+        dry.Add(line.Material);
+        dry.Add(toScreen(Vector3.Zero));
+        dry.Add(toScreen(new Vector3(1f, 1f, 0f)));
+        var from = line.UseWorldSpace && n > KeptFrom ? n - 2 : 0;
+        for (var i = from; i < n; i++)
+        {
+            dry.Add(toScreen(line.WorldPoint(i)));
         }
     }
 

@@ -69,6 +69,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>When set, every quad drawn is also added to it.</summary>
     public FrameRecording? Recording { get; set; }
 
+    /// <summary>When set, the frame is drawn dry: what would be drawn goes into the signature, nothing to GL.</summary>
+    public FrameSignature? Dry { get; set; }
+
     /// <summary>Off: every shape goes through the program with every shape (tests compare the two).</summary>
     public bool PlainProgram { get; set; } = true;
 
@@ -285,6 +288,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             return;
         }
+        if (Dry is { } dry)
+        {
+            dry.Add((int)pending);
+            dry.Add<ShapeVertex>(vertices.AsSpan(0, quads * 4));
+            quads = 0;
+            return;
+        }
         if (Recording is { } recording)
         {
             recording.Vertices.AddRange(vertices.AsSpan(0, quads * 4));
@@ -356,6 +366,14 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
         var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
         Flush();
+        if (Dry is { } dry)
+        {
+            dry.Add(-1);
+            dry.Add(c);
+            dry.Add(atTop);
+            dry.Add(atBottom);
+            return true;
+        }
         var opaque = top.A >= 1f && bottom.A >= 1f;
         if (opaque)
         {

@@ -35,7 +35,10 @@ internal sealed class WorldPainter : IDisposable
             return;
         }
         origin = view.Origin;
-        polylines.BeginFrame();
+        if (batch.Dry is null)
+        {
+            polylines.BeginFrame();
+        }
         this.view = view;
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         order.Clear();

@@ -285,6 +285,46 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
     }
 
     [WindowFact]
+    public void A_frame_alike_to_the_one_before_is_copied_from_the_kept_texture_and_any_change_draws_anew()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.FromRgb(0x202840);
+        var disc = world.CreateObject("disc");
+        disc.Transform.LocalScale = new Vector3(2f, 2f, 1);
+        disc.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("disc", SpriteShape.Circle, Fill);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var card = Element(canvas, "card", new Vector2(0.5f, 0.3f), new Vector2(700, 400));
+        card.AddComponent<UIImage>().Sprite = new Sprite("card", Vector2.One, [new SpriteLayer(SpriteShape.RoundedBox, Track.WithAlpha(0.8f), Vector2.One, Corner: 0.1f)]);
+        var label = card.AddComponent<UIText>();
+        label.Text = "PAUSED";
+        label.FontSize = 80;
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var drawn = renderer.Render(world, 540, 960);
+        renderer.KeepsStillFrames = true;
+        // The first frame is drawn, the second alike one is drawn into the texture, the third copied from it.
+        var frames = Enumerable.Range(0, 3).Select(_ => renderer.Render(world, 540, 960)).ToList();
+        Assert.All(frames, f => Assert.True(f.Rgba.SequenceEqual(drawn.Rgba), "a kept frame differs from the frame drawn"));
+
+        // A change anywhere (the disc moves, the label changes) is drawn, and then kept again.
+        disc.Transform.LocalPosition = new Vector3(0.5f, -1f, 0);
+        var moved = renderer.Render(world, 540, 960);
+        label.Text = "RESUME";
+        var relabelled = renderer.Render(world, 540, 960);
+        var keptAgain = renderer.Render(world, 540, 960);
+        var copied = renderer.Render(world, 540, 960);
+        renderer.KeepsStillFrames = false;
+        var whole = renderer.Render(world, 540, 960);
+        Assert.False(moved.Rgba.SequenceEqual(drawn.Rgba));
+        Assert.False(relabelled.Rgba.SequenceEqual(moved.Rgba));
+        Assert.True(relabelled.Rgba.SequenceEqual(whole.Rgba));
+        Assert.True(keptAgain.Rgba.SequenceEqual(whole.Rgba));
+        Assert.True(copied.Rgba.SequenceEqual(whole.Rgba));
+    }
+
+    [WindowFact]
     public void A_burst_of_particles_goes_out_a_layer_at_a_time_in_two_draw_calls()
     {
         Assert.Null(display.Problem);
