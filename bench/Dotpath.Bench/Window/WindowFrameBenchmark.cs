@@ -45,7 +45,12 @@ public class WindowFrameBenchmark
     }
 
     [GlobalSetup(Target = nameof(GameDrawOnly))]
-    public void SetupGameDrawOnly() => SetupGame();
+    public void SetupGameDrawOnly()
+    {
+        SetupGame();
+        // The same frame again would be copied from the texture kept for alike frames: drawn in full here.
+        renderer!.KeepsStillFrames = false;
+    }
 
     [GlobalSetup(Target = nameof(Bare))]
     public void SetupBare()
