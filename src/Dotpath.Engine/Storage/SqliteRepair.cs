@@ -168,7 +168,9 @@ internal static class SqliteRepair
 
     private static string FreeStamp(string path)
     {
+#pragma warning disable RS0030 // The stamp names the set-aside files for a person to find by date, outside any frame.
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         for (var n = 1; ; n++)
         {
             var candidate = n == 1 ? stamp : $"{stamp}-{n}";

@@ -49,7 +49,9 @@ internal sealed class FontSet : IDisposable
     /// <summary>Needs an open raylib window (a GL context). Prepares the fonts here when that was not started earlier.</summary>
     public static FontSet Load(Log log, Task<Prepared>? prepared = null)
     {
+#pragma warning disable RS0030 // Start-up, before the first frame: the window cannot draw text until the fonts are here.
         var (regularRaster, boldRaster) = (prepared ?? Prepare()).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (regularRaster is not null && TryUpload(regularRaster, out var regular))
         {
             var bold = boldRaster is not null && TryUpload(boldRaster, out var b) ? b : regular;

@@ -69,6 +69,8 @@ public sealed class WindowFailureTests
             game.Kill();
             return (-1, "did not finish in 60 s");
         }
+#pragma warning disable RS0030 // The game has exited, so its standard error is complete and reading it does not wait.
         return (game.ExitCode, err.Result);
+#pragma warning restore RS0030
     }
 }

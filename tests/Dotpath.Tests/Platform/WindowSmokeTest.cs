@@ -83,7 +83,9 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         var exit = host.Run(() =>
         {
             madeOn = Environment.CurrentManagedThreadId;
+#pragma warning disable RS0030 // A slow set-up on the worker: real time passes while the window waits for it.
             Thread.Sleep(200);
+#pragma warning restore RS0030
             finished = true;
             return null;
         }, log);

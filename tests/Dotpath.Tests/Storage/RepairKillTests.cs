@@ -103,6 +103,9 @@ public sealed class RepairKillTests
         }
 
         using var process = Process.Start(start)!;
+        // A real process is killed at a real moment of its repair, and how long the repair took is reported:
+        // this is the one place where the tests measure and wait in wall-clock time.
+#pragma warning disable RS0030
         var repair = new Stopwatch();
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null)
@@ -126,6 +129,7 @@ public sealed class RepairKillTests
         process.WaitForExit();
         Assert.True(pauseAt is null, $"the repair never logged '{pauseAt}'");
         return new Outcome(false, process.ExitCode, repair.ElapsedMilliseconds);
+#pragma warning restore RS0030
     }
 
     private static Outcome Kill(Process process)
