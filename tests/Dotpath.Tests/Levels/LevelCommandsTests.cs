@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Dotpath.Tests.Levels;
 
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class LevelCommandsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dotpath-levels-").FullName;

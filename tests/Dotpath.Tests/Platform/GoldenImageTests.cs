@@ -16,6 +16,7 @@ namespace Dotpath.Tests.Platform;
 /// shows up here as a picture to look at, not as a test that happens to check one pixel.
 /// </summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class GoldenImageTests(VirtualDisplay display)
 {
     /// <summary>Set to 1 to write the pictures as the new references instead of comparing with them.</summary>

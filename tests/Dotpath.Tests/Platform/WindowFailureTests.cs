@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
@@ -8,6 +9,7 @@ namespace Dotpath.Tests.Platform;
 /// it, in a process of its own, so a crash inside raylib shows here as a signal instead of ending the tests.
 /// </summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowFailureTests
 {
     [WindowFact]

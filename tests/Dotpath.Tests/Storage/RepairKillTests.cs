@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Storage;
 
@@ -7,6 +8,7 @@ namespace Dotpath.Tests.Storage;
 /// A real process repairing a damaged store is killed (SIGKILL) at each step of the repair and at random
 /// moments during it; the next start must find every value that an uninterrupted repair keeps.
 /// </summary>
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class RepairKillTests
 {
     private const int RowCount = 5000;
