@@ -34,7 +34,6 @@ public sealed class StaticStateTests
         ["Dotpath.Game.Services.AchievementTitles.Titles"] = "a table of titles, filled where it is declared and only read",
         ["Dotpath.Engine.UI.UILayout.raycastCanvases"] = "scratch list, cleared at each use",
         ["Dotpath.Engine.UI.UILayout.raycastOrder"] = "scratch list, cleared at each use",
-        ["Dotpath.Engine.Physics.WorldShape.identity"] = "the identity pose handed to the physics library, never changed",
         ["Dotpath.Levels.DetourMap.freeBuffer"] = "per-thread scratch buffer, cleared at each use",
         ["Dotpath.Levels.DetourMap.seenBuffer"] = "per-thread scratch buffer, cleared at each use",
         ["Dotpath.Levels.DetourMap.queueBuffer"] = "per-thread scratch buffer, cleared at each use",
