@@ -79,9 +79,18 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!InputEventQueue.Install())
+        if ((Options.QueueEvents ? InputEventQueue.Install() : "turned off for this run") is { } unhooked)
         {
-            log.Info("input: the pointer is read once a frame here; a click inside one slow frame can be missed");
+            var line = $"input: the window's events are not queued ({unhooked}); the pointer is read once a frame, "
+                + "so a click inside one slow frame can be missed";
+            if (InputEventQueue.Expected && Options.QueueEvents)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
         }
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

@@ -26,6 +26,12 @@ public sealed record WindowOptions
     /// <summary>Where the window's place, size and mode are remembered when the run ends (null: not kept).</summary>
     public string? SettingsPath { get; init; }
 
+    /// <summary>
+    /// Hook the window's events so a click inside one slow frame is not lost; off, raylib's once-a-frame state
+    /// and its tap gesture are read instead (as on the systems where the hook is not made). For tests.
+    /// </summary>
+    internal bool QueueEvents { get; init; } = true;
+
     /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
     public string? Problem()
     {
