@@ -34,7 +34,7 @@ public sealed class GoldenImageTests(VirtualDisplay display)
 
     public static TheoryData<string> Screens() => ["home", "level-mid-stroke", "pause-popup"];
 
-    [GoldenTheory]
+    [WindowTheory]
     [MemberData(nameof(Screens))]
     public void The_screen_looks_as_its_reference_picture(string screen)
     {
