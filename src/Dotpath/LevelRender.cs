@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
-using Dotpath.Engine.UI;
 using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;

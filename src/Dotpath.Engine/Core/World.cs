@@ -2,7 +2,6 @@ using System.Numerics;
 using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.Tweening;
-using Dotpath.Engine.UI;
 
 namespace Dotpath.Engine.Core;
 

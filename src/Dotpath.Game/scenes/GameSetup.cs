@@ -1,10 +1,8 @@
-using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 

@@ -1,5 +1,3 @@
-using Dotpath.Levels;
-
 namespace Dotpath.LevelTools;
 
 /// <summary>What "levels generate" makes and where it writes it; existing files are kept unless <see cref="Force"/>.</summary>

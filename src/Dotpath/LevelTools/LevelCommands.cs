@@ -1,5 +1,3 @@
-using Dotpath.Levels;
-
 namespace Dotpath.LevelTools;
 
 /// <summary>The level tools behind "dotpath levels ...": verify the shipped levels or generate new ones.</summary>

@@ -1,5 +1,4 @@
 using Dotpath.Game.Audio;
-using Xunit;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Audio;

@@ -1,7 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;

@@ -1,5 +1,4 @@
 using Dotpath.Levels;
-using Xunit;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Levels;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dotpath.Engine.Storage;
 using Microsoft.Data.Sqlite;
-using Xunit;
 
 namespace Dotpath.Tests.Storage;
 

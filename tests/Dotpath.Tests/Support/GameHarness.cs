@@ -14,6 +14,7 @@ namespace Dotpath.Tests.Support;
 /// </summary>
 public sealed class GameHarness
 {
+    /// <param name="frameTime">The fixed step of every frame, in seconds.</param>
     /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted stroke.</param>
     public GameHarness(float frameTime = 1f / 60f, bool lessons = false)
     {

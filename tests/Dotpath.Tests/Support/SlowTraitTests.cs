@@ -1,4 +1,3 @@
-using System.Reflection;
 using Dotpath.Tests.Platform;
 
 namespace Dotpath.Tests.Support;
