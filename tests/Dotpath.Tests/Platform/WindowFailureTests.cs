@@ -24,8 +24,8 @@ public sealed class WindowFailureTests
         Assert.Contains("no OpenGL", line);
     }
 
-    // Such a server closes the connections that arrive while it resets; the game was the only client, so it
-    // used to meet that reset itself between its display check and raylib's own connection, and crash.
+    // Such a server closes the connections that arrive while it resets; the game, its only client, meets that
+    // reset itself between its display check and raylib's own connection, and must neither crash nor give up.
     [WindowFact]
     public void A_display_that_resets_when_its_last_client_leaves_opens_the_window_every_time()
     {
