@@ -54,7 +54,9 @@ public static class LevelRender
         }
     }
 
-    /// <summary>Why nothing can be written into the folder (made if missing), found before a minute of drawing.</summary>
+    /// <summary>
+    /// Why nothing can be written into the folder (made if missing), found before a minute of drawing.
+    /// </summary>
     private static string? WriteProblem(string outDir)
     {
         try

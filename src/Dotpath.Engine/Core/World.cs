@@ -77,7 +77,9 @@ public sealed class World
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// <summary>The first active camera marked main (looked up again only when the last one stops qualifying).</summary>
+    /// <summary>
+    /// The first active camera marked main (looked up again only when the last one stops qualifying).
+    /// </summary>
     public Camera? MainCamera
     {
         get

@@ -48,7 +48,9 @@ internal sealed class WorldShape
         Max = Vector2.Max(a, b);
     }
 
-    /// <summary>A convex polygon of the outline's hull; false (and the shape unchanged) when it encloses almost no area.</summary>
+    /// <summary>
+    /// A convex polygon of the outline's hull; false (and the shape unchanged) when it encloses almost no area.
+    /// </summary>
     public bool SetPolygon(ReadOnlySpan<Vector2> outline)
     {
         Span<Vector2> distinct = stackalloc Vector2[outline.Length];

@@ -142,7 +142,9 @@ public class HitCircle : Behaviour
         hitornot = true;
     }
 
-    /// <summary>Brings the live segment up to the dot; false when it crossed a hazard on the way (the attempt failed).</summary>
+    /// <summary>
+    /// Brings the live segment up to the dot; false when it crossed a hazard on the way (the attempt failed).
+    /// </summary>
     private static bool SweepSafelyTo(Drawline_new drawer, Vector3 point)
     {
         drawer.SweepTo(point);
@@ -168,7 +170,9 @@ public class HitCircle : Behaviour
         CompletionDecision();
     }
 
-    /// <summary>The joined dot on screen: the fixed segment up to it, its sprite, its note and the progress bar.</summary>
+    /// <summary>
+    /// The joined dot on screen: the fixed segment up to it, its sprite, its note and the progress bar.
+    /// </summary>
     private void ShowJoined(Drawline_new drawer, Vector3 point)
     {
         UIManager.counter++;
@@ -203,7 +207,9 @@ public class HitCircle : Behaviour
         }
     }
 
-    /// <summary>The chapter check: the chapter-complete popup at a chapter's last level, else the celebration.</summary>
+    /// <summary>
+    /// The chapter check: the chapter-complete popup at a chapter's last level, else the celebration.
+    /// </summary>
     public void ChapterComplete()
     {
         var ui = World.FindObjectOfType<UIManager>();

@@ -207,7 +207,9 @@ public sealed class HintTests
         return h;
     }
 
-    /// <summary>Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.</summary>
+    /// <summary>
+    /// Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.
+    /// </summary>
     private static (LevelData Level, IReadOnlyList<int> Order) JoinFirstTwo(GameHarness h)
     {
         var level = LevelLibrary.Load(Level);

@@ -6,7 +6,9 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Layout;
 
-/// <summary>Buttons that stand side by side on a card read alike: an icon never shrinks one label beside the other.</summary>
+/// <summary>
+/// Buttons that stand side by side on a card read alike: an icon never shrinks one label beside the other.
+/// </summary>
 [Collection(GameStatics.Name)]
 public sealed class ButtonLabelTests
 {

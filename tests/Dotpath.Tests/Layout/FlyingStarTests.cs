@@ -8,7 +8,9 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Layout;
 
-/// <summary>The gift's flying stars end at the HUD's star pill, never beneath it (world sprites draw under the interface).</summary>
+/// <summary>
+/// The gift's flying stars end at the HUD's star pill, never beneath it (world sprites draw under the interface).
+/// </summary>
 [Collection(GameStatics.Name)]
 public sealed class FlyingStarTests
 {

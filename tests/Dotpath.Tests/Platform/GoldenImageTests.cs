@@ -26,7 +26,9 @@ public sealed class GoldenImageTests(VirtualDisplay display)
     public const int Width = 270;
     public const int Height = 480;
 
-    /// <summary>How far apart (of 255) a channel may be before the pixel counts as changed: GL drivers round edges differently.</summary>
+    /// <summary>
+    /// How far apart (of 255) a channel may be before the pixel counts as changed: GL drivers round edges differently.
+    /// </summary>
     public const int Tolerance = 24;
 
     /// <summary>How many changed pixels are forgiven; a line one pixel wide across the screen is far more.</summary>
@@ -65,7 +67,9 @@ public sealed class GoldenImageTests(VirtualDisplay display)
         }
     }
 
-    /// <summary>Counts the pixels that differ by more than the tolerance, and draws them red over a faded copy.</summary>
+    /// <summary>
+    /// Counts the pixels that differ by more than the tolerance, and draws them red over a faded copy.
+    /// </summary>
     internal static (int Changed, RenderedImage Diff) Compare(RenderedImage expected, RenderedImage actual)
     {
         Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));

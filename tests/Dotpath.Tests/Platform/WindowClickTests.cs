@@ -53,7 +53,9 @@ public sealed class WindowClickTests(VirtualDisplay display)
         }
     }
 
-    /// <summary>Runs a window whose whole viewport is one button, doing each xdotool action inside the frame given.</summary>
+    /// <summary>
+    /// Runs a window whose whole viewport is one button, doing each xdotool action inside the frame given.
+    /// </summary>
     private static (int Clicks, bool Hooked, CapturingLogSink Log) Run(bool queue, params (string Action, int Frame)[] script)
     {
         var scene = new SmokeScene();

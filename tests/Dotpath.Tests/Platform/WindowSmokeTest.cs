@@ -8,7 +8,9 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
-/// <summary>Opens the real window (under a virtual X server on Linux), runs a few frames and checks the screenshot.</summary>
+/// <summary>
+/// Opens the real window (under a virtual X server on Linux), runs a few frames and checks the screenshot.
+/// </summary>
 [Collection(WindowTestGroup.Name)]
 [Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowSmokeTest(VirtualDisplay display)

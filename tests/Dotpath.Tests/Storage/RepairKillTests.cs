@@ -92,7 +92,9 @@ public sealed class RepairKillTests
 
     private sealed record Outcome(bool Killed, int ExitCode, long RepairMs);
 
-    /// <summary>Runs the driver; kills it once it has logged <paramref name="pauseAt"/>, or that long after the repair began.</summary>
+    /// <summary>
+    /// Runs the driver; kills it once it has logged <paramref name="pauseAt"/>, or that long after the repair began.
+    /// </summary>
     private static Outcome Run(string folder, string? pauseAt, int? killAfterMs)
     {
         var driver = Path.Combine(AppContext.BaseDirectory, "Dotpath.StoreDriver.dll");

@@ -57,7 +57,9 @@ public sealed class WorldShapeTests
         Assert.InRange(overlaps, 600, 2400);
     }
 
-    /// <summary>Shapes as "kind:numbers" — c:x,y,r (circle), e:x,y,x,y (edge), b:x,y,w,h (box centred at x,y).</summary>
+    /// <summary>
+    /// Shapes as "kind:numbers" — c:x,y,r (circle), e:x,y,x,y (edge), b:x,y,w,h (box centred at x,y).
+    /// </summary>
     [Theory]
     [InlineData("c:0,0,1", "c:2,0,1", true)] // circles touching
     [InlineData("c:0,0,1", "c:2.001,0,1", false)]
