@@ -52,7 +52,8 @@ internal static unsafe class InputEventQueue
     public static bool ScreenModeKeyPressed => modeKeyPresses % 2 == 1;
 
     /// <summary>Where the hook is made, and so where its failure is news: Linux on x64.</summary>
-    public static bool Expected => OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+    public static bool Expected =>
+        OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
 
     /// <summary>
     /// Hooks the window just opened. Null when its events now come through here; else, in a few words, why
@@ -79,7 +80,8 @@ internal static unsafe class InputEventQueue
             var symbols = ElfSymbols.Find(file, Names);
             if (symbols.Count != Names.Length)
             {
-                return $"{file} has no {string.Join(", ", Names.Where(n => !symbols.ContainsKey(n)))} in its symbol table";
+                var missing = string.Join(", ", Names.Where(n => !symbols.ContainsKey(n)));
+                return $"{file} has no {missing} in its symbol table";
             }
             // The table must describe the very library loaded, or none of its addresses can be trusted.
             if (info.Base + (nint)symbols["InitWindow"] != anchor)

@@ -229,10 +229,11 @@ public sealed class HintTests
     {
         var ui = AdvertKit.Ui(h);
         h.Host.Step();
-        for (var posted = 0; ui.HintPending; posted++)
+        for (var calls = 0; ui.HintPending; calls++)
         {
-            Assert.True(posted < 10, "the hint is still pending after ten posted calls");
-            Assert.True(SpinWait.SpinUntil(() => h.World.MainThread.HasPending, TimeSpan.FromSeconds(10)), "the hint's solver has not answered");
+            Assert.True(calls < 10, "the hint is still pending after ten posted calls");
+            var posted = SpinWait.SpinUntil(() => h.World.MainThread.HasPending, TimeSpan.FromSeconds(10));
+            Assert.True(posted, "the hint's solver has not answered");
             h.Host.Step();
         }
         h.Host.Step();

@@ -28,10 +28,13 @@ public sealed class StaticStateTests
     private static readonly Dictionary<string, string> OutliveTheReset = new(StringComparer.Ordinal)
     {
         ["Dotpath.Game.State.Prefs.Store"] = "set by every GameSetup to the store it opened (or was given)",
-        ["Dotpath.Game.Scenes.Prewarm.started"] = "compiling ahead happens once a process; the code it compiles stays compiled",
-        ["Dotpath.Game.Audio.SoundSetup.cache"] = "where the process's one sound bank is read from; the bank is made once a process",
+        ["Dotpath.Game.Scenes.Prewarm.started"] =
+            "compiling ahead happens once a process; the code it compiles stays compiled",
+        ["Dotpath.Game.Audio.SoundSetup.cache"] =
+            "where the process's one sound bank is read from; the bank is made once a process",
         ["Dotpath.Game.State.Prefs.Ranges"] = "a table of allowed values, filled where it is declared and only read",
-        ["Dotpath.Game.Services.AchievementTitles.Titles"] = "a table of titles, filled where it is declared and only read",
+        ["Dotpath.Game.Services.AchievementTitles.Titles"] =
+            "a table of titles, filled where it is declared and only read",
         ["Dotpath.Engine.UI.UILayout.raycastCanvases"] = "scratch list, cleared at each use",
         ["Dotpath.Engine.UI.UILayout.raycastOrder"] = "scratch list, cleared at each use",
         ["Dotpath.Levels.DetourMap.freeBuffer"] = "per-thread scratch buffer, cleared at each use",
@@ -39,22 +42,36 @@ public sealed class StaticStateTests
         ["Dotpath.Levels.DetourMap.queueBuffer"] = "per-thread scratch buffer, cleared at each use",
         ["Dotpath.LevelTools.PathCount.countTable"] = "per-thread scratch table, filled at each use",
         ["Dotpath.LevelTools.PathCount.chanceTable"] = "per-thread scratch table, filled at each use",
-        ["Dotpath.Platform.DesktopInput.ScreenModeKeyPressed"] = "the window's input of this frame, set at each frame's start",
-        ["Dotpath.Platform.DesktopInput.Events"] = "the window's pointer events of this frame, cleared at each frame's start",
-        ["Dotpath.Platform.Native.GraphicsSession.current"] = "the one open window of the process, cleared when it closes",
-        ["Dotpath.Platform.Native.InputEventQueue.nextButton"] = "the window library's own callback, chained to once a process",
-        ["Dotpath.Platform.Native.InputEventQueue.nextCursor"] = "the window library's own callback, chained to once a process",
-        ["Dotpath.Platform.Native.InputEventQueue.nextKey"] = "the window library's own callback, chained to once a process",
+        ["Dotpath.Platform.DesktopInput.ScreenModeKeyPressed"] =
+            "the window's input of this frame, set at each frame's start",
+        ["Dotpath.Platform.DesktopInput.Events"] =
+            "the window's pointer events of this frame, cleared at each frame's start",
+        ["Dotpath.Platform.Native.GraphicsSession.current"] =
+            "the one open window of the process, cleared when it closes",
+        ["Dotpath.Platform.Native.InputEventQueue.nextButton"] =
+            "the window library's own callback, chained to once a process",
+        ["Dotpath.Platform.Native.InputEventQueue.nextCursor"] =
+            "the window library's own callback, chained to once a process",
+        ["Dotpath.Platform.Native.InputEventQueue.nextKey"] =
+            "the window library's own callback, chained to once a process",
         ["Dotpath.Platform.Native.InputEventQueue.cursor"] = "the window's pointer as the callbacks last saw it",
-        ["Dotpath.Platform.Native.InputEventQueue.modeKeyPresses"] = "the window's key presses since the last frame, taken at each frame",
+        ["Dotpath.Platform.Native.InputEventQueue.modeKeyPresses"] =
+            "the window's key presses since the last frame, taken at each frame",
         ["Dotpath.Platform.Native.InputEventQueue.Installed"] = "whether the callbacks are in, once a process",
-        ["Dotpath.Platform.Native.InputEventQueue.Buttons"] = "the window's button events since the last frame, taken at each frame",
-        ["Dotpath.Platform.Native.InputEventQueue.ReleasedKeys"] = "the window's key releases since the last frame, taken at each frame",
-        ["Dotpath.Platform.Native.InputEventQueue.ModeEnterDown"] = "the keys held down for the screen-mode chord, as the window reports them",
-        ["Dotpath.Platform.Native.RaylibLog.target"] = "the log the window library's lines go to, while a window is open",
-        ["Dotpath.Platform.Native.RaylibLog.installed"] = "whether the window library's log callback is in, once a process",
-        ["Dotpath.Platform.Native.RaylibLog.muted"] = "how many callers have the window library's log muted, counted back down",
-        ["Dotpath.Platform.Audio.RaylibAudioDevice.active"] = "the one open sound output of the process, cleared when it closes",
+        ["Dotpath.Platform.Native.InputEventQueue.Buttons"] =
+            "the window's button events since the last frame, taken at each frame",
+        ["Dotpath.Platform.Native.InputEventQueue.ReleasedKeys"] =
+            "the window's key releases since the last frame, taken at each frame",
+        ["Dotpath.Platform.Native.InputEventQueue.ModeEnterDown"] =
+            "the keys held down for the screen-mode chord, as the window reports them",
+        ["Dotpath.Platform.Native.RaylibLog.target"] =
+            "the log the window library's lines go to, while a window is open",
+        ["Dotpath.Platform.Native.RaylibLog.installed"] =
+            "whether the window library's log callback is in, once a process",
+        ["Dotpath.Platform.Native.RaylibLog.muted"] =
+            "how many callers have the window library's log muted, counted back down",
+        ["Dotpath.Platform.Audio.RaylibAudioDevice.active"] =
+            "the one open sound output of the process, cleared when it closes",
     };
 
     [Fact]
@@ -84,8 +101,8 @@ public sealed class StaticStateTests
 
         var leaks = statics.Select(s => s.Name).Except(reset).Where(n => !OutliveTheReset.ContainsKey(n)).ToList();
         Assert.True(leaks.Count == 0,
-            "statics that GameState.ResetAll leaves as they were (reset them there, or list them in OutliveTheReset with why;"
-            + " a read-only collection is always listed, as its contents cannot be seen reset): "
+            "statics that GameState.ResetAll leaves as they were (reset them there, or list them in OutliveTheReset"
+            + " with why; a read-only collection is always listed, as its contents cannot be seen reset): "
             + string.Join(", ", leaks));
         var gone = OutliveTheReset.Keys.Where(n => !first.ContainsKey(n)).ToList();
         Assert.True(gone.Count == 0, "listed as outliving the reset but no longer there: " + string.Join(", ", gone));
@@ -102,7 +119,8 @@ public sealed class StaticStateTests
     internal static IEnumerable<Static> ChangeableStatics(IEnumerable<Assembly> assemblies) =>
         from type in assemblies.SelectMany(a => a.GetTypes())
         where !IsCompilerMade(type)
-        from field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        from field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic
+            | BindingFlags.DeclaredOnly)
         where !field.IsLiteral && (!field.IsInitOnly || IsGrowable(field.FieldType))
         where !field.Name.StartsWith("<>", StringComparison.Ordinal)
         select new Static(field, $"{type.FullName}.{PropertyName(field.Name)}");
@@ -123,7 +141,9 @@ public sealed class StaticStateTests
         type.IsGenericType && type.Namespace == "System.Collections.Generic" && !type.IsInterface;
 
     private static string PropertyName(string field) =>
-        field.StartsWith('<') && field.EndsWith(">k__BackingField", StringComparison.Ordinal) ? field[1..field.IndexOf('>', StringComparison.Ordinal)] : field;
+        field.StartsWith('<') && field.EndsWith(">k__BackingField", StringComparison.Ordinal)
+            ? field[1..field.IndexOf('>', StringComparison.Ordinal)]
+            : field;
 
     /// <summary>A value of the field's type that differs from <paramref name="now"/>.</summary>
     private static object? Other(Static s, object? now)
@@ -150,7 +170,8 @@ public sealed class StaticStateTests
         type.IsPointer || type.IsArray || typeof(Delegate).IsAssignableFrom(type) ? null
         : !type.IsAbstract && !type.IsInterface ? type
         : Product.Append(type.Assembly).SelectMany(a => a.GetTypes())
-            .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && type.IsAssignableFrom(t));
+            .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters
+                && type.IsAssignableFrom(t));
 
     private static bool Same(Type type, object? first, object? now) =>
         type.IsValueType ? Equals(first, now) : ReferenceEquals(first, now) || (first is string && Equals(first, now));

@@ -54,7 +54,8 @@ public sealed class GoldenImageTests(VirtualDisplay display)
             shot.SavePng(reference);
             return;
         }
-        Assert.True(File.Exists(reference), $"no reference picture {reference}; make it with {RefreshVariable}=1 (Platform/Golden/README.md)");
+        Assert.True(File.Exists(reference),
+            $"no reference picture {reference}; make it with {RefreshVariable}=1 (Platform/Golden/README.md)");
         var (changed, diff) = Compare(RenderedImage.Load(reference), shot);
         if (changed > ForgivenPixels)
         {
@@ -79,7 +80,8 @@ public sealed class GoldenImageTests(VirtualDisplay display)
         var changed = 0;
         for (var i = 0; i < a.Length; i += 4)
         {
-            var far = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+            var far = Math.Max(Math.Abs(a[i] - b[i]),
+                Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
             var grey = (byte)(((a[i] + a[i + 1] + a[i + 2]) / 3 / 4) + 160);
             var marked = far > Tolerance;
             changed += marked ? 1 : 0;
@@ -127,7 +129,8 @@ public sealed class GoldenImageTests(VirtualDisplay display)
     /// <summary>Level 12 as four dots round a hazard and a wall, settled.</summary>
     private static void StartLevel(GameHarness h)
     {
-        h.UseLevel(12, TestLevels.With(TestLevels.Dots(12, (-1.5f, 1.5f), (1.5f, 1.5f), (1.5f, -1.5f), (-1.5f, -1.5f)), (w, root) =>
+        var dots = TestLevels.Dots(12, (-1.5f, 1.5f), (1.5f, 1.5f), (1.5f, -1.5f), (-1.5f, -1.5f));
+        h.UseLevel(12, TestLevels.With(dots, (w, root) =>
         {
             LevelPieces.HazardCircle(w, root, "spike", Vector2.Zero, 0.4f, HazardRole.Standalone);
             LevelPieces.Wall(w, root, "wall", new Vector2(-1.5f, 0), new Vector2(0.15f, 1.2f), 0);
@@ -136,5 +139,6 @@ public sealed class GoldenImageTests(VirtualDisplay display)
         h.RunFor(Waiting.Settle);
     }
 
-    private static string GoldenFolder([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "Golden");
+    private static string GoldenFolder([CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Golden");
 }

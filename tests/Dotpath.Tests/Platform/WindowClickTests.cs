@@ -49,14 +49,16 @@ public sealed class WindowClickTests(VirtualDisplay display)
         Assert.Equal(queue && InputEventQueue.Expected, hooked);
         if (!queue)
         {
-            Assert.Single(log.Lines, l => l.Contains("input: the window's events are not queued (turned off for this run)", StringComparison.Ordinal));
+            const string Off = "input: the window's events are not queued (turned off for this run)";
+            Assert.Single(log.Lines, l => l.Contains(Off, StringComparison.Ordinal));
         }
     }
 
     /// <summary>
     /// Runs a window whose whole viewport is one button, doing each xdotool action inside the frame given.
     /// </summary>
-    private static (int Clicks, bool Hooked, CapturingLogSink Log) Run(bool queue, params (string Action, int Frame)[] script)
+    private static (int Clicks, bool Hooked, CapturingLogSink Log) Run(
+        bool queue, params (string Action, int Frame)[] script)
     {
         var scene = new SmokeScene();
         var canvas = scene.World.Find("Canvas")!;
@@ -67,7 +69,10 @@ public sealed class WindowClickTests(VirtualDisplay display)
         button.AddComponent<UIImage>();
         var clicks = 0;
         button.AddComponent<UIButton>().OnClick += () => clicks++;
-        var host = new WindowHost(new WindowOptions { Width = 300, Height = 400, Position = (Left, Top), Frames = 12, QueueEvents = queue });
+        var host = new WindowHost(new WindowOptions
+        {
+            Width = 300, Height = 400, Position = (Left, Top), Frames = 12, QueueEvents = queue,
+        });
         var frame = 0;
         var hooked = false;
         host.InputOverride = (_, input, _) =>

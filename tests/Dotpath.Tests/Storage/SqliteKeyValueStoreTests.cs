@@ -88,7 +88,8 @@ public sealed class SqliteKeyValueStoreTests
             Assert.False(store.TrySetInt("stars", 3));
 
             // A lock held elsewhere is waited on for a few tens of ms at most, not frozen on for seconds.
-            Assert.Equal(SqliteFile.WriteWaitMilliseconds, Convert.ToInt32(store.File.Run("PRAGMA busy_timeout"), CultureInfo.InvariantCulture));
+            var busyWait = Convert.ToInt32(store.File.Run("PRAGMA busy_timeout"), CultureInfo.InvariantCulture);
+            Assert.Equal(SqliteFile.WriteWaitMilliseconds, busyWait);
             Assert.InRange(SqliteFile.WriteWaitMilliseconds, 1, 100);
             Assert.Equal(2, store.GetInt(big, 0));
             Assert.Equal(3, store.GetInt("stars", 0));

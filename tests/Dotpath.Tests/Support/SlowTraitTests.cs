@@ -8,10 +8,12 @@ public sealed class SlowTraitTests
     public void Every_test_class_that_opens_a_window_is_marked_slow()
     {
         var unmarked = typeof(SlowTraitTests).Assembly.GetTypes()
-            .Where(t => Has<CollectionAttribute>(t, WindowTestGroup.Name) && !Has<TraitAttribute>(t, Slow.Trait, Slow.Value))
+            .Where(t => Has<CollectionAttribute>(t, WindowTestGroup.Name))
+            .Where(t => !Has<TraitAttribute>(t, Slow.Trait, Slow.Value))
             .Select(t => t.Name)
             .ToList();
-        Assert.True(unmarked.Count == 0, $"window test classes without [Trait(Slow.Trait, Slow.Value)]: {string.Join(", ", unmarked)}");
+        Assert.True(unmarked.Count == 0,
+            $"window test classes without [Trait(Slow.Trait, Slow.Value)]: {string.Join(", ", unmarked)}");
     }
 
     private static bool Has<T>(Type type, params string[] arguments) where T : Attribute =>

@@ -76,7 +76,8 @@ public sealed class WorldShapeTests
     [InlineData("e:0,0,2,0", "e:3,0,4,0", false)] // edges on one line, apart
     [InlineData("e:0,0,2,0", "e:2,0,4,0", true)] // edges on one line, end to end
     [InlineData("c:0,0,0.5", "c:0,0,0.2", true)] // one circle inside another
-    public void Touching_counts_as_overlap_and_a_hair_apart_does_not_as_the_library_says(string first, string second, bool touching)
+    public void Touching_counts_as_overlap_and_a_hair_apart_does_not_as_the_library_says(
+        string first, string second, bool touching)
     {
         Settings.UseConvexHullPolygons = false;
         var (a, libraryA) = Make(first);
@@ -88,7 +89,9 @@ public sealed class WorldShapeTests
 
     private static (WorldShape Ours, Shape Library) Make(string spec)
     {
-        var n = spec[2..].Split(',').Select(t => float.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var n = spec[2..].Split(',')
+            .Select(t => float.Parse(t, System.Globalization.CultureInfo.InvariantCulture))
+            .ToArray();
         var shape = new WorldShape();
         switch (spec[0])
         {
@@ -100,7 +103,8 @@ public sealed class WorldShapeTests
                 return (shape, new EdgeShape(new AVector2(n[0], n[1]), new AVector2(n[2], n[3])) { Radius = 0f });
             default:
                 var (x, y, hw, hh) = (n[0], n[1], n[2] / 2, n[3] / 2);
-                NVector2[] corners = [new(x - hw, y - hh), new(x + hw, y - hh), new(x + hw, y + hh), new(x - hw, y + hh)];
+                NVector2[] corners =
+                    [new(x - hw, y - hh), new(x + hw, y - hh), new(x + hw, y + hh), new(x - hw, y + hh)];
                 Assert.True(shape.SetPolygon(corners));
                 var vertices = new Vertices(4);
                 foreach (var p in corners)
