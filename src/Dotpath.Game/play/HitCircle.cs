@@ -108,10 +108,10 @@ public class HitCircle : Behaviour
     /// unless the level was solved, a new live segment starts from the dot.
     /// </summary>
     /// <remarks>
-    /// Two counts of the dots joined so far, both counting the first dot, move together here: the stroke's own
-    /// (<see cref="Drawline_new.counter"/>, cleared when the pointer is let go), which decides the solve, and
-    /// the level screen's (<see cref="UIManager.counter"/>), which the progress bar, the dot markers and the
-    /// join note read.
+    /// Two counts of the dots joined so far, both counting the first dot, each go up by one here: the stroke's
+    /// own (<see cref="Drawline_new.counter"/>, cleared when the pointer is let go) in <see cref="Join"/>, where
+    /// it decides the solve, and the level screen's (<see cref="UIManager.counter"/>) in
+    /// <see cref="ShowJoined"/>, where the progress bar, the dot markers and the join note read it.
     /// </remarks>
     protected override void OnPointerEnter()
     {
