@@ -27,6 +27,7 @@ public static class GameSceneBuilder
         drawer.cl = Palette.Themes.Select(t => t.Stroke).ToArray();
         drawer.circle = Palette.Themes.Select(GameSprites.DotOpen).ToArray();
         drawer.sfilled = Palette.Themes.Select(GameSprites.DotJoined).ToArray();
+        world.CreateObject("BoardControls").AddComponent<BoardControls>();
 
         Celebration(world);
 
