@@ -37,6 +37,8 @@ public sealed class MenuKeysTests
         Key(h, Dotpath.Engine.Core.Key.Right);
         Assert.Equal("Achivement", Focused(h));
         Key(h, Dotpath.Engine.Core.Key.Down);
+        Assert.Equal("BtnSettings", Focused(h));
+        Key(h, Dotpath.Engine.Core.Key.Left);
         Assert.Equal("BtnSandbox", Focused(h));
         Key(h, Dotpath.Engine.Core.Key.Up);
         Assert.Equal("LeaderBord", Focused(h));
@@ -97,12 +99,12 @@ public sealed class MenuKeysTests
 
         // Tab goes round the popup's buttons only: the HUD's pause and hint lie under its dim.
         var seen = new HashSet<string>();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 8; i++)
         {
             Key(h, Dotpath.Engine.Core.Key.Tab);
             seen.Add(Focused(h)!);
         }
-        Assert.Equal(["Home", "Resume", "Retry"], seen.Order());
+        Assert.Equal(["Home", "PauseSettings", "Resume", "Retry"], seen.Order());
         h.AssertNoErrors();
     }
 }
