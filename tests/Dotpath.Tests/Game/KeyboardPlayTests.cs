@@ -169,4 +169,32 @@ public sealed class KeyboardPlayTests
         Assert.False(Board(h).RingShowing);
         h.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(12)]
+    [InlineData(50)]
+    public void A_shipped_level_is_solved_by_clicks_alone_along_the_solvers_order(int n)
+    {
+        var level = LevelLibrary.Load(n);
+        var order = LevelSolver.Solve(level, countLimit: 1).Order;
+        var h = new GameHarness();
+        GameSettings.HoldFree = true;
+        Prefs.SetInt(PrefKeys.LevelReach, n);
+        h.StartLevel(n);
+        h.RunFor(Waiting.Settle + 1);
+        var camera = h.World.MainCamera!;
+        foreach (var i in order)
+        {
+            var name = level.Dots[i].Name;
+            var before = Drawer(h).Joined.Count;
+            h.Host.ClickScreen(camera.WorldToScreenPoint(new Vector3(h.At(name), 0)));
+            h.RunUntil(() => Drawer(h).Joined.Count > before || DOTCounter.islevelcomplete || !Drawline_new.IsPlay, 5);
+            Assert.True(Drawline_new.IsPlay || DOTCounter.islevelcomplete, $"level {n}: the move to {name} failed");
+        }
+        Assert.True(DOTCounter.islevelcomplete, $"level {n} was not solved");
+        Assert.Equal(0, h.LogSink.Count("fail"));
+        h.AssertNoErrors();
+    }
 }
