@@ -56,6 +56,23 @@ public sealed class Input
         }
     }
 
+    /// <summary>Some key was released this frame that no other owner has captured.</summary>
+    public bool AnyKeyUp()
+    {
+        if (state.KeysReleased is not { Count: > 0 } keys)
+        {
+            return false;
+        }
+        foreach (var key in keys)
+        {
+            if (!frameCaptures.ContainsKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public bool GetKey(Key key) => (state.KeysHeld ?? NoKeys).Contains(key);
 
     internal void Snapshot(InputState next)

@@ -79,8 +79,7 @@ public class TeachingCard : Behaviour
         {
             pressedOnCard = true;
         }
-        var key = input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space)
-            || input.GetKeyUp(Key.H) || input.GetKeyUp(Key.Other);
+        var key = input.AnyKeyUp();
         if (key || (pressedOnCard && input.GetMouseButtonUp(0)))
         {
             Close();

@@ -37,6 +37,7 @@ public static class LevelTemplates
     public static GameObject Build(World world, LevelData level)
     {
         var root = LevelPieces.Root(world, level.Number, level.Theme, level.StartNo, level.TargetNo);
+        root.AddComponent<LevelSource>().Data = level;
         foreach (var d in level.Dots)
         {
             LevelPieces.Dot(world, root, d.Name, V(d.X, d.Y));

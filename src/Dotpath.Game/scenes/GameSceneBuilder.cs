@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         drawer.cl = Palette.Themes.Select(t => t.Stroke).ToArray();
         drawer.circle = Palette.Themes.Select(GameSprites.DotOpen).ToArray();
         drawer.sfilled = Palette.Themes.Select(GameSprites.DotJoined).ToArray();
+        world.CreateObject("BoardControls").AddComponent<BoardControls>();
 
         Celebration(world);
 
@@ -37,6 +38,7 @@ public static class GameSceneBuilder
         Hud.Build(world, canvas, ui);
         GamePopups.Build(world, canvas, ui, gift);
         ui.Teach = TeachingCard.Build(world, canvas);
+        Menus.SettingsPanel.Build(world);
         // The gift popup is built hidden, out of reach of the lookups of active objects.
         gift.coins = StarBurst.Build(world, ui.CanvasGift?.Transform.FindDescendant("GiftIcon")?.GameObject, world.Find("StarIcon"));
         world.CreateObject("AdmobController").AddComponent<AdmobController>();

@@ -153,6 +153,10 @@ public sealed class GameSetup : IDisposable
 
     private static void Install(World world)
     {
+        // The bindings come first among the input's filters: everything after them reads the game's own keys.
+        var controls = new Controls.Controls();
+        world.Services.Register(controls);
+        world.InputFilters.Insert(0, controls);
         world.Scenes.Register(SceneIndex.Home, HomeSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Chapters, ChapterSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Levels, LevelSelectSceneBuilder.Build);

@@ -20,6 +20,10 @@ internal static unsafe class InputEventQueue
     private const int Release = 0;
     private const int Press = 1;
     private const int AltHeld = 0x0004;
+    private const int ShiftHeld = 0x0001;
+    private const int RightButton = 1;
+    private const int SecondaryClick = (int)Dotpath.Engine.Core.Key.SecondaryClick;
+    private const int BackTab = (int)Dotpath.Engine.Core.Key.BackTab;
 
     // Read every frame; the bound only matters if nobody reads.
     private const int MaxQueued = 1024;
@@ -134,6 +138,10 @@ internal static unsafe class InputEventQueue
         {
             Buttons.Add(new PointerEvent(cursor, action == Press));
         }
+        if (button == RightButton && action == Release && ReleasedKeys.Count < MaxQueued)
+        {
+            ReleasedKeys.Add(SecondaryClick);
+        }
         if (nextButton != null)
         {
             nextButton(window, button, action, mods);
@@ -165,7 +173,8 @@ internal static unsafe class InputEventQueue
         }
         if (action == Release && !ModeEnterDown.Remove(key) && ReleasedKeys.Count < MaxQueued)
         {
-            ReleasedKeys.Add(key);
+            // Tab with Shift held steps back; it is its own key to the game.
+            ReleasedKeys.Add(key == (int)KeyboardKey.Tab && (mods & ShiftHeld) != 0 ? BackTab : key);
         }
         if (nextKey != null)
         {
