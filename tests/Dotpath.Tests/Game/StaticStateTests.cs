@@ -44,6 +44,8 @@ public sealed class StaticStateTests
         ["Dotpath.LevelTools.PathCount.chanceTable"] = "per-thread scratch table, filled at each use",
         ["Dotpath.Platform.DesktopInput.ScreenModeKeyPressed"] =
             "the window's input of this frame, set at each frame's start",
+        ["Dotpath.Platform.DesktopInput.Released"] = "the keys let go in this frame, cleared at each frame's start",
+        ["Dotpath.Platform.DesktopInput.Held"] = "the keys held in this frame, cleared at each frame's start",
         ["Dotpath.Platform.DesktopInput.Events"] =
             "the window's pointer events of this frame, cleared at each frame's start",
         ["Dotpath.Platform.Native.GraphicsSession.current"] =
