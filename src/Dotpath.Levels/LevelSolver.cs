@@ -43,7 +43,9 @@ public static class LevelSolver
     internal static long CountSolutions(LevelData level) =>
         Dots(level, 1) == 0 ? 0 : Run(TableFor(level), EveryStart(level), long.MaxValue, wantOrder: false).SolutionCount;
 
-    /// <summary>How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).</summary>
+    /// <summary>
+    /// How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).
+    /// </summary>
     public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -74,7 +76,9 @@ public static class LevelSolver
         return Run(table, [(mask, prefix[^1], double.PositiveInfinity)], long.MaxValue, wantOrder: false).SolutionCount;
     }
 
-    /// <summary>Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.</summary>
+    /// <summary>
+    /// Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.
+    /// </summary>
     public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to)
     {
         CheckDot(level, from);

@@ -12,7 +12,9 @@ public sealed class Input
     private bool pressed;
     private bool released;
 
-    /// <summary>Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.</summary>
+    /// <summary>
+    /// Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.
+    /// </summary>
     public Vector2 MousePosition { get; internal set; }
 
     /// <summary>Pointer position of the previous frame.</summary>

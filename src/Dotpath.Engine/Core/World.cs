@@ -2,7 +2,6 @@ using System.Numerics;
 using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.Tweening;
-using Dotpath.Engine.UI;
 
 namespace Dotpath.Engine.Core;
 
@@ -81,7 +80,9 @@ public sealed class World
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// <summary>The first active camera marked main (looked up again only when the last one stops qualifying).</summary>
+    /// <summary>
+    /// The first active camera marked main (looked up again only when the last one stops qualifying).
+    /// </summary>
     public Camera? MainCamera
     {
         get

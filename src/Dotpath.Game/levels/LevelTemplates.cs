@@ -11,7 +11,9 @@ public static class LevelTemplates
 {
     private const string Prefix = "Levels/Level";
 
-    /// <summary>A resolver for the world's resources; a broken file is logged with its fault and gives no template.</summary>
+    /// <summary>
+    /// A resolver for the world's resources; a broken file is logged with its fault and gives no template.
+    /// </summary>
     public static Func<string, object?> Resolver(Log log) => path =>
     {
         if (!path.StartsWith(Prefix, StringComparison.Ordinal)

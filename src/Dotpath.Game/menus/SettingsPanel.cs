@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Storage;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Look;
@@ -114,7 +113,9 @@ public class SettingsPanel : Behaviour
     {
         Click();
         Confirm?.SetActive(false);
+#pragma warning disable RS0030 // The copy kept aside is named by the date a person will look for it by.
         var backup = ProgressReset.Run(Prefs.Store, World.Log, DateTime.Now);
+#pragma warning restore RS0030
         if (Note is not null)
         {
             Note.Text = backup.Succeeded ? "Progress reset." + (backup.Path is null ? "" : "\nThe old progress is kept.") : "Could not keep a copy; nothing was reset.";

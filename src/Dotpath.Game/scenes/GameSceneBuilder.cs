@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
-using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Look;
 using Dotpath.Game.Play;
@@ -9,7 +8,9 @@ using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Scenes;
 
-/// <summary>The game scene (index 3): camera and backdrop, the board, the stroke drawer, the HUD and the popups.</summary>
+/// <summary>
+/// The game scene (index 3): camera and backdrop, the board, the stroke drawer, the HUD and the popups.
+/// </summary>
 public static class GameSceneBuilder
 {
     public static void Build(World world)

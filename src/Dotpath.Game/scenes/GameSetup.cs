@@ -1,10 +1,8 @@
-using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
@@ -30,7 +28,9 @@ public sealed class GameSetup : IDisposable
 
     public World World => world ?? throw new InvalidOperationException("The game could not start: " + Error);
 
-    /// <summary>Why the game cannot start, in words for the player (the store could not be opened); null when it can.</summary>
+    /// <summary>
+    /// Why the game cannot start, in words for the player (the store could not be opened); null when it can.
+    /// </summary>
     public string? Error { get; }
 
     /// <summary>
