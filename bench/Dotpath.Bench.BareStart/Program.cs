@@ -6,7 +6,8 @@ namespace Dotpath.Bench.BareStart;
 /// <summary>
 /// The floor for the game's start to first frame: a plain Raylib-cs program that opens the same window as the
 /// game (540 x 960, resizable, HiDPI, vsync, no MSAA, the monitor's frame cap), loads the game's TrueType font
-/// (the same file, copied beside this program) at the game's 96 px with mipmaps for smooth small text, draws one frame of about as many shapes and texts
+/// (the same file, copied beside this program) at the game's 96 px with mipmaps for smooth small text, draws one frame
+/// of about as many shapes and texts
 /// as the home screen, presents it and exits. <c>--plain</c> leaves out the font (raylib's built-in one) and
 /// draws a handful of shapes: the least any program that opens this window pays. Time it from outside, as
 /// a whole process, beside <c>dotpath --frames 1</c>.

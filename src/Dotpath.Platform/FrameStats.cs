@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Dotpath.Platform;
@@ -19,7 +18,7 @@ public sealed class FrameStats(bool keepAll)
     private readonly List<float> all = [];
     private readonly List<float> work = [];
     private readonly List<(long Frame, int Scene, float Gap, float NextGap)> changes = [];
-    private long last;
+    private double last = double.NaN;
     private int recentCount;
     private int recentNext;
     private int lastScene = int.MinValue;
@@ -41,17 +40,19 @@ public sealed class FrameStats(bool keepAll)
         }
     }
 
-    /// <summary>Called once the frame has been presented, with the time the frame's own work took and the scene shown.</summary>
-    public void Presented(double workMs, int scene)
+    /// <summary>
+    /// Called once a frame has been presented, with the clock then (seconds, the window's own), the time the
+    /// frame's own work took and the scene shown.
+    /// </summary>
+    public void Presented(double now, double workMs, int scene)
     {
-        var now = Stopwatch.GetTimestamp();
-        if (last == 0)
+        if (double.IsNaN(last))
         {
             last = now;
             lastScene = scene;
             return;
         }
-        var gap = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        var gap = (now - last) * 1000.0;
         last = now;
         recent[recentNext] = gap;
         recentNext = (recentNext + 1) % Window;

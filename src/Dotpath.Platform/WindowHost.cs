@@ -73,19 +73,32 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags | ConfigFlags.HiddenWindow, log);
         if (session is null)
         {
+#pragma warning disable RS0030 // No window and so no frames: this only lets the world's set-up finish (or throw).
             _ = making.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!InputEventQueue.Install())
+        if ((Options.QueueEvents ? InputEventQueue.Install() : "turned off for this run") is { } unhooked)
         {
-            log.Info("input: the pointer is read once a frame here; a click inside one slow frame can be missed");
+            var line = $"input: the window's events are not queued ({unhooked}); the pointer is read once a frame, "
+                + "so a click inside one slow frame can be missed";
+            if (InputEventQueue.Expected && Options.QueueEvents)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
         }
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
         using var renderer = SceneRenderer.Load(log, fonts);
+#pragma warning disable RS0030 // Start-up, before the first frame: the loop needs the world the worker is making.
         if (making.GetAwaiter().GetResult() is not { } world)
+#pragma warning restore RS0030
         {
             return 1;
         }
@@ -102,7 +115,8 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         var showStats = Options.Stats;
         while (!Raylib.WindowShouldClose())
         {
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            // The window's own clock (seconds since it opened): frames are measured as the player sees them.
+            var started = Raylib.GetTime();
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
             {
                 showStats = !showStats;
@@ -121,7 +135,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
             shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null, showStats ? stats.Readout : null, started, out var workMs);
-            stats.Presented(workMs, world.Scenes.CurrentIndex);
+            stats.Presented(Raylib.GetTime(), workMs, world.Scenes.CurrentIndex);
             if (last)
             {
                 break;
@@ -130,7 +144,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         if (Options.ScreenshotPath is not null && shot is null)
         {
             // Closed from the window: show the final state once more to capture it.
-            shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true, null, System.Diagnostics.Stopwatch.GetTimestamp(), out _);
+            shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true, null, Raylib.GetTime(), out _);
         }
         if (Options.Stats)
         {
@@ -144,7 +158,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         return shot is null ? 0 : Save(shot, Path.GetFullPath(Options.ScreenshotPath!), log);
     }
 
-    private static RenderedImage? DrawFrame(SceneRenderer renderer, World world, ViewportRect view, bool capture, string? readout, long started, out double workMs)
+    private static RenderedImage? DrawFrame(SceneRenderer renderer, World world, ViewportRect view, bool capture, string? readout, double started, out double workMs)
     {
         Raylib.BeginDrawing();
         renderer.Draw(world, view, Backdrop);
@@ -165,7 +179,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         }
         // The work ends where the frame goes out; raylib's wait for the next refresh follows in EndDrawing.
         Rlgl.DrawRenderBatchActive();
-        workMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        workMs = (Raylib.GetTime() - started) * 1000.0;
         Raylib.EndDrawing();
         return shot;
     }

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Storage;
-using Dotpath.Game.Flow;
-using Dotpath.Game.Scenes;
-using Dotpath.Game.State;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
 using Dotpath.Platform.Native;

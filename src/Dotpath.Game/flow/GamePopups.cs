@@ -38,8 +38,9 @@ public static class GamePopups
 
     private static GameObject Pause(World world, GameObject canvas, UIManager ui)
     {
-        var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 860));
+        var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 1080));
         Title(world, card, "PAUSED");
+        UiKit.Button(world, card, "PauseSettings", "SETTINGS", Palette.ButtonSecondary, Centre, new Vector2(0, 440), new Vector2(520, 110), () => world.FindObjectOfType<Menus.SettingsPanel>()?.Open());
         PrimaryButton.On(UiKit.Button(world, card, "Resume", "RESUME", Palette.ButtonPrimary, Centre, new Vector2(0, -60), new Vector2(520, 140), ui.Resume, Icons.Play));
         UiKit.Button(world, card, "Retry", "RETRY", Palette.ButtonSecondary, Centre, new Vector2(0, 120), new Vector2(520, 140), ui.Retry_pause, Icons.Retry);
         UiKit.Button(world, card, "Home", "HOME", Palette.ButtonSecondary, Centre, new Vector2(0, 300), new Vector2(520, 140), ui.Home, Icons.House);

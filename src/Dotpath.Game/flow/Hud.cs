@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
-using Dotpath.Engine.UI;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
 

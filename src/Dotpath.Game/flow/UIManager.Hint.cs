@@ -144,6 +144,9 @@ public partial class UIManager
         }
     }
 
+    /// <summary>A popup or a teaching card lies over the board, so the board takes no keys.</summary>
+    public bool BoardCovered => AnyPopupShowing;
+
     private bool AnyPopupShowing =>
         Teach is { Showing: true } || Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause) || Showing(CanvasSkipLevel)
         || Showing(CanvasLevelComplete) || Showing(CanvasAllChapterComplete) || Showing(CanvasGift) || Showing(CanvasChapterComplete);

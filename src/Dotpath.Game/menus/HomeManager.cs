@@ -76,7 +76,7 @@ public class HomeManager : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyUp(Key.Escape) || howto is { TookInput: true })
+        if (!World.Input.GetKeyUp(Key.Escape) || howto is { TookInput: true } || World.FindObjectOfType<SettingsPanel>() is { Showing: true })
         {
             return;
         }

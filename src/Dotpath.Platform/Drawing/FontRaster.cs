@@ -48,7 +48,10 @@ internal sealed unsafe class FontRaster
         this.chain = chain;
     }
 
-    /// <summary>The game's font <paramref name="name"/> (a <see cref="GameFont"/> name) rendered at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
+    /// <summary>
+    /// The game's font <paramref name="name"/> (a <see cref="GameFont"/> name) rendered at <paramref name="size"/>
+    /// pixels, or null when it cannot be read.
+    /// </summary>
     public static FontRaster? Render(string name, int size, int[] codepoints)
     {
         using var font = GameFont.Open(name);
@@ -82,7 +85,9 @@ internal sealed unsafe class FontRaster
         return new FontRaster(size, count, glyphs, recs, height, levels, chain);
     }
 
-    /// <summary>Needs the GL context: uploads the atlas. The font owns the glyph data from then on (UnloadFont frees it).</summary>
+    /// <summary>
+    /// Needs the GL context: uploads the atlas. The font owns the glyph data from then on (UnloadFont frees it).
+    /// </summary>
     public Font Upload()
     {
         var texture = new Texture2D { Width = Width, Height = height, Mipmaps = levels };

@@ -27,7 +27,8 @@ internal sealed class FontSet : IDisposable
     public bool IsBuiltIn => !owned;
 
     /// <summary>
-    /// Renders the game's font's glyphs on the thread pool; <see cref="Load"/> then only has to upload them. The window starts this before it opens, since rendering glyphs at this size takes longer
+    /// Renders the game's font's glyphs on the thread pool; <see cref="Load"/> then only has to upload them. The window
+    /// starts this before it opens, since rendering glyphs at this size takes longer
     /// than anything else it has to load.
     /// </summary>
     public static Task<Prepared> Prepare() => Task.Run(() =>
@@ -41,10 +42,14 @@ internal sealed class FontSet : IDisposable
         return new Prepared(regular, regular is null ? null : bold);
     });
 
-    /// <summary>Needs an open raylib window (a GL context). Prepares the fonts here when that was not started earlier.</summary>
+    /// <summary>
+    /// Needs an open raylib window (a GL context). Prepares the fonts here when that was not started earlier.
+    /// </summary>
     public static FontSet Load(Log log, Task<Prepared>? prepared = null)
     {
+#pragma warning disable RS0030 // Start-up, before the first frame: the window cannot draw text until the fonts are here.
         var (regularRaster, boldRaster) = (prepared ?? Prepare()).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (regularRaster is not null && TryUpload(regularRaster, out var regular))
         {
             var bold = boldRaster is not null && TryUpload(boldRaster, out var b) ? b : regular;

@@ -19,7 +19,9 @@ internal static class GameFont
     public static UnmanagedMemoryStream? Open(string name) =>
         Assembly.GetExecutingAssembly().GetManifestResourceStream(name) as UnmanagedMemoryStream;
 
-    /// <summary>The font file as an array, for callers that need one (the tests' comparison with raylib's loader).</summary>
+    /// <summary>
+    /// The font file as an array, for callers that need one (the tests' comparison with raylib's loader).
+    /// </summary>
     public static byte[] Read(string name)
     {
         using var stream = Open(name) ?? throw new InvalidOperationException($"the game's font {name} is not in the assembly");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Raylib_cs;
 using Color = Dotpath.Engine.Core.Color;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
-using Raylib_cs;
 
 namespace Dotpath.Platform.Drawing;
 

@@ -78,7 +78,9 @@ public static class LevelTuner
 
     private const int SteerCandidates = 60;
 
-    /// <summary>Walks toward a level whose every move is clearly open or closed; null when it gets nowhere within the steps.</summary>
+    /// <summary>
+    /// Walks toward a level whose every move is clearly open or closed; null when it gets nowhere within the steps.
+    /// </summary>
     private static LevelData? Repair(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, int steps, ref int spent)
     {
         var (here, bad) = (level, Badness(level));
@@ -194,7 +196,9 @@ public static class LevelTuner
         return (score, count);
     }
 
-    /// <summary>The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.</summary>
+    /// <summary>
+    /// The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.
+    /// </summary>
     private static double Full(LevelData level, long min, long max)
     {
         var check = LevelChecker.Check(level);
@@ -206,7 +210,9 @@ public static class LevelTuner
     private static double Miss(long count, long min, long max) =>
         count < min ? Math.Log(min / (double)count) : count > max ? Math.Log(count / (double)max) : 0;
 
-    /// <summary>Adds a little for every piece more or fewer than the level started with, so it keeps its look.</summary>
+    /// <summary>
+    /// Adds a little for every piece more or fewer than the level started with, so it keeps its look.
+    /// </summary>
     private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
     /// <summary>Each piece's board shapes, in the order hazards, walls, groups.</summary>

@@ -1,5 +1,4 @@
 using Dotpath.Engine.Core;
-using Dotpath.Game.Flow;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;

@@ -3,6 +3,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.App;
 
 [Collection(GameStatics.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dotpath-app-" + Guid.NewGuid().ToString("N"));

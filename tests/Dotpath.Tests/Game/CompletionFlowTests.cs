@@ -1,6 +1,5 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;

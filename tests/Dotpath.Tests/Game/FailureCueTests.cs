@@ -1,9 +1,7 @@
 using System.Numerics;
-using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;

@@ -3,7 +3,6 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;

@@ -207,8 +207,9 @@ public sealed class HintTests
         return h;
     }
 
-    /// <summary>Steps frames until the solver's answer has arrived from its worker (or a few seconds have passed).</summary>
-    /// <summary>Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.</summary>
+    /// <summary>
+    /// Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.
+    /// </summary>
     private static (LevelData Level, IReadOnlyList<int> Order) JoinFirstTwo(GameHarness h)
     {
         var level = LevelLibrary.Load(Level);
@@ -219,21 +220,23 @@ public sealed class HintTests
         return (level, order);
     }
 
+    /// <summary>
+    /// Lets the solver's answer arrive and show. The worker's time passes with no frame stepped (a frame runs
+    /// only once something has been posted to the main thread), so the game time from the click to the ghost
+    /// is the same on every machine.
+    /// </summary>
     private static bool WaitForHint(GameHarness h)
     {
         var ui = AdvertKit.Ui(h);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        do
+        h.Host.Step();
+        for (var calls = 0; ui.HintPending; calls++)
         {
+            Assert.True(calls < 10, "the hint is still pending after ten posted calls");
+            var posted = SpinWait.SpinUntil(() => h.World.MainThread.HasPending, TimeSpan.FromSeconds(10));
+            Assert.True(posted, "the hint's solver has not answered");
             h.Host.Step();
-            if (!ui.HintPending)
-            {
-                h.Host.Step();
-                return h.World.FindObjectOfType<HintGhost>() is not null;
-            }
-            Thread.Sleep(1);
         }
-        while (DateTime.UtcNow < deadline);
-        return false;
+        h.Host.Step();
+        return h.World.FindObjectOfType<HintGhost>() is not null;
     }
 }

@@ -1,13 +1,14 @@
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Layout;
 
-/// <summary>Buttons that stand side by side on a card read alike: an icon never shrinks one label beside the other.</summary>
+/// <summary>
+/// Buttons that stand side by side on a card read alike: an icon never shrinks one label beside the other.
+/// </summary>
 [Collection(GameStatics.Name)]
 public sealed class ButtonLabelTests
 {

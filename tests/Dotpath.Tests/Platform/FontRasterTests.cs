@@ -3,10 +3,12 @@ using Dotpath.Engine.Core;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
 using Raylib_cs;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed unsafe class FontRasterTests(VirtualDisplay display)
 {
     [WindowFact]

@@ -10,18 +10,21 @@ public sealed class FrameStatsTests
         var stats = new FrameStats(keepAll: true);
         Assert.Equal(["frames: none presented"], stats.Summary());
         // The first call only starts the clock: frames are the gaps between presents.
-        int[] scenes = [0, 0, 0, 1, 1, 3, 3, 3];
-        foreach (var scene in scenes)
+        // Presented at these clock readings (ms), showing these scenes: the change to 1 took a long frame.
+        (double At, int Scene)[] frames = [(0, 0), (16, 0), (32, 0), (80, 1), (96, 1), (112, 3), (128, 3), (144, 3)];
+        foreach (var (at, scene) in frames)
         {
-            stats.Presented(1.0, scene);
+            stats.Presented(at / 1000.0, 1.0, scene);
         }
 
         var lines = stats.Summary().ToList();
-        Assert.StartsWith("frames: 7 presented; between frames median ", lines[0]);
-        Assert.StartsWith("frames: work (step and drawing) median 1.0 ms", lines[1]);
-        Assert.Equal(4, lines.Count);
-        Assert.Matches(@"^frames: scene 1 shown at frame 3: that frame [0-9.]+ ms after the one before, the next [0-9.]+$", lines[2]);
-        Assert.Matches(@"^frames: scene 3 shown at frame 5: that frame [0-9.]+ ms after the one before, the next [0-9.]+$", lines[3]);
+        Assert.Equal(
+        [
+            "frames: 7 presented; between frames median 16.0 ms, 99th percentile 48.0, longest 48.0; 1 longer than 25 ms",
+            "frames: work (step and drawing) median 1.0 ms, 99th percentile 1.0, longest 1.0",
+            "frames: scene 1 shown at frame 3: that frame 48.0 ms after the one before, the next 16.0",
+            "frames: scene 3 shown at frame 5: that frame 16.0 ms after the one before, the next 16.0",
+        ], lines);
     }
 
     [Fact]
@@ -30,7 +33,7 @@ public sealed class FrameStatsTests
         var stats = new FrameStats(keepAll: false);
         for (var i = 0; i < 5; i++)
         {
-            stats.Presented(1.0, i);
+            stats.Presented(i / 60.0, 1.0, i);
         }
         Assert.Equal(["frames: none presented"], stats.Summary());
         Assert.Equal("frames: measuring", stats.Readout);
