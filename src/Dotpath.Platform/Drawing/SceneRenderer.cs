@@ -13,7 +13,9 @@ namespace Dotpath.Platform.Drawing;
 /// menu between its animations) is not drawn again: each frame is first drawn dry into a
 /// <see cref="FrameSignature"/>; the second alike frame in a row is drawn into a texture the size of the
 /// window, and from then on, while frames stay alike, that texture is copied to the window. A frame that
-/// differs is drawn as always, at the cost of the dry drawing besides.
+/// differs is drawn as always, at the cost of the dry drawing besides. The interface gets the same on its
+/// own when it fills the whole viewport (a popup's dim, a teaching card): a board that moves beneath a still
+/// popup is drawn every frame, the popup is kept premultiplied in a texture and laid over it.
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,6 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FrameSignature signature = new();
     private RenderTexture2D still;
     private bool stillHeld;
+    private readonly FrameSignature uiSignature = new();
+    private RenderTexture2D uiLayer;
+    private bool uiHeld;
 
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
@@ -212,13 +217,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ReleaseStill()
     {
         stillHeld = false;
+        uiHeld = false;
         signature.Forget();
-        if (still.Id != 0)
-        {
-            Rlgl.UnloadFramebuffer(still.Id);
-            Rlgl.UnloadTexture(still.Texture.Id);
-            still = default;
-        }
+        uiSignature.Forget();
+        Unload(ref still);
     }
 
     private void DrawFrame(World world, ViewportRect view, EngineColor backdrop)
@@ -232,14 +234,102 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
         worldPainter.Draw(world, view);
-        uiPainter.Draw(world, view);
+        if (!DrawKeptInterface(world, view))
+        {
+            uiPainter.Draw(world, view);
+        }
         shapes.Flush();
         Raylib.EndScissorMode();
+    }
+
+    // The interface drawn dry: when it covers the viewport and is alike to the frame before, the second alike
+    // frame draws it into a texture (colour premultiplied, coverage summed as alpha) and every alike frame
+    // lays that texture over the world with the blending that gives what drawing it there would have.
+    private bool DrawKeptInterface(World world, ViewportRect view)
+    {
+        if (!KeepsStillFrames || shapes.Recording is not null)
+        {
+            return false;
+        }
+        shapes.Flush();
+        uiSignature.Begin();
+        uiSignature.Add(view);
+        shapes.Dry = uiSignature;
+        text.Dry = uiSignature;
+        shapes.DryCovered = false;
+        try
+        {
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+        }
+        finally
+        {
+            shapes.Dry = null;
+            text.Dry = null;
+        }
+        var covers = shapes.DryCovered;
+        if (!uiSignature.End() || !covers)
+        {
+            uiHeld = false;
+            return false;
+        }
+        var target = Target;
+        var (width, height) = target is { } into ? (into.Texture.Width, into.Texture.Height) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!uiHeld)
+        {
+            if (uiLayer.Id == 0 || uiLayer.Texture.Width != width || uiLayer.Texture.Height != height)
+            {
+                Unload(ref uiLayer);
+                uiLayer = ColourTarget(width, height);
+            }
+            if (uiLayer.Id == 0)
+            {
+                return false;
+            }
+            Raylib.EndScissorMode();
+            Raylib.BeginTextureMode(uiLayer);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+            if (target is { } frame)
+            {
+                Raylib.BeginTextureMode(frame);
+            }
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            uiHeld = true;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(view.X, height - view.Y - view.Height, view.Width, -view.Height);
+        Raylib.DrawTexturePro(uiLayer.Texture, source, new Rectangle(view.X, view.Y, view.Width, view.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private static void Unload(ref RenderTexture2D target)
+    {
+        if (target.Id != 0)
+        {
+            Rlgl.UnloadFramebuffer(target.Id);
+            Rlgl.UnloadTexture(target.Texture.Id);
+            target = default;
+        }
     }
 
     public void Dispose()
     {
         ReleaseStill();
+        Unload(ref uiLayer);
         worldPainter.Dispose();
         shapes.Dispose();
         fonts.Dispose();

@@ -72,6 +72,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>When set, the frame is drawn dry: what would be drawn goes into the signature, nothing to GL.</summary>
     public FrameSignature? Dry { get; set; }
 
+    /// <summary>Set when a dry drawing filled the whole viewport (a popup's dim, a white screen).</summary>
+    public bool DryCovered { get; set; }
+
     /// <summary>Off: every shape goes through the program with every shape (tests compare the two).</summary>
     public bool PlainProgram { get; set; } = true;
 
@@ -368,6 +371,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Flush();
         if (Dry is { } dry)
         {
+            DryCovered = true;
             dry.Add(-1);
             dry.Add(c);
             dry.Add(atTop);

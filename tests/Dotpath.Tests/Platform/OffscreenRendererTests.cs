@@ -324,6 +324,31 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         Assert.True(relabelled.Rgba.SequenceEqual(whole.Rgba));
         Assert.True(keptAgain.Rgba.SequenceEqual(whole.Rgba));
         Assert.True(copied.Rgba.SequenceEqual(whole.Rgba));
+
+        // A popup's dim over the whole viewport: the interface is kept while the disc beneath moves.
+        var dim = Element(canvas, "dim", new Vector2(0.5f, 0.5f), new Vector2(1080, 1920));
+        dim.AddComponent<UIImage>().Sprite = Sprite.OneLayer("dim", SpriteShape.Box, Color.Black.WithAlpha(0.55f));
+        renderer.KeepsStillFrames = true;
+        var keptFrames = new List<RenderedImage>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            disc.Transform.LocalPosition = new Vector3(0.3f * frame, -1f, 0);
+            keptFrames.Add(renderer.Render(world, 540, 960));
+        }
+        renderer.KeepsStillFrames = false;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            disc.Transform.LocalPosition = new Vector3(0.3f * frame, -1f, 0);
+            var kept = keptFrames[frame];
+            var drawnWhole = renderer.Render(world, 540, 960);
+            var worst = 0;
+            for (var i = 0; i < kept.Rgba.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(kept.Rgba[i] - drawnWhole.Rgba[i]));
+            }
+            // The kept interface is premultiplied in eight bits: a level or two either way.
+            Assert.True(worst <= 2, $"frame {frame}: the kept interface differs by {worst}/255 somewhere");
+        }
     }
 
     [WindowFact]
