@@ -27,7 +27,7 @@ public class WindowScreenBenchmark
     private FrameRecording frame = null!;
     private FontSet? fonts;
 
-    [Params(Screen.LevelComplete, Screen.Paused, Screen.TeachingCard, Screen.Home, Screen.LevelSelectEntrance)]
+    [Params(Screen.LevelComplete, Screen.Paused, Screen.TeachingCard, Screen.Home, Screen.LevelSelectEntrance, Screen.SandboxPath)]
     public Screen Screen { get; set; }
 
     [GlobalSetup(Target = nameof(Game))]
