@@ -26,7 +26,9 @@ public sealed class FrameStats(bool keepAll)
     private bool secondDone;
     private string readout = "frames: measuring";
 
-    /// <summary>The last second's median, 99th percentile and longest gap between presented frames, in ms (new once a second).</summary>
+    /// <summary>
+    /// The last second's median, 99th percentile and longest gap between presented frames, in ms (new once a second).
+    /// </summary>
     public string Readout
     {
         get
@@ -94,13 +96,16 @@ public sealed class FrameStats(bool keepAll)
         Array.Sort(works);
         var over = all.Count(g => g > 1000.0 / 60.0 * 1.5);
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {gaps.Length} presented; between frames median {Pick(gaps, 0.5):F1} ms, 99th percentile {Pick(gaps, 0.99):F1}, longest {gaps[^1]:F1}; {over} longer than 25 ms");
+            $"frames: {gaps.Length} presented; between frames median {Pick(gaps, 0.5):F1} ms, "
+            + $"99th percentile {Pick(gaps, 0.99):F1}, longest {gaps[^1]:F1}; {over} longer than 25 ms");
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"frames: work (step and drawing) median {Pick(works, 0.5):F1} ms, 99th percentile {Pick(works, 0.99):F1}, longest {works[^1]:F1}");
+            $"frames: work (step and drawing) median {Pick(works, 0.5):F1} ms, "
+            + $"99th percentile {Pick(works, 0.99):F1}, longest {works[^1]:F1}");
         foreach (var (frame, scene, gap, next) in changes)
         {
+            var after = next < 0 ? "none" : next.ToString("F1", CultureInfo.InvariantCulture);
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"frames: scene {scene} shown at frame {frame}: that frame {gap:F1} ms after the one before, the next {(next < 0 ? "none" : next.ToString("F1", CultureInfo.InvariantCulture))}");
+                $"frames: scene {scene} shown at frame {frame}: that frame {gap:F1} ms after the one before, the next {after}");
         }
     }
 
@@ -124,7 +129,8 @@ public sealed class FrameStats(bool keepAll)
         : string.Create(CultureInfo.InvariantCulture,
             $"{sorted.Length} fps  median {Pick(sorted, 0.5):F1} ms  99% {Pick(sorted, 0.99):F1}  longest {sorted[^1]:F1}");
 
-    private static double Pick(ReadOnlySpan<double> sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    private static double Pick(ReadOnlySpan<double> sorted, double q) =>
+        sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
     private static double Pick(float[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 }

@@ -134,7 +134,8 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             display.Frame(world, DesktopInput.ScreenModeKeyPressed);
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
-            shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null, showStats ? stats.Readout : null, started, out var workMs);
+            var capture = last && Options.ScreenshotPath is not null;
+            shot = DrawFrame(renderer, world, view, capture, showStats ? stats.Readout : null, started, out var workMs);
             stats.Presented(Raylib.GetTime(), workMs, world.Scenes.CurrentIndex);
             if (last)
             {
@@ -144,7 +145,8 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         if (Options.ScreenshotPath is not null && shot is null)
         {
             // Closed from the window: show the final state once more to capture it.
-            shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true, null, Raylib.GetTime(), out _);
+            var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            shot = DrawFrame(renderer, world, view, capture: true, null, Raylib.GetTime(), out _);
         }
         if (Options.Stats)
         {
@@ -158,7 +160,8 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         return shot is null ? 0 : Save(shot, Path.GetFullPath(Options.ScreenshotPath!), log);
     }
 
-    private static RenderedImage? DrawFrame(SceneRenderer renderer, World world, ViewportRect view, bool capture, string? readout, double started, out double workMs)
+    private static RenderedImage? DrawFrame(
+        SceneRenderer renderer, World world, ViewportRect view, bool capture, string? readout, double started, out double workMs)
     {
         Raylib.BeginDrawing();
         renderer.Draw(world, view, Backdrop);

@@ -87,7 +87,8 @@ public class LineCollider : Behaviour
             var n = m_Points.Count;
             // The collider already holds the path up to the point before: it gains one edge. Anything else
             // (the path's first edge, a collider someone else set) takes the whole path.
-            if (n > 2 && edge.Points.Count == n - 1 && edge.Points[n - 2] == m_Points[n - 2] && edge.Points[0] == m_Points[0])
+            if (n > 2 && edge.Points.Count == n - 1
+                && edge.Points[n - 2] == m_Points[n - 2] && edge.Points[0] == m_Points[0])
             {
                 edge.AddPoint(p);
             }

@@ -56,7 +56,8 @@ internal sealed class PolylinePainter : IDisposable
     /// <summary>Called before each frame's lines.</summary>
     public void BeginFrame() => frame++;
 
-    public void Draw(ShapeBatch batch, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit, in ViewportRect view)
+    public void Draw(
+        ShapeBatch batch, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit, in ViewportRect view)
     {
         var n = line.PositionCount;
         if (n == 0)
@@ -113,7 +114,8 @@ internal sealed class PolylinePainter : IDisposable
 
     // What the line would draw: its look and its points where they land, or for a long line in world space
     // what can change in it (a rewrite counts every change but to its last point).
-    private static void Describe(FrameSignature dry, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit)
+    private static void Describe(
+        FrameSignature dry, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit)
     {
         var n = line.PositionCount;
         dry.Add(-3);
@@ -145,14 +147,18 @@ internal sealed class PolylinePainter : IDisposable
     }
 
     // Everything the kept pixels depend on besides the points themselves.
-    private readonly record struct KeptLook(int Rewritten, float Radius, Color Color, bool Additive, bool RoundCaps, Vector2 Origin, Vector2 Unit, ViewportRect View);
+    private readonly record struct KeptLook(
+        int Rewritten, float Radius, Color Color, bool Additive, bool RoundCaps, Vector2 Origin, Vector2 Unit, ViewportRect View);
 
-    private bool DrawKept(ShapeBatch batch, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit, in ViewportRect view, bool additive)
+    private bool DrawKept(
+        ShapeBatch batch, PolylineRenderer line, Func<Vector3, Vector2> toScreen, float pixelsPerUnit, in ViewportRect view,
+        bool additive)
     {
         var n = line.PositionCount;
-        if (!KeepsSettled || n < KeptFrom || !line.UseWorldSpace || line.StartWidth != line.EndWidth || line.StartColor != line.EndColor
-            || batch.Recording is not null
-            || (Target is null && (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())))
+        if (!KeepsSettled || n < KeptFrom || !line.UseWorldSpace
+            || line.StartWidth != line.EndWidth || line.StartColor != line.EndColor || batch.Recording is not null
+            || (Target is null
+                && (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())))
         {
             return false;
         }
@@ -164,8 +170,11 @@ internal sealed class PolylinePainter : IDisposable
         var radius = Math.Max(0f, line.StartWidth) * pixelsPerUnit / 2f;
         var colour = line.StartColor;
         var origin = toScreen(Vector3.Zero);
-        var look = new KeptLook(line.Rewritten, radius, colour, additive, line.RoundCaps, origin, toScreen(new Vector3(1f, 1f, 0f)) - origin, view);
-        var (width, height) = Target is { } into ? (into.Texture.Width, into.Texture.Height) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var unit = toScreen(new Vector3(1f, 1f, 0f)) - origin;
+        var look = new KeptLook(line.Rewritten, radius, colour, additive, line.RoundCaps, origin, unit, view);
+        var (width, height) = Target is { } into
+            ? (into.Texture.Width, into.Texture.Height)
+            : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         batch.Flush();
         if (kept.Id == 0 || kept.Texture.Width != width || kept.Texture.Height != height)
         {
@@ -203,12 +212,14 @@ internal sealed class PolylinePainter : IDisposable
             else
             {
                 // Colour blended as usual, alpha added up as coverage: the texture holds premultiplied colour.
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendFactorsSeparate(
+                    GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                 Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             }
             for (var i = Math.Max(keptPoints - 1, 0); i + 1 < settled; i++)
             {
-                Segment(batch, toScreen(line.WorldPoint(i)), toScreen(line.WorldPoint(i + 1)), radius, radius, colour, colour);
+                var a = toScreen(line.WorldPoint(i));
+                Segment(batch, a, toScreen(line.WorldPoint(i + 1)), radius, radius, colour, colour);
             }
             for (var i = keptPoints; i < settled; i++)
             {
@@ -242,7 +253,8 @@ internal sealed class PolylinePainter : IDisposable
             Raylib.BeginBlendMode(additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
             // Render textures keep their bottom row first.
             var source = new Rectangle(left, height - bottom, right - left, -(bottom - top));
-            Raylib.DrawTexturePro(kept.Texture, source, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            var onScreen = new Rectangle(left, top, right - left, bottom - top);
+            Raylib.DrawTexturePro(kept.Texture, source, onScreen, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndBlendMode();
         }
 

@@ -117,7 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, ViewportRect view, EngineColor backdrop)
     {
         var target = Target;
-        var (width, height) = target is { } into ? (into.Texture.Width, into.Texture.Height) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = target is { } into
+            ? (into.Texture.Width, into.Texture.Height)
+            : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!KeepsStillFrames || shapes.Recording is not null
             || (target is null && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height)))
         {
@@ -183,7 +185,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Copied as it stands, without blending: every pixel of the window is the texture's.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(still.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var whole = new Rectangle(0, 0, width, height);
+        Raylib.DrawTexturePro(still.Texture, whole with { Height = -height }, whole, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -204,7 +207,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(
+            fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
         {
             Rlgl.UnloadFramebuffer(fbo);
@@ -274,7 +278,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
         var target = Target;
-        var (width, height) = target is { } into ? (into.Texture.Width, into.Texture.Height) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = target is { } into
+            ? (into.Texture.Width, into.Texture.Height)
+            : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!uiHeld)
         {
             if (uiLayer.Id == 0 || uiLayer.Texture.Width != width || uiLayer.Texture.Height != height)
@@ -290,7 +296,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(uiLayer);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendFactorsSeparate(
+                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             uiPainter.Draw(world, view);
             shapes.Flush();
@@ -306,7 +313,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var source = new Rectangle(view.X, height - view.Y - view.Height, view.Width, -view.Height);
-        Raylib.DrawTexturePro(uiLayer.Texture, source, new Rectangle(view.X, view.Y, view.Width, view.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var onScreen = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        Raylib.DrawTexturePro(uiLayer.Texture, source, onScreen, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
         return true;
     }

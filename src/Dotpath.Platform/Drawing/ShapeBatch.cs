@@ -78,13 +78,16 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>Off: every shape goes through the program with every shape (tests compare the two).</summary>
     public bool PlainProgram { get; set; } = true;
 
-    /// <summary>Off: large shapes are drawn whole through the shader, never with a flat inside (tests compare the two).</summary>
+    /// <summary>Off: large shapes are drawn whole through the shader, never with a flat inside (tests compare).</summary>
     public bool FlatInsides { get; set; } = true;
 
     private ShapeBatch(Shader plain, Shader every, Shader flat)
     {
         programs = [plain, every, flat];
-        mvpLocs = [Raylib.GetShaderLocation(plain, "mvp"), Raylib.GetShaderLocation(every, "mvp"), Raylib.GetShaderLocation(flat, "mvp")];
+        mvpLocs =
+        [
+            Raylib.GetShaderLocation(plain, "mvp"), Raylib.GetShaderLocation(every, "mvp"), Raylib.GetShaderLocation(flat, "mvp"),
+        ];
         Raylib.SetShaderValue(every, Raylib.GetShaderLocation(every, "parts"), 0, ShaderUniformDataType.Int);
         var indices = new ushort[MaxQuads * 6];
         for (var q = 0; q < MaxQuads; q++)
@@ -182,7 +185,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
                 break;
         }
         var size = new Vector4(box.HalfWidth, box.HalfHeight, corner, thickness);
-        if (program == ShapeProgram.Plain && top == bottom && DrawInPieces(shape, box, corner, thickness, top, size, kind, clip))
+        if (program == ShapeProgram.Plain && top == bottom
+            && DrawInPieces(shape, box, corner, thickness, top, size, kind, clip))
         {
             return;
         }
@@ -202,7 +206,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
     // so they meet edge to edge), and the inside flat, or for an outline not at all. In the shader the
     // inside's coverage is exactly 1 (a fill) or 0 (an outline), and the strips keep the whole shape's own
     // coordinates, so every pixel comes out as the whole quad would draw it.
-    private bool DrawInPieces(SpriteShape shape, in Box box, float corner, float thickness, EngineColor colour, Vector4 size, Vector4 kind, Vector3 clip)
+    private bool DrawInPieces(
+        SpriteShape shape, in Box box, float corner, float thickness, EngineColor colour, Vector4 size, Vector4 kind, Vector3 clip)
     {
         const float Square = 1e-6f;
         if (!FlatInsides || Recording is not null || clip != NoClip || shape is SpriteShape.Glow or SpriteShape.Gradient
@@ -254,7 +259,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     }
 
     // A rectangle of a shape's own coordinates (pixels from its centre, y up), drawn as that shape.
-    private void Piece(ShapeProgram program, in Box box, float left, float right, float bottom, float top, EngineColor colour, Vector4 size, Vector4 kind)
+    private void Piece(
+        ShapeProgram program, in Box box, float left, float right, float bottom, float top, EngineColor colour, Vector4 size,
+        Vector4 kind)
     {
         var v = Reserve(program);
         Corner(ref v[0], box, left, top, colour, colour, size, kind, NoClip);

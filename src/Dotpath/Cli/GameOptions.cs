@@ -24,7 +24,8 @@ internal sealed class GameOptions
     private readonly Option<bool> offline = Flag("--offline", "behave as if the device had no network");
     private readonly Option<bool> sandbox = Flag("--sandbox", "open the free-hand sandbox: draw a path, balls bounce off it (with --autoplay a path is drawn for you)");
     private readonly Option<bool> fullscreen = Flag("--fullscreen", "open filling the screen (F11 or Alt+Enter switch at any time)");
-    private readonly Option<bool> stats = Flag("--stats", "show the last second's frame times (F3 shows and hides them at any time) and log a summary at exit");
+    private readonly Option<bool> stats =
+        Flag("--stats", "show the last second's frame times (F3 shows and hides them at any time) and log a summary at exit");
     private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
 
     public void AddTo(RootCommand root)
