@@ -295,5 +295,6 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
     private static SqliteFileOpenResult Failed(string error) => new(null, error, null, false);
 
     /// <summary>Opens the file, waiting up to <see cref="StartWaitSeconds"/> for a lock another program holds.</summary>
-    internal static SqliteDb Connect(string path, bool readOnly) => SqliteDb.Open(path, readOnly, StartWaitSeconds * 1000);
+    internal static SqliteDb Connect(string path, bool readOnly, bool defensive = true) =>
+        SqliteDb.Open(path, readOnly, StartWaitSeconds * 1000, defensive);
 }
