@@ -51,7 +51,7 @@ public static class App
             : new WindowHost(WindowFor(options, folder, log));
         if (options.Autoplay)
         {
-            host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver().Next;
+            host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver { PlayOn = options.Demo }.Next;
         }
         GameSetup? setup = null;
         try
