@@ -84,6 +84,12 @@ public sealed class AutoplayDriver
         {
             return real;
         }
+        if (stage == 0 && world.FindObjectOfType<TestAdStage>() is { } ads && (ads.InterstitialShowing || ads.VideoShowing))
+        {
+            // An advert covers the board: the drag starts once it is gone, with the usual pause.
+            startedAt = world.Time.Time;
+            return PlayOn ? PressOn(world, real, deltaTime) : real;
+        }
         if (ui.Teach is { Showing: true })
         {
             // Puts a teaching card away the way a player would, with a key, and starts the drag later.
