@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
 
 namespace Dotpath.Platform;
 
@@ -29,7 +30,7 @@ public sealed record WindowSettings
     /// <summary>The settings in the file; the defaults when there is none, and a warning when it cannot be used.</summary>
     public static WindowSettings Load(string path, Log log)
     {
-        if (!File.Exists(path))
+        if (!DataFileGuard.TryMakeWay(path, log, "window:") || !File.Exists(path))
         {
             return new WindowSettings();
         }
@@ -56,7 +57,11 @@ public sealed record WindowSettings
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            DataFileGuard.MoveAsideUnlessRegular(path, log, "window:");
+            using (var side = new StreamWriter(DataFileGuard.CreateSideFile(temp)))
+            {
+                side.Write(JsonSerializer.Serialize(this, Json));
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

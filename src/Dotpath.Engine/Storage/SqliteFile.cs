@@ -64,6 +64,18 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
         string? aside;
         try
         {
+            foreach (var suffix in (string[])["", "-wal", "-shm", "-journal"])
+            {
+                DataFileGuard.MoveAsideUnlessRegular(path + suffix, log, label);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed($"{label} '{path}' is not a regular file and cannot be moved out of the way ({e.Message}); move it yourself and start again.");
+        }
+
+        try
+        {
             aside = SqliteRepair.FinishInterrupted(path, log, label);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

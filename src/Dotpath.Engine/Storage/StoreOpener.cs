@@ -25,7 +25,7 @@ internal static class StoreOpener
         StoreLock storeLock;
         try
         {
-            storeLock = StoreLock.Acquire(folder);
+            storeLock = StoreLock.Acquire(folder, log);
         }
         catch (IOException e) when (StoreLock.IsHeldElsewhere(e))
         {
