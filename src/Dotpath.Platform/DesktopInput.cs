@@ -26,6 +26,19 @@ internal static class DesktopInput
     /// <summary>F11 or Alt+Enter came in the frame last read: the window and the full screen switch.</summary>
     public static bool ScreenModeKeyPressed { get; private set; }
 
+    // A loop, not a lambda: a lambda over the key would cost an allocation every frame, key or no key.
+    private static bool IsGameKey(int key)
+    {
+        foreach (var (device, _) in Keys)
+        {
+            if ((int)device == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public static InputState Read(ViewportRect view)
     {
         HashSet<Key>? released = null;
@@ -54,7 +67,7 @@ internal static class DesktopInput
         // Any other key only ever dismisses a card, so a press is as good as a release.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (!Keys.Any(m => (int)m.Device == k))
+            if (!IsGameKey(k))
             {
                 (released ??= []).Add(Key.Other);
             }

@@ -10,7 +10,8 @@ namespace Dotpath.Platform;
 /// </summary>
 internal sealed class DisplayModes(WindowOptions options, Log log)
 {
-    private WindowSettings windowed = new();
+    // The windowed place and size, read every frame into fields so that keeping them costs nothing.
+    private (int X, int Y, int Width, int Height) windowed = (0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
     private bool handCursor;
     private bool fullscreen;
 
@@ -55,7 +56,7 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
     {
         if (options.SettingsPath is { } path)
         {
-            (windowed with { Fullscreen = fullscreen }).Save(path, log);
+            new WindowSettings { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }.Save(path, log);
         }
         if (fullscreen)
         {
@@ -71,10 +72,10 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
         fullscreen = !fullscreen;
     }
 
-    private static WindowSettings Current()
+    private static (int X, int Y, int Width, int Height) Current()
     {
         var at = Raylib.GetWindowPosition();
-        return new WindowSettings { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = (int)at.X, Y = (int)at.Y };
+        return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private static bool OnSomeMonitor(int x, int y)

@@ -24,14 +24,14 @@ public sealed class Tween : IAwaitable
 
     public string Key { get; }
 
-    public Vector3 From { get; }
+    public Vector3 From { get; private set; }
 
     /// <summary>The target (for a punch: the amount).</summary>
-    public Vector3 To { get; }
+    public Vector3 To { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
-    public bool RealTime { get; }
+    public bool RealTime { get; private set; }
 
     public float Elapsed { get; internal set; }
 
@@ -41,7 +41,15 @@ public sealed class Tween : IAwaitable
 
     internal Action<float>? OnValue { get; init; }
 
-    internal long StartFrame { get; }
+    internal long StartFrame { get; private set; }
+
+    /// <summary>Starts this tween over with new ends, as a replacement nobody else can tell from a new one.</summary>
+    internal void Restart(Vector3 from, Vector3 to, float duration, bool realTime, long startFrame)
+    {
+        (From, To, Duration, RealTime, StartFrame) = (from, to, duration, realTime, startFrame);
+        Elapsed = 0;
+        IsDone = false;
+    }
 
     internal bool SameAs(TweenKind kind, string key, Vector3 to, float duration) =>
         Kind == kind && Key == key && To == to && Duration == duration;
