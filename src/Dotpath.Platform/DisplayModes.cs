@@ -1,4 +1,5 @@
 using Dotpath.Engine.Core;
+using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Platform;
@@ -15,12 +16,22 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
     private bool handCursor;
     private bool fullscreen;
 
-    /// <summary>Puts the opened window where the player left it.</summary>
+    /// <summary>
+    /// Puts the opened window where the player left it, fitted to the monitors' work areas: no larger than
+    /// the monitor it is on, and mostly on it (a monitor unplugged since, a file edited by hand).
+    /// </summary>
     public void Apply()
     {
-        if (options.Position is { } at && OnSomeMonitor(at.X, at.Y))
+        var asked = new WindowSettings { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = options.Position?.X, Y = options.Position?.Y };
+        var fitted = asked.FitTo(MonitorAreas.Read());
+        if (fitted.Width != asked.Width || fitted.Height != asked.Height)
         {
-            Raylib.SetWindowPosition(at.X, at.Y);
+            log.Info($"window: {asked.Width}x{asked.Height} does not fit the screen; opened at {fitted.Width}x{fitted.Height}");
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        if (fitted.X is { } x && fitted.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
         }
         windowed = Current();
         if (options.Fullscreen)
@@ -56,7 +67,8 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
     {
         if (options.SettingsPath is { } path)
         {
-            new WindowSettings { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }.Save(path, log);
+            new WindowSettings { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }
+                .FitTo(MonitorAreas.Read()).Save(path, log);
         }
         if (fullscreen)
         {
@@ -76,18 +88,5 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
     {
         var at = Raylib.GetWindowPosition();
         return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    private static bool OnSomeMonitor(int x, int y)
-    {
-        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
-        {
-            var origin = Raylib.GetMonitorPosition(m);
-            if (x >= origin.X - 50 && y >= origin.Y - 50 && x < origin.X + Raylib.GetMonitorWidth(m) - 50 && y < origin.Y + Raylib.GetMonitorHeight(m) - 50)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }
