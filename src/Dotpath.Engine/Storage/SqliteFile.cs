@@ -192,7 +192,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
             return true;
         }
 
-        var message = raw.sqlite3_errmsg(db).utf8_to_string();
+        var message = DiskTrouble.ForWrite(Path, raw.sqlite3_errmsg(db).utf8_to_string());
         if (raw.sqlite3_get_autocommit(db) == 0)
         {
             raw.sqlite3_exec(db, "ROLLBACK");
@@ -243,7 +243,8 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
             if (raw.sqlite3_db_readonly(c.Handle, "main") == 1)
             {
                 c.Dispose();
-                return new Outcome(null, null, $"{label} '{path}' can be read but not written.");
+                return new Outcome(null, null, DiskTrouble.ForStore(label, path, new SqliteCallException(raw.SQLITE_READONLY, "the file opened read-only"))
+                    ?? $"{label} '{path}' can be read but not written.");
             }
 
             if (SqliteSchema.Problem(c, tables) is { } foreign)
@@ -293,7 +294,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
         catch (SqliteCallException e)
         {
             c?.Dispose();
-            return new Outcome(null, null, $"{label} '{path}' cannot be opened: {e.Message.TrimEnd('.')}.");
+            return new Outcome(null, null, DiskTrouble.ForStore(label, path, e) ?? $"{label} '{path}' cannot be opened: {e.Message.TrimEnd('.')}.");
         }
     }
 
