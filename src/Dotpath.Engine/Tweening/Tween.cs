@@ -18,7 +18,7 @@ public sealed class Tween : IAwaitable
         StartFrame = startFrame;
     }
 
-    public GameObject Target { get; }
+    public GameObject Target { get; private set; }
 
     public TweenKind Kind { get; }
 
@@ -43,10 +43,13 @@ public sealed class Tween : IAwaitable
 
     internal long StartFrame { get; private set; }
 
+    /// <summary>Started with restartInPlace: its caller holds none, so once ended it may be started again.</summary>
+    internal bool Reusable { get; init; }
+
     /// <summary>Starts this tween over with new ends, as a replacement nobody else can tell from a new one.</summary>
-    internal void Restart(Vector3 from, Vector3 to, float duration, bool realTime, long startFrame)
+    internal void Restart(GameObject target, Vector3 from, Vector3 to, float duration, bool realTime, long startFrame)
     {
-        (From, To, Duration, RealTime, StartFrame) = (from, to, duration, realTime, startFrame);
+        (Target, From, To, Duration, RealTime, StartFrame) = (target, from, to, duration, realTime, startFrame);
         Elapsed = 0;
         IsDone = false;
     }

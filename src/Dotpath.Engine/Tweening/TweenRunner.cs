@@ -13,6 +13,10 @@ public sealed class TweenRunner
     private readonly World world;
     private readonly List<Tween> running = [];
 
+    // Ended tweens started with restartInPlace, whose callers hold none, ready to be started again.
+    private readonly List<Tween> spare = [];
+    private const int MaxSpare = 8;
+
     internal TweenRunner(World world)
     {
         this.world = world;
@@ -33,9 +37,9 @@ public sealed class TweenRunner
 
     /// <summary>
     /// Turns about z to an angle in degrees, the short way round. With <paramref name="restartInPlace"/> a
-    /// running rotation that this one replaces is started over as this one instead of being ended, so a
-    /// behaviour that starts the turn every frame allocates nothing; only for a caller that holds no tween
-    /// (the one it replaced then never reads as done).
+    /// running rotation that this one replaces is started over as this one instead of being ended, and one
+    /// that has ended is kept to be started again, so a behaviour that starts the turn every frame allocates
+    /// nothing; only for a caller that holds no tween (the tween returned is good until it ends).
     /// </summary>
     public Tween RotateTo(GameObject target, float z, float time, bool realTime = false, bool restartInPlace = false) =>
         Begin(target, TweenKind.Rotate, new Vector3(0, 0, target.Transform.LocalRotation), new Vector3(0, 0, z), time, realTime, restartInPlace);
@@ -87,7 +91,7 @@ public sealed class TweenRunner
                 target.Transform.LocalScale = t.From;
                 from = t.From;
             }
-            t.Restart(from, to, time, realTime, world.Time.FrameCount);
+            t.Restart(target, from, to, time, realTime, world.Time.FrameCount);
             // Moved to the end, where a new tween would stand in the running order.
             running.Remove(t);
             running.Add(t);
@@ -98,7 +102,18 @@ public sealed class TweenRunner
             }
             return t;
         }
-        return Start(new Tween(target, kind, "", from, to, time, realTime, world.Time.FrameCount));
+        // A loop, not a lambda: a lambda over the kind would cost an allocation at every call.
+        for (var i = spare.Count - 1; restartInPlace && i >= 0; i--)
+        {
+            if (spare[i].Kind == kind)
+            {
+                var kept = spare[i];
+                spare.RemoveAt(i);
+                kept.Restart(target, from, to, time, realTime, world.Time.FrameCount);
+                return Start(kept);
+            }
+        }
+        return Start(new Tween(target, kind, "", from, to, time, realTime, world.Time.FrameCount) { Reusable = restartInPlace });
     }
 
     private Tween Start(Tween tween)
@@ -175,6 +190,10 @@ public sealed class TweenRunner
     {
         t.IsDone = true;
         running.Remove(t);
+        if (t.Reusable && spare.Count < MaxSpare && !world.Sequences.IsWaitingOn(t))
+        {
+            spare.Add(t);
+        }
     }
 
     private static void Apply(Tween t, float f)
