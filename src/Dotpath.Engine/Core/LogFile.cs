@@ -105,7 +105,8 @@ public sealed class LogFile : ILogSink, IDisposable
                 return;
             }
 
-            var stamp = clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Word(level) + " ";
+            var time = clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            var stamp = $"{time} {Word(level)} ";
             var text = new StringBuilder();
             foreach (var part in line.ReplaceLineEndings("\n").Split('\n'))
             {
@@ -119,7 +120,7 @@ public sealed class LogFile : ILogSink, IDisposable
                 var said = routine
                     ? $"the log reached {maxBytes / 1024} KiB; only warnings and errors are kept from here on (--verbose shows everything on the terminal)"
                     : $"the log is full at {(maxBytes + ReserveBytes) / 1024} KiB; nothing more is kept in this file";
-                Put($"{stamp.Replace(Word(level), Word(LogLevel.Warning), StringComparison.Ordinal)}log: {said}\n");
+                Put($"{time} {Word(LogLevel.Warning)} log: {said}\n");
                 routineFull = true;
                 full |= !routine;
                 return;
