@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Dotpath.Platform;
+using Dotpath.Tests.Support;
 using Dotpath.Tests.Platform;
 using Dotpath.Tests.Storage;
 
@@ -97,6 +98,7 @@ public sealed partial class ShutdownSignalTests
 
 /// <summary>The window's side of a signal: the window is remembered as on a normal close.</summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowShutdownSignalTest(VirtualDisplay display)
 {
     [WindowFact]

@@ -1,11 +1,13 @@
 using Dotpath.Platform;
 using Dotpath.Platform.Native;
 using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
 /// <summary>A remembered window larger than the screen and off it opens, and is saved, fitted to the monitor.</summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowFitTest(VirtualDisplay display)
 {
     [WindowFact]
