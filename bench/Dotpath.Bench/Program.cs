@@ -15,6 +15,10 @@ public static class Program
         {
             return PeakMemory.Run(game, rest is [var rounds] ? int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture) : 3);
         }
+        if (args is ["session", var sessionGame, .. var length])
+        {
+            return LongSession.Run(sessionGame, length is [var minutes] ? double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture) : 30);
+        }
         if (args is ["memory"])
         {
             return MemoryWalk.Run();

@@ -1,15 +1,19 @@
 namespace Dotpath.Levels;
 
 /// <summary>
-/// What a level file may hold before it is read at all. Far above anything the game ships (16 dots, a
-/// few kilobytes) and far below what would make the checks crawl, so a broken or hostile file is turned
-/// away at once with the limit named.
+/// What a level file may hold before it is read at all. Far above anything the game ships (a few
+/// kilobytes) and far below what would make the checks crawl, so a broken or hostile file is turned away at
+/// once with the limit named; the dots stop where the solver does.
 /// </summary>
 public static class LevelFileLimits
 {
     public const int MaxBytes = 64 * 1024;
 
-    public const int MaxDots = 64;
+    /// <summary>
+    /// As many as the solver handles: a level the reader took but the hint and autoplay could not solve
+    /// would leave the player with a hint that silently does nothing.
+    /// </summary>
+    public const int MaxDots = BoardRules.MaxDots;
 
     public const int MaxHazards = 128;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Dotpath.Shared;
 
 namespace Dotpath.Levels;
 
@@ -48,6 +49,17 @@ public static class LevelLibrary
         byte[] bytes;
         try
         {
+            // A named pipe or a device would hold the read until something writes to it: refused unopened.
+            var entry = FileEntry.Describe(path);
+            if (entry.Kind == FileEntryKind.Link && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target)
+            {
+                entry = FileEntry.Describe(target.FullName);
+            }
+            if (entry.Kind is FileEntryKind.Special or FileEntryKind.Folder)
+            {
+                throw new LevelFormatException(path, $"cannot read the file: it is {entry.Words}, not a regular file");
+            }
+
             // The size is checked before anything is read, so a huge file costs nothing.
             using var stream = File.OpenRead(path);
             LevelReader.TooLarge(stream.Length, path);

@@ -47,7 +47,8 @@ internal static class LevelSchema
     private static readonly ObjectShape Level = new(
         new("theme", ValueType.Whole, Required: true),
         new("progress", ValueType.Object, Required: true, Fields: Progress),
-        new("dots", ValueType.List, Required: true, Items: Dot, MaxItems: LevelFileLimits.MaxDots),
+        new("dots", ValueType.List, Required: true, Items: Dot, MaxItems: LevelFileLimits.MaxDots,
+            MaxWhy: "dots, the most the hint and autoplay can solve"),
         new("hazards", ValueType.List, Items: Shape, MaxItems: LevelFileLimits.MaxHazards),
         new("groups", ValueType.List, Items: Group, MaxItems: LevelFileLimits.MaxGroups),
         new("walls", ValueType.List, Items: Wall, MaxItems: LevelFileLimits.MaxWalls),
@@ -133,7 +134,7 @@ internal static class LevelSchema
         var count = value.GetArrayLength();
         if (count > field.MaxItems)
         {
-            throw new LevelFormatException(sourceName, path, $"{count} entries; a level file holds at most {field.MaxItems}");
+            throw new LevelFormatException(sourceName, path, $"{count} entries; a level file holds at most {field.MaxItems}{(field.MaxWhy is null ? "" : " " + field.MaxWhy)}");
         }
 
         var i = 0;
@@ -164,7 +165,8 @@ internal static class LevelSchema
         bool Required = false,
         ObjectShape? Fields = null,
         ObjectShape? Items = null,
-        int MaxItems = int.MaxValue);
+        int MaxItems = int.MaxValue,
+        string? MaxWhy = null);
 
     private sealed class ObjectShape(params Field[] fields)
     {

@@ -145,13 +145,16 @@ public static class LevelSolver
         var states = (1 << n) * n;
 
         // 16! fits a long, so counts are exact and only the reported figure is capped.
-        var counts = new long[states];
-        var best = wantOrder ? new double[states] : [];
-        var pred = wantOrder ? new sbyte[states] : [];
+        using var countsMemory = new SolverScratch<long>(states);
+        using var bestMemory = new SolverScratch<double>(wantOrder ? states : 0);
+        using var predMemory = new SolverScratch<sbyte>(wantOrder ? states : 0);
+        var counts = countsMemory.Span;
+        var best = bestMemory.Span;
+        var pred = predMemory.Span;
         if (wantOrder)
         {
-            Array.Fill(best, double.NegativeInfinity);
-            Array.Fill(pred, (sbyte)-1);
+            best.Fill(double.NegativeInfinity);
+            pred.Fill(-1);
         }
 
         var lowest = full;

@@ -1,4 +1,5 @@
 using Dotpath.Engine.Core;
+using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Platform;
@@ -10,16 +11,27 @@ namespace Dotpath.Platform;
 /// </summary>
 internal sealed class DisplayModes(WindowOptions options, Log log)
 {
-    private WindowSettings windowed = new();
+    // The windowed place and size, read every frame into fields so that keeping them costs nothing.
+    private (int X, int Y, int Width, int Height) windowed = (0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
     private bool handCursor;
     private bool fullscreen;
 
-    /// <summary>Puts the opened window where the player left it.</summary>
+    /// <summary>
+    /// Puts the opened window where the player left it, fitted to the monitors' work areas: no larger than
+    /// the monitor it is on, and mostly on it (a monitor unplugged since, a file edited by hand).
+    /// </summary>
     public void Apply()
     {
-        if (options.Position is { } at && OnSomeMonitor(at.X, at.Y))
+        var asked = new WindowSettings { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = options.Position?.X, Y = options.Position?.Y };
+        var fitted = asked.FitTo(MonitorAreas.Read());
+        if (fitted.Width != asked.Width || fitted.Height != asked.Height)
         {
-            Raylib.SetWindowPosition(at.X, at.Y);
+            log.Info($"window: {asked.Width}x{asked.Height} does not fit the screen; opened at {fitted.Width}x{fitted.Height}");
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        if (fitted.X is { } x && fitted.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
         }
         windowed = Current();
         if (options.Fullscreen)
@@ -56,7 +68,8 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
     {
         if (options.SettingsPath is { } path)
         {
-            (windowed with { Fullscreen = fullscreen }).Save(path, log);
+            new WindowSettings { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }
+                .FitTo(MonitorAreas.Read()).Save(path, log);
         }
         if (fullscreen)
         {
@@ -72,22 +85,9 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
         fullscreen = !fullscreen;
     }
 
-    private static WindowSettings Current()
+    private static (int X, int Y, int Width, int Height) Current()
     {
         var at = Raylib.GetWindowPosition();
-        return new WindowSettings { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = (int)at.X, Y = (int)at.Y };
-    }
-
-    private static bool OnSomeMonitor(int x, int y)
-    {
-        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
-        {
-            var origin = Raylib.GetMonitorPosition(m);
-            if (x >= origin.X - 50 && y >= origin.Y - 50 && x < origin.X + Raylib.GetMonitorWidth(m) - 50 && y < origin.Y + Raylib.GetMonitorHeight(m) - 50)
-            {
-                return true;
-            }
-        }
-        return false;
+        return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

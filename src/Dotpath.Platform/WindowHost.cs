@@ -92,7 +92,7 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
                 log.Info(line);
             }
         }
-        Raylib.SetWindowMinSize(120, 160);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
         using var renderer = SceneRenderer.Load(log, fonts);

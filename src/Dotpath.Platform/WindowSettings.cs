@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
 
 namespace Dotpath.Platform;
 
@@ -10,6 +11,11 @@ namespace Dotpath.Platform;
 public sealed record WindowSettings
 {
     public const string FileName = "window.json";
+
+    /// <summary>The smallest window the game keeps (the window's own minimum size).</summary>
+    public const int MinWidth = 120;
+
+    public const int MinHeight = 160;
 
     public int Width { get; init; } = WindowOptions.DefaultWidth;
 
@@ -31,7 +37,7 @@ public sealed record WindowSettings
     /// </summary>
     public static WindowSettings Load(string path, Log log)
     {
-        if (!File.Exists(path))
+        if (!DataFileGuard.TryMakeWay(path, log, "window:") || !File.Exists(path))
         {
             return new WindowSettings();
         }
@@ -60,7 +66,11 @@ public sealed record WindowSettings
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            DataFileGuard.MoveAsideUnlessRegular(path, log, "window:");
+            using (var side = new StreamWriter(DataFileGuard.CreateSideFile(temp)))
+            {
+                side.Write(JsonSerializer.Serialize(this, Json));
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -77,9 +87,48 @@ public sealed record WindowSettings
         }
     }
 
+    /// <summary>
+    /// The settings fitted to the monitors' work areas: at most the size of the area the window is on (the
+    /// one holding most of it, else the first), and when less than half of the window would show there, moved
+    /// wholly inside it. Unchanged when no area is known.
+    /// </summary>
+    public WindowSettings FitTo(IReadOnlyList<ScreenArea> areas)
+    {
+        ArgumentNullException.ThrowIfNull(areas);
+        if (areas.Count == 0)
+        {
+            return this;
+        }
+        var area = areas[0];
+        if (X is { } x0 && Y is { } y0)
+        {
+            var most = -1L;
+            foreach (var a in areas)
+            {
+                var o = a.Overlap(x0, y0, Width, Height);
+                if (o > most)
+                {
+                    (area, most) = (a, o);
+                }
+            }
+        }
+        var width = Math.Clamp(Width, MinWidth, Math.Max(MinWidth, area.Width));
+        var height = Math.Clamp(Height, MinHeight, Math.Max(MinHeight, area.Height));
+        if (X is not { } x || Y is not { } y)
+        {
+            return this with { Width = width, Height = height };
+        }
+        if (area.Overlap(x, y, width, height) * 2 < (long)width * height)
+        {
+            x = Math.Clamp(x, area.X, Math.Max(area.X, area.X + area.Width - width));
+            y = Math.Clamp(y, area.Y, Math.Max(area.Y, area.Y + area.Height - height));
+        }
+        return this with { Width = width, Height = height, X = x, Y = y };
+    }
+
     /// <summary>What makes these settings unusable, or null.</summary>
     public string? Problem() =>
-        Width is < 120 or > 16384 || Height is < 160 or > 16384 ? $"the size {Width}x{Height} is out of range"
+        Width is < MinWidth or > 16384 || Height is < MinHeight or > 16384 ? $"the size {Width}x{Height} is out of range"
         : X is < -100_000 or > 100_000 || Y is < -100_000 or > 100_000 ? "the position is out of range"
         : null;
 }

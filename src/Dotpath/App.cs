@@ -51,12 +51,13 @@ public static class App
             : new WindowHost(WindowFor(options, folder, log));
         if (options.Autoplay)
         {
-            host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver().Next;
+            host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver { PlayOn = options.Demo }.Next;
         }
         GameSetup? setup = null;
+        using var signals = ShutdownSignals.Listen(log);
         try
         {
-            return host.Run(() =>
+            var code = host.Run(() =>
             {
                 setup = GameSetup.Create(setupOptions);
                 if (setup.Error is { } problem)
@@ -68,12 +69,19 @@ public static class App
                 {
                     Prewarm.AfterFirstFrame(setup.World, typeof(WindowHost).Assembly);
                 }
+                signals.Attach(setup.World);
                 return setup.World;
             }, log);
+            return code;
         }
         finally
         {
             setup?.Dispose();
+            if (signals.Received is { } signal)
+            {
+                // After the close, so the line says everything was put away.
+                log.Info($"closed after {signal}.");
+            }
         }
     }
 

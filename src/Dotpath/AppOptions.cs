@@ -17,6 +17,9 @@ public sealed record AppOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Autoplay that also presses on through the popups, level after level.</summary>
+    public bool Demo { get; init; }
+
     public bool Headless { get; init; }
 
     public (int W, int H)? Size { get; init; }

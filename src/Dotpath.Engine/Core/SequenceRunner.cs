@@ -54,6 +54,19 @@ public sealed class SequenceRunner
     }
 
 
+    /// <summary>Whether some running sequence waits on <paramref name="awaited"/>.</summary>
+    internal bool IsWaitingOn(IAwaitable awaited)
+    {
+        foreach (var s in running)
+        {
+            if (!s.IsDone && ReferenceEquals(s.Current, awaited))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void Tick()
     {
         var frame = world.Time.FrameCount;

@@ -19,9 +19,13 @@ internal sealed class SqliteDb : IDisposable
     /// <summary>
     /// Opens the file at <paramref name="path"/> (created when missing unless <paramref name="readOnly"/>),
     /// waiting up to <paramref name="busyWaitMilliseconds"/> whenever another program holds it locked.
-    /// Throws <see cref="SqliteCallException"/> when SQLite refuses.
+    /// A save file is outside input: nothing its schema holds (a view, a trigger, a default) may call a
+    /// function with side effects, and unless <paramref name="defensive"/> is false no statement may write
+    /// the schema or the file's pages behind SQLite's back. Only the salvage of a damaged file, which reads
+    /// and never writes, goes without the defensive flag, because it needs writable_schema to read a file
+    /// shorter than its header claims. Throws <see cref="SqliteCallException"/> when SQLite refuses.
     /// </summary>
-    public static SqliteDb Open(string path, bool readOnly, int busyWaitMilliseconds)
+    public static SqliteDb Open(string path, bool readOnly, int busyWaitMilliseconds, bool defensive = true)
     {
         // No URI flag: a file name is only ever a file name.
         var flags = readOnly ? raw.SQLITE_OPEN_READONLY : raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE;
@@ -30,6 +34,17 @@ internal sealed class SqliteDb : IDisposable
         {
             var message = handle is null || handle.IsInvalid ? raw.sqlite3_errstr(rc).utf8_to_string() : raw.sqlite3_errmsg(handle).utf8_to_string();
             handle?.Dispose();
+            throw new SqliteCallException(rc, message);
+        }
+        rc = raw.sqlite3_db_config(handle, raw.SQLITE_DBCONFIG_TRUSTED_SCHEMA, 0, out _);
+        if (rc == raw.SQLITE_OK && defensive)
+        {
+            rc = raw.sqlite3_db_config(handle, raw.SQLITE_DBCONFIG_DEFENSIVE, 1, out _);
+        }
+        if (rc != raw.SQLITE_OK)
+        {
+            var message = raw.sqlite3_errmsg(handle).utf8_to_string();
+            handle.Dispose();
             throw new SqliteCallException(rc, message);
         }
         raw.sqlite3_busy_timeout(handle, busyWaitMilliseconds);

@@ -64,6 +64,18 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
         string? aside;
         try
         {
+            foreach (var suffix in (string[])["", "-wal", "-shm", "-journal"])
+            {
+                DataFileGuard.MoveAsideUnlessRegular(path + suffix, log, label);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed($"{label} '{path}' is not a regular file and cannot be moved out of the way ({e.Message}); move it yourself and start again.");
+        }
+
+        try
+        {
             aside = SqliteRepair.FinishInterrupted(path, log, label);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -180,7 +192,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
             return true;
         }
 
-        var message = raw.sqlite3_errmsg(db).utf8_to_string();
+        var message = DiskTrouble.ForWrite(Path, raw.sqlite3_errmsg(db).utf8_to_string());
         if (raw.sqlite3_get_autocommit(db) == 0)
         {
             raw.sqlite3_exec(db, "ROLLBACK");
@@ -233,7 +245,8 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
             if (raw.sqlite3_db_readonly(c.Handle, "main") == 1)
             {
                 c.Dispose();
-                return new Outcome(null, null, $"{label} '{path}' can be read but not written.");
+                return new Outcome(null, null, DiskTrouble.ForStore(label, path, new SqliteCallException(raw.SQLITE_READONLY, "the file opened read-only"))
+                    ?? $"{label} '{path}' can be read but not written.");
             }
 
             if (SqliteSchema.Problem(c, tables) is { } foreign)
@@ -283,7 +296,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
         catch (SqliteCallException e)
         {
             c?.Dispose();
-            return new Outcome(null, null, $"{label} '{path}' cannot be opened: {e.Message.TrimEnd('.')}.");
+            return new Outcome(null, null, DiskTrouble.ForStore(label, path, e) ?? $"{label} '{path}' cannot be opened: {e.Message.TrimEnd('.')}.");
         }
     }
 
@@ -296,8 +309,7 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
     private static SqliteFileOpenResult Failed(string error) => new(null, error, null, false);
 
-    /// <summary>
-    /// Opens the file, waiting up to <see cref="StartWaitSeconds"/> for a lock another program holds.
-    /// </summary>
-    internal static SqliteDb Connect(string path, bool readOnly) => SqliteDb.Open(path, readOnly, StartWaitSeconds * 1000);
+    /// <summary>Opens the file, waiting up to <see cref="StartWaitSeconds"/> for a lock another program holds.</summary>
+    internal static SqliteDb Connect(string path, bool readOnly, bool defensive = true) =>
+        SqliteDb.Open(path, readOnly, StartWaitSeconds * 1000, defensive);
 }

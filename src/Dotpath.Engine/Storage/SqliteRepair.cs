@@ -106,7 +106,7 @@ internal static class SqliteRepair
         var found = tables.Select(_ => new List<object?[]>()).ToList();
         try
         {
-            using var connection = SqliteFile.Connect(path, readOnly: true);
+            using var connection = SqliteFile.Connect(path, readOnly: true, defensive: false);
             DamagedDatabase.KeepFilesOnClose(connection);
             connection.Scalar("PRAGMA writable_schema=ON");
             for (var i = 0; i < tables.Count; i++)
@@ -126,11 +126,21 @@ internal static class SqliteRepair
         return found;
     }
 
+    /// <summary>The columns of the file's table of that name; none when it is no table (a view's rows are not saved values).</summary>
     private static List<string> Columns(SqliteDb connection, string table)
     {
         var names = new List<string>();
         try
         {
+            using (var kind = connection.Query("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = ?1 COLLATE NOCASE"))
+            {
+                kind.Bind([table]);
+                if (!kind.Read() || kind.Whole(0) == 0)
+                {
+                    return names;
+                }
+            }
+
             using var reader = connection.Query($"PRAGMA table_info({SqliteRows.Quote(table)})");
             while (reader.Read())
             {

@@ -2,9 +2,11 @@ using Dotpath.Engine.Core;
 namespace Dotpath.Engine.Storage;
 
 /// <summary>
-/// Whether a file holds exactly the game's tables. A file with no tables is new; anything else that differs
-/// (a column of another type, other columns, a table the game does not know) is another program's or an old
-/// shape, and is repaired like a damaged file rather than written into.
+/// Whether a file holds exactly the game's schema: its tables and the indexes SQLite makes for their keys,
+/// nothing else. A file with no schema objects is new; anything else that differs (a column of another type,
+/// other columns, a table the game does not know, a view, a trigger, an index of its own) is another
+/// program's or an old shape, and is repaired like a damaged file rather than written into. A trigger or a
+/// view would otherwise run inside the game's own statements.
 /// </summary>
 [OutsideFrames]
 internal static class SqliteSchema
@@ -13,23 +15,33 @@ internal static class SqliteSchema
     public static string? Problem(SqliteDb connection, IReadOnlyList<SqliteTable> tables)
     {
         var present = new List<string>();
-        using (var reader = connection.Query("SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name"))
+        var strangers = new List<string>();
+        using (var reader = connection.Query("SELECT type, name, tbl_name, sql IS NULL FROM sqlite_schema ORDER BY type, name"))
         {
             while (reader.Read())
             {
-                present.Add(reader.Text(0));
+                var (type, name, owner, automatic) = (reader.Text(0), reader.Text(1), reader.Text(2), reader.Whole(3) != 0);
+                if (type == "table" && Owned(tables, name))
+                {
+                    present.Add(name);
+                }
+                else if (type == "index" && automatic && Owned(tables, owner)
+                    && name.StartsWith("sqlite_autoindex_" + owner + "_", StringComparison.OrdinalIgnoreCase))
+                {
+                    // The index behind a table's primary key.
+                }
+                else
+                {
+                    strangers.Add(type == "table" ? name : $"{type} {name}");
+                }
             }
         }
 
-        if (present.Count == 0)
+        if (strangers.Count > 0)
         {
-            return null;
-        }
-
-        var unknown = present.Where(p => !tables.Any(t => string.Equals(t.Name, p, StringComparison.OrdinalIgnoreCase))).ToList();
-        if (unknown.Count > 0)
-        {
-            return $"it holds tables the game does not use ({string.Join(", ", unknown)})";
+            return strangers.All(n => !n.Contains(' ', StringComparison.Ordinal))
+                ? $"it holds tables the game does not use ({string.Join(", ", strangers)})"
+                : $"it holds what the game's file never holds ({string.Join(", ", strangers)})";
         }
 
         foreach (var table in tables.Where(t => present.Contains(t.Name, StringComparer.OrdinalIgnoreCase)))
@@ -43,6 +55,9 @@ internal static class SqliteSchema
 
         return null;
     }
+
+    private static bool Owned(IReadOnlyList<SqliteTable> tables, string name) =>
+        tables.Any(t => string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The table's columns written the way <see cref="SqliteTable.Shape"/> writes them.</summary>
     private static string Shape(SqliteDb connection, string table)

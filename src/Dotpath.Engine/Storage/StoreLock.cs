@@ -10,8 +10,13 @@ internal sealed class StoreLock(FileStream stream) : IDisposable
 {
     public const string FileName = "prefs.lock";
 
-    public static StoreLock Acquire(string folder) =>
-        new(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+    /// <summary>Locks the folder; a link or special file in the lock file's place is moved aside first.</summary>
+    public static StoreLock Acquire(string folder, Core.Log log)
+    {
+        var path = Path.Combine(folder, FileName);
+        DataFileGuard.MoveAsideUnlessRegular(path, log, "The data folder's lock file");
+        return new(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+    }
 
     /// <summary>Tells "someone else holds the lock" apart from real I/O trouble.</summary>
     public static bool IsHeldElsewhere(IOException e)

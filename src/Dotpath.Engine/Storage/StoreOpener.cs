@@ -25,7 +25,7 @@ internal static class StoreOpener
         StoreLock storeLock;
         try
         {
-            storeLock = StoreLock.Acquire(folder);
+            storeLock = StoreLock.Acquire(folder, log);
         }
         catch (IOException e) when (StoreLock.IsHeldElsewhere(e))
         {
@@ -35,8 +35,8 @@ internal static class StoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return StoreOpenResult.Failed(StoreOpenStatus.FolderUnusable,
-                $"Cannot use the data folder '{folder}': cannot create {StoreLock.FileName} there ({e.Message}).");
+            return StoreOpenResult.Failed(StoreOpenStatus.FolderUnusable, DiskTrouble.ForFolder(folder, e)
+                ?? $"Cannot use the data folder '{folder}': cannot create {StoreLock.FileName} there ({e.Message}).");
         }
 
         try
@@ -81,7 +81,7 @@ internal static class StoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"Cannot use the data folder '{folder}': {Reason(folder, e)}";
+            return DiskTrouble.ForFolder(folder, e) is { } words && Directory.Exists(folder) ? words : $"Cannot use the data folder '{folder}': {Reason(folder, e)}";
         }
     }
 

@@ -18,20 +18,20 @@ public sealed class Tween : IAwaitable
         StartFrame = startFrame;
     }
 
-    public GameObject Target { get; }
+    public GameObject Target { get; private set; }
 
     public TweenKind Kind { get; }
 
     public string Key { get; }
 
-    public Vector3 From { get; }
+    public Vector3 From { get; private set; }
 
     /// <summary>The target (for a punch: the amount).</summary>
-    public Vector3 To { get; }
+    public Vector3 To { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
-    public bool RealTime { get; }
+    public bool RealTime { get; private set; }
 
     public float Elapsed { get; internal set; }
 
@@ -41,7 +41,18 @@ public sealed class Tween : IAwaitable
 
     internal Action<float>? OnValue { get; init; }
 
-    internal long StartFrame { get; }
+    internal long StartFrame { get; private set; }
+
+    /// <summary>Started with restartInPlace: its caller holds none, so once ended it may be started again.</summary>
+    internal bool Reusable { get; init; }
+
+    /// <summary>Starts this tween over with new ends, as a replacement nobody else can tell from a new one.</summary>
+    internal void Restart(GameObject target, Vector3 from, Vector3 to, float duration, bool realTime, long startFrame)
+    {
+        (Target, From, To, Duration, RealTime, StartFrame) = (target, from, to, duration, realTime, startFrame);
+        Elapsed = 0;
+        IsDone = false;
+    }
 
     internal bool SameAs(TweenKind kind, string key, Vector3 to, float duration) =>
         Kind == kind && Key == key && To == to && Duration == duration;

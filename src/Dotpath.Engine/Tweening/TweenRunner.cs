@@ -13,6 +13,10 @@ public sealed class TweenRunner
     private readonly World world;
     private readonly List<Tween> running = [];
 
+    // Ended tweens started with restartInPlace, whose callers hold none, ready to be started again.
+    private readonly List<Tween> spare = [];
+    private const int MaxSpare = 8;
+
     internal TweenRunner(World world)
     {
         this.world = world;
@@ -24,16 +28,21 @@ public sealed class TweenRunner
     public Tween ScaleTo(GameObject target, float x, float y, float time, bool realTime = false)
     {
         var from = target.Transform.LocalScale;
-        return Start(new Tween(target, TweenKind.Scale, "", from, new Vector3(x, y, from.Z), time, realTime, world.Time.FrameCount));
+        return Begin(target, TweenKind.Scale, from, new Vector3(x, y, from.Z), time, realTime);
     }
 
     /// <summary>Jolts the scale by the amounts and wobbles back to the scale it had.</summary>
     public Tween PunchScale(GameObject target, float x, float y, float time, bool realTime = false) =>
-        Start(new Tween(target, TweenKind.PunchScale, "", target.Transform.LocalScale, new Vector3(x, y, 0), time, realTime, world.Time.FrameCount));
+        Begin(target, TweenKind.PunchScale, target.Transform.LocalScale, new Vector3(x, y, 0), time, realTime);
 
-    /// <summary>Turns about z to an angle in degrees, the short way round.</summary>
-    public Tween RotateTo(GameObject target, float z, float time, bool realTime = false) =>
-        Start(new Tween(target, TweenKind.Rotate, "", new Vector3(0, 0, target.Transform.LocalRotation), new Vector3(0, 0, z), time, realTime, world.Time.FrameCount));
+    /// <summary>
+    /// Turns about z to an angle in degrees, the short way round. With <paramref name="restartInPlace"/> a
+    /// running rotation that this one replaces is started over as this one instead of being ended, and one
+    /// that has ended is kept to be started again, so a behaviour that starts the turn every frame allocates
+    /// nothing; only for a caller that holds no tween (the tween returned is good until it ends).
+    /// </summary>
+    public Tween RotateTo(GameObject target, float z, float time, bool realTime = false, bool restartInPlace = false) =>
+        Begin(target, TweenKind.Rotate, new Vector3(0, 0, target.Transform.LocalRotation), new Vector3(0, 0, z), time, realTime, restartInPlace);
 
     /// <summary>Moves a number from one value to another, handing each step to <paramref name="onValue"/>.</summary>
     public Tween Value(GameObject owner, string key, float from, float to, float time, Action<float> onValue, bool realTime = false) =>
@@ -52,6 +61,59 @@ public sealed class TweenRunner
                 running.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>
+    /// A scale, punch or rotation: the running one of its kind on the object is kept when identical, found
+    /// before anything is made, so a behaviour that starts the same tween every frame (a twinkling star)
+    /// allocates nothing. A replaced one ends, unless the caller asked for it to be started over in place and
+    /// no sequence waits on it.
+    /// </summary>
+    private Tween Begin(GameObject target, TweenKind kind, Vector3 from, Vector3 to, float time, bool realTime, bool restartInPlace = false)
+    {
+        foreach (var t in running)
+        {
+            if (t.Target != target || t.Kind != kind || t.Key.Length != 0)
+            {
+                continue;
+            }
+            if (t.SameAs(kind, "", to, time))
+            {
+                return t;
+            }
+            if (!restartInPlace || world.Sequences.IsWaitingOn(t))
+            {
+                break;
+            }
+            if (kind == TweenKind.PunchScale)
+            {
+                // A replaced punch leaves the object at its rest scale, not mid-wobble.
+                target.Transform.LocalScale = t.From;
+                from = t.From;
+            }
+            t.Restart(target, from, to, time, realTime, world.Time.FrameCount);
+            // Moved to the end, where a new tween would stand in the running order.
+            running.Remove(t);
+            running.Add(t);
+            if (time <= 0f)
+            {
+                Apply(t, 1f);
+                Finish(t);
+            }
+            return t;
+        }
+        // A loop, not a lambda: a lambda over the kind would cost an allocation at every call.
+        for (var i = spare.Count - 1; restartInPlace && i >= 0; i--)
+        {
+            if (spare[i].Kind == kind)
+            {
+                var kept = spare[i];
+                spare.RemoveAt(i);
+                kept.Restart(target, from, to, time, realTime, world.Time.FrameCount);
+                return Start(kept);
+            }
+        }
+        return Start(new Tween(target, kind, "", from, to, time, realTime, world.Time.FrameCount) { Reusable = restartInPlace });
     }
 
     private Tween Start(Tween tween)
@@ -128,6 +190,10 @@ public sealed class TweenRunner
     {
         t.IsDone = true;
         running.Remove(t);
+        if (t.Reusable && spare.Count < MaxSpare && !world.Sequences.IsWaitingOn(t))
+        {
+            spare.Add(t);
+        }
     }
 
     private static void Apply(Tween t, float f)

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
 
 namespace Dotpath.Game.Audio;
 
@@ -31,7 +32,7 @@ public static class SoundCache
     public static SoundBank Load(string folder, int sampleRate, Log log)
     {
         var path = Path.Combine(folder, FileName);
-        if (TryRead(path, sampleRate) is { } kept)
+        if (DataFileGuard.TryMakeWay(path, log, "sounds:") && TryRead(path, sampleRate) is { } kept)
         {
             return kept;
         }
@@ -46,6 +47,11 @@ public static class SoundCache
     {
         try
         {
+            // Never opened unless regular: a named pipe would hold the start until something writes to it.
+            if (!DataFileGuard.IsRegularFile(path))
+            {
+                return null;
+            }
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
             if (!BitConverter.IsLittleEndian || file.Length < HashLength)
             {
@@ -75,7 +81,7 @@ public static class SoundCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = File.Create(temp))
+            using (var file = DataFileGuard.CreateSideFile(temp))
             {
                 var w = new Writer(file);
                 w.Int((int)Magic);

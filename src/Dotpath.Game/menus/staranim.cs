@@ -48,7 +48,8 @@ public class staranim : Behaviour
         }
         var star = Transform.GetChild(rnd).GameObject;
         World.Tweens.PunchScale(star, PunchAmount, PunchAmount, PunchTime);
-        World.Tweens.RotateTo(star, TurnAngle, 1.5f * World.Time.DeltaTime);
+        // Started again every frame, and the frame time differs from frame to frame: the one tween is reused.
+        World.Tweens.RotateTo(star, TurnAngle, 1.5f * World.Time.DeltaTime, restartInPlace: true);
     }
 
     public void Randomchange()

@@ -3,6 +3,7 @@ using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
 using Dotpath.Levels;
 using Dotpath.Game.Scenes;
+using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
 namespace Dotpath.Game.Play;
@@ -21,6 +22,16 @@ public sealed class AutoplayDriver
 
     public float RestAtDot { get; init; } = 0.12f;
 
+    /// <summary>
+    /// Go on after the stroke as a player would, level after level: the main button of the popup on top is
+    /// pressed with Enter after <see cref="PopupPause"/>, an interstitial is closed with the back key and a
+    /// video is watched to its end. Off, the popups are left to the player.
+    /// </summary>
+    public bool PlayOn { get; init; }
+
+    /// <summary>How long a popup shows before the driver presses on, when it plays on.</summary>
+    public float PopupPause { get; init; } = 1.5f;
+
     /// <summary>Where the driver reads the level it solves (the shipped files unless told otherwise).</summary>
     public Func<int, LevelData> LoadLevel { get; init; } = LevelLibrary.Load;
 
@@ -36,6 +47,7 @@ public sealed class AutoplayDriver
     private float travelled;
     private float rest;
     private Vector2 pointer;
+    private float waited;
 
     /// <summary>
     /// The input for this frame: the scripted pointer in the game scene until its stroke is released, the
@@ -59,6 +71,7 @@ public sealed class AutoplayDriver
             route = [];
             startedAt = world.Time.Time;
             stage = 0;
+            waited = 0;
             travelled = 0;
             rest = 0;
         }
@@ -72,6 +85,12 @@ public sealed class AutoplayDriver
         if (route.Count == 0)
         {
             return real;
+        }
+        if (stage == 0 && world.FindObjectOfType<TestAdStage>() is { } ads && (ads.InterstitialShowing || ads.VideoShowing))
+        {
+            // An advert covers the board: the drag starts once it is gone, with the usual pause.
+            startedAt = world.Time.Time;
+            return PlayOn ? PressOn(world, real, deltaTime) : real;
         }
         if (ui.Teach is { Showing: true })
         {
@@ -108,8 +127,26 @@ public sealed class AutoplayDriver
                 return new InputState(screen(pointer), false, false, true, real.KeysReleased);
             default:
                 // The stroke is played: the popups and the back key are the player's, so the demo can go on.
-                return real;
+                return PlayOn ? PressOn(world, real, deltaTime) : real;
         }
+    }
+
+    /// <summary>After the stroke, when playing on: one key now and then, the one a player would press.</summary>
+    private InputState PressOn(World world, InputState real, float deltaTime)
+    {
+        waited += deltaTime;
+        if (waited < PopupPause)
+        {
+            return real;
+        }
+        waited = 0;
+        var ads = world.FindObjectOfType<TestAdStage>();
+        if (ads is { VideoShowing: true })
+        {
+            return real;
+        }
+        var key = ads is { InterstitialShowing: true } ? Key.Escape : Key.Enter;
+        return real with { KeysReleased = new HashSet<Key> { key } };
     }
 
     /// <summary>Moves along the path; false once the end is reached.</summary>

@@ -44,7 +44,7 @@ public sealed class GameSetup : IDisposable
         SoundSetup.Prepare(options.DataFolder, log);
         GameState.ResetAll();
         var store = options.Store;
-        StreamWriter? logFile = null;
+        LogFile? logFile = null;
         if (options.DataFolder is { } folder)
         {
             var opened = SqliteKeyValueStore.Open(folder, log);
@@ -53,8 +53,8 @@ public sealed class GameSetup : IDisposable
                 return new GameSetup(null, opened.Error);
             }
             store = opened.Store;
-            // Only once the folder is locked: a second game must not truncate the first one's log.
-            logFile = OpenLogFile(folder, options.Notices);
+            // Only once the folder is locked: a second game must not turn the first one's log into the previous run's.
+            logFile = LogFile.Open(folder, LogFileName, log, options.Notices);
             if (opened.MovedAsidePath is not null)
             {
                 options.Notices?.WriteLine($"dotpath: the saved progress was damaged; it was moved to {opened.MovedAsidePath} and a fresh store started");
@@ -63,9 +63,7 @@ public sealed class GameSetup : IDisposable
         var setup = new GameSetup(new World(log), null);
         if (logFile is not null)
         {
-            var sink = new TextWriterLogSink(logFile);
-            log.AddSink(sink);
-            setup.owned.Add(new Detach(log, sink, logFile));
+            setup.owned.Add(new Detach(log, logFile));
         }
         // After the log file, so that it closes first: its last try at saving still reaches the log.
         if (store is IDisposable ownedStore && options.DataFolder is not null)
@@ -166,25 +164,12 @@ public sealed class GameSetup : IDisposable
         world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));
     }
 
-    private static StreamWriter? OpenLogFile(string folder, TextWriter? notices)
-    {
-        try
-        {
-            return new StreamWriter(Path.Combine(folder, LogFileName), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            notices?.WriteLine($"dotpath: cannot write the log file in {folder}: {e.Message}");
-            return null;
-        }
-    }
-
     /// <summary>Takes the log file off the log before closing it, so a late line cannot meet a closed file.</summary>
-    private sealed class Detach(Log log, ILogSink sink, StreamWriter file) : IDisposable
+    private sealed class Detach(Log log, LogFile file) : IDisposable
     {
         public void Dispose()
         {
-            log.RemoveSink(sink);
+            log.RemoveSink(file);
             file.Dispose();
         }
     }

@@ -26,6 +26,26 @@ internal sealed unsafe class DisplayProbe : IDisposable
     /// <summary>Why no window can open here, or null when one can (or the platform needs no check).</summary>
     public string? Problem { get; }
 
+    /// <summary>
+    /// The size of the whole X screen (every monitor together), or null where it is not known: a window
+    /// larger than that is never made, since its framebuffer alone could take gigabytes.
+    /// </summary>
+    public (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (display == 0 || !NativeLibrary.TryGetExport(xlib, "XDefaultScreen", out var screen)
+                || !NativeLibrary.TryGetExport(xlib, "XDisplayWidth", out var width) || !NativeLibrary.TryGetExport(xlib, "XDisplayHeight", out var height))
+            {
+                return null;
+            }
+            var n = ((delegate* unmanaged[Cdecl]<nint, int>)screen)(display);
+            var w = ((delegate* unmanaged[Cdecl]<nint, int, int>)width)(display, n);
+            var h = ((delegate* unmanaged[Cdecl]<nint, int, int>)height)(display, n);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+    }
+
     /// <summary>Connects to the display; dispose once InitWindow has returned.</summary>
     public static DisplayProbe Open()
     {

@@ -30,6 +30,11 @@ internal sealed class GraphicsSession : IDisposable
             log.Error("window: could not open a window: " + problem);
             return null;
         }
+        if (probe.ScreenSize is { } screen)
+        {
+            // Fitted to the monitor's work area once open; never made larger than the screen meanwhile.
+            (width, height) = (Math.Min(width, screen.Width), Math.Min(height, screen.Height));
+        }
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);

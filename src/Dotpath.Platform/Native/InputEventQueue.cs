@@ -28,9 +28,6 @@ internal static unsafe class InputEventQueue
     // Read every frame; the bound only matters if nobody reads.
     private const int MaxQueued = 1024;
 
-    private static readonly string[] Names =
-        ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetKeyCallback"];
-
     private static readonly List<PointerEvent> Buttons = new(64);
     private static readonly List<int> ReleasedKeys = new(16);
     private static readonly HashSet<int> ModeEnterDown = [];
@@ -74,32 +71,22 @@ internal static unsafe class InputEventQueue
         }
         try
         {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            var anchor = NativeLibrary.GetExport(library, "InitWindow");
-            if (Dladdr(anchor, out var info) == 0 || info.FileName == 0)
+            var current = RaylibGlfw.Address("glfwGetCurrentContext");
+            var button = RaylibGlfw.Address("glfwSetMouseButtonCallback");
+            var cursorPos = RaylibGlfw.Address("glfwSetCursorPosCallback");
+            var keyCallback = RaylibGlfw.Address("glfwSetKeyCallback");
+            if (current == 0 || button == 0 || cursorPos == 0 || keyCallback == 0)
             {
-                return "the loaded raylib library could not be found on disk";
+                return "the window library's functions were not found in the loaded raylib (its symbol table is missing, another build, or does not match)";
             }
-            var file = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Find(file, Names);
-            if (symbols.Count != Names.Length)
-            {
-                var missing = string.Join(", ", Names.Where(n => !symbols.ContainsKey(n)));
-                return $"{file} has no {missing} in its symbol table";
-            }
-            // The table must describe the very library loaded, or none of its addresses can be trusted.
-            if (info.Base + (nint)symbols["InitWindow"] != anchor)
-            {
-                return $"the symbol table of {file} does not match the library loaded";
-            }
-            var window = ((delegate* unmanaged[Cdecl]<nint>)(info.Base + (nint)symbols["glfwGetCurrentContext"]))();
+            var window = ((delegate* unmanaged[Cdecl]<nint>)current)();
             if (window == 0)
             {
                 return "the window library reports no current window";
             }
-            var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(info.Base + (nint)symbols["glfwSetMouseButtonCallback"]);
-            var setCursor = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)(info.Base + (nint)symbols["glfwSetCursorPosCallback"]);
-            var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)(info.Base + (nint)symbols["glfwSetKeyCallback"]);
+            var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)button;
+            var setCursor = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)cursorPos;
+            var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)keyCallback;
             cursor = Raylib.GetMousePosition();
             nextButton = setButton(window, &OnButton);
             nextCursor = setCursor(window, &OnCursor);
@@ -180,17 +167,5 @@ internal static unsafe class InputEventQueue
         {
             nextKey(window, key, scancode, action, mods);
         }
-    }
-
-    [DllImport("libc.so.6", EntryPoint = "dladdr")]
-    private static extern int Dladdr(nint address, out DlInfo info);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint Base;
-        public nint SymbolName;
-        public nint SymbolAddress;
     }
 }

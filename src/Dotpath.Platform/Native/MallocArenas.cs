@@ -10,8 +10,14 @@ namespace Dotpath.Platform.Native;
 /// </summary>
 public static partial class MallocArenas
 {
-    // mallopt's M_ARENA_MAX.
+    // mallopt's M_ARENA_MAX and M_MMAP_THRESHOLD.
     private const int ArenaMax = -8;
+    private const int MmapThreshold = -3;
+
+    // Blocks this large get pages of their own, given back the moment they are freed. Left to itself glibc
+    // raises the bound to the largest block freed so far, so after the first hint on a big level the solver's
+    // tables (some 17 MiB) would stay in a heap for the rest of the run; a fixed bound keeps it where it is.
+    private const int OwnPagesFrom = 1 << 20;
 
     private const int Heaps = 2;
 
@@ -24,6 +30,7 @@ public static partial class MallocArenas
         try
         {
             _ = Mallopt(ArenaMax, Heaps);
+            _ = Mallopt(MmapThreshold, OwnPagesFrom);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

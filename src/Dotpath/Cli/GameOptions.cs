@@ -16,6 +16,7 @@ internal sealed class GameOptions
     private readonly Option<string?> dataDir = Valued("--data-dir", "DIR", "keep saved progress in DIR", Text());
     private readonly Option<string?> accountDir = Valued("--account-dir", "DIR", "keep the local game-services account in DIR (default: the data folder)", Text());
     private readonly Option<bool> autoplay = Flag("--autoplay", "the game solves and plays the level it shows");
+    private readonly Option<bool> demo = Flag("--demo", "like --autoplay, and go on through the popups level after level, as a player would");
     private readonly Option<int?> frames = Valued("--frames", "N", "run N frames, then exit", Whole(1, 10_000_000));
     private readonly Option<string?> screenshot = Valued("--screenshot", "FILE", "save a PNG of the last frame shown", Text());
     private readonly Option<(int W, int H)?> size = Valued("--size", "WxH", "window size in pixels (default: as last time, else 540x960)", Size(200, 8000));
@@ -30,7 +31,12 @@ internal sealed class GameOptions
 
     public void AddTo(RootCommand root)
     {
-        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, frames, screenshot, size, fullscreen, headless, ads, offline, verbose, sandbox, stats })
+        var options = new Option[]
+        {
+            level, dataDir, accountDir, autoplay, demo, frames, screenshot, size, fullscreen, headless, ads, offline, verbose,
+            sandbox, stats,
+        };
+        foreach (var option in options)
         {
             root.Add(option);
         }
@@ -52,7 +58,8 @@ internal sealed class GameOptions
         Level = p.GetValue(level),
         DataDir = p.GetValue(dataDir),
         AccountDir = p.GetValue(accountDir),
-        Autoplay = p.GetValue(autoplay),
+        Autoplay = p.GetValue(autoplay) || p.GetValue(demo),
+        Demo = p.GetValue(demo),
         Frames = p.GetValue(frames),
         Screenshot = p.GetValue(screenshot),
         Size = p.GetValue(size),

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Hashing;
 using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Storage;
 using Dotpath.Game.Audio;
 using Dotpath.Tests.Storage;
 using Dotpath.Tests.Support;
@@ -24,6 +25,28 @@ public sealed class SoundCacheTests(SoundBankFixture sounds) : IClassFixture<Sou
 
         Assert.NotNull(read);
         AssertSame(sounds.Bank, read);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_file_is_never_opened_and_the_sounds_are_kept_in_a_regular_file()
+    {
+        using var folder = new TempFolder();
+        var path = folder.In(SoundCache.FileName);
+        Levels.LevelFileBoundsTests.MakeFifo(path);
+
+        var read = await Task.Run(() => SoundCache.TryRead(path, Rate)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(read);
+
+        var log = new Log();
+        var lines = new CapturingLogSink();
+        log.AddSink(lines);
+        Assert.False(DataFileGuard.TryMakeWay(path, log, "sounds:") && File.Exists(path));
+        SoundCache.TryWrite(path, sounds.Bank, log);
+
+        Assert.True(DataFileGuard.IsRegularFile(path));
+        Assert.NotNull(SoundCache.TryRead(path, Rate));
+        var aside = Assert.Single(Directory.GetFiles(folder.Root, SoundCache.FileName + DataFileGuard.AsideMark + "*"));
+        Assert.Contains(lines.Lines, l => l.Contains("was a named pipe", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
     }
 
     [Theory]

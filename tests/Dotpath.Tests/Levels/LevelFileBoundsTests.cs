@@ -31,7 +31,7 @@ public class LevelFileBoundsTests
     };
 
     [Theory]
-    [InlineData("thousands of dots", "$.dots: 300 entries; a level file holds at most 64")]
+    [InlineData("thousands of dots", "$.dots: 300 entries; a level file holds at most 16 dots, the most the hint and autoplay can solve")]
     [InlineData("many hazards", "$.hazards: 200 entries; a level file holds at most 128")]
     [InlineData("ten megabytes", "bytes; a level file holds at most 65536")]
     [InlineData("UTF-16 with a mark", "UTF-16 or UTF-32 text; level files are UTF-8")]
@@ -71,5 +71,52 @@ public class LevelFileBoundsTests
 
         Assert.Equal(LevelCommands.Failed, code);
         Assert.Contains("Level3.json: $.dots: 300 entries", stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(16, null)]
+    [InlineData(17, "$.dots: 17 entries; a level file holds at most 16 dots, the most the hint and autoplay can solve")]
+    [InlineData(64, "$.dots: 64 entries; a level file holds at most 16 dots")]
+    public void A_level_with_more_dots_than_the_solver_handles_is_refused_when_read(int dots, string? expected)
+    {
+        using var folder = new TempFolder();
+        var path = folder.In("Level7.json");
+        File.WriteAllBytes(path, Utf8(Head + Dots(dots) + " }"));
+
+        if (expected is null)
+        {
+            var level = LevelLibrary.ReadFile(path);
+            Assert.Equal(dots, level.Dots.Count);
+            // What the reader takes, the hint and autoplay can solve.
+            _ = LevelSolver.Solve(level, countLimit: 1);
+            return;
+        }
+        var ex = Assert.Throws<LevelFormatException>(() => LevelLibrary.ReadFile(path));
+        Assert.Equal(path + ": " + expected, ex.Message[..(path.Length + 2 + expected.Length)]);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public async Task Verify_refuses_a_named_pipe_in_place_of_a_level_file_without_waiting_on_it()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.In("Level2.json"), Utf8(Head + Dots(3) + " }"));
+        var pipe = folder.In("Level3.json");
+        MakeFifo(pipe);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var run = Task.Run(() => Dotpath.App.Run(["levels", "verify", "--dir", folder.Root], stdout, stderr));
+
+        var code = await run.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Contains($"{pipe}: cannot read the file: it is a named pipe, not a regular file", stderr.ToString() + stdout, StringComparison.Ordinal);
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

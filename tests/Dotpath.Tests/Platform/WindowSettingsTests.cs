@@ -55,6 +55,42 @@ public sealed class WindowSettingsTests
         Assert.Empty(Directory.GetFiles(folder.Root, "*", SearchOption.AllDirectories));
     }
 
+    public static TheoryData<string, int, int, int?, int?, int, int, int?, int?> Fits => new()
+    {
+        // Larger than the monitor: the monitor's size, at its corner.
+        { "huge", 16000, 16000, null, null, 1280, 1024, null, null },
+        { "huge, placed", 16000, 16000, 0, 0, 1280, 1024, 0, 0 },
+        // A strip wider than the monitor: as wide as the monitor.
+        { "strip", 16384, 200, 10, 10, 1280, 200, 10, 10 },
+        // Only its corner on the monitor: moved wholly onto it.
+        { "corner on screen", 540, 960, 1200, 900, 540, 960, 740, 64 },
+        // Mostly on the monitor: left where it is.
+        { "mostly on screen", 540, 960, 900, 40, 540, 960, 900, 40 },
+        // Off every monitor (one unplugged since): onto the first.
+        { "off every monitor", 540, 960, 5000, 3000, 540, 960, 740, 64 },
+        // On the second monitor, which is smaller and has a panel: fitted to that one's work area.
+        { "second monitor", 1000, 1000, 1400, 100, 900, 668, 1400, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_window_is_fitted_to_the_work_area_of_its_monitor(string what, int w, int h, int? x, int? y, int fw, int fh, int? fx, int? fy)
+    {
+        ScreenArea[] areas = [new(0, 0, 1280, 1024), new(1280, 100, 900, 668)];
+
+        var fitted = new WindowSettings { Width = w, Height = h, X = x, Y = y, Fullscreen = true }.FitTo(areas);
+
+        Assert.True(new WindowSettings { Width = fw, Height = fh, X = fx, Y = fy, Fullscreen = true } == fitted, $"{what}: {fitted}");
+        Assert.Equal(fitted, fitted.FitTo(areas));
+    }
+
+    [Fact]
+    public void With_no_monitor_known_the_settings_stand()
+    {
+        var settings = new WindowSettings { Width = 16000, Height = 200, X = 5, Y = 6 };
+        Assert.Equal(settings, settings.FitTo([]));
+    }
+
     private static (Log, CapturingLogSink) Log()
     {
         var log = new Log();
