@@ -27,6 +27,14 @@ public static class Program
         {
             return Screenshots.Run(folder);
         }
+        if (args is ["path-gc", .. var count])
+        {
+            return PathCollections.Run(count is [var n] ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : ScreenScene.PathPoints);
+        }
+        if (args is ["compare", var before, var after])
+        {
+            return CompareShots.Run(before, after);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

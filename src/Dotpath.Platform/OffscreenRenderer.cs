@@ -35,6 +35,27 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.PlainProgram = value;
     }
 
+    /// <summary>On: a picture alike to the one before is copied from the texture kept for it (for tests).</summary>
+    internal bool KeepsStillFrames
+    {
+        get => renderer.KeepsStillFrames;
+        set => renderer.KeepsStillFrames = value;
+    }
+
+    /// <summary>Off: long lines are drawn whole every frame, never from their kept pixels (for tests).</summary>
+    internal bool KeepsSettledLines
+    {
+        get => renderer.KeepsSettledLines;
+        set => renderer.KeepsSettledLines = value;
+    }
+
+    /// <summary>Off: large shapes are drawn whole through the shader, never with a flat inside (for tests).</summary>
+    internal bool FlatInsides
+    {
+        get => renderer.FlatInsides;
+        set => renderer.FlatInsides = value;
+    }
+
     /// <exception cref="InvalidOperationException">No GL context could be had; the message (and the log) say
     /// why.</exception>
     public static OffscreenRenderer Open(Log log)
@@ -43,7 +64,10 @@ public sealed class OffscreenRenderer : IDisposable
             ?? throw new InvalidOperationException("Offscreen drawing needs a display for its GL context; on a server run under xvfb-run.");
         try
         {
-            return new OffscreenRenderer(session, SceneRenderer.Load(log));
+            // Pictures of many boards, seldom one alike to the one before: every one is drawn in full.
+            var renderer = SceneRenderer.Load(log);
+            renderer.KeepsStillFrames = false;
+            return new OffscreenRenderer(session, renderer);
         }
         catch
         {
@@ -139,5 +163,6 @@ public sealed class OffscreenRenderer : IDisposable
         {
             throw new InvalidOperationException($"The GL driver could not make a {width}x{height} render target.");
         }
+        renderer.Target = target;
     }
 }

@@ -111,8 +111,16 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         var display = new DisplayModes(Options, log);
         display.Apply();
         RenderedImage? shot = null;
+        var stats = new FrameStats(keepAll: Options.Stats);
+        var showStats = Options.Stats;
         while (!Raylib.WindowShouldClose())
         {
+            // The window's own clock (seconds since it opened): frames are measured as the player sees them.
+            var started = Raylib.GetTime();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                showStats = !showStats;
+            }
             var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Screen.Width = view.Width;
             world.Screen.Height = view.Height;
@@ -126,7 +134,9 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             display.Frame(world, DesktopInput.ScreenModeKeyPressed);
             FramesRun++;
             var last = world.App.QuitRequested || FramesRun >= Options.Frames;
-            shot = DrawFrame(renderer, world, view, capture: last && Options.ScreenshotPath is not null);
+            var capture = last && Options.ScreenshotPath is not null;
+            shot = DrawFrame(renderer, world, view, capture, showStats ? stats.Readout : null, started, out var workMs);
+            stats.Presented(Raylib.GetTime(), workMs, world.Scenes.CurrentIndex);
             if (last)
             {
                 break;
@@ -135,17 +145,32 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         if (Options.ScreenshotPath is not null && shot is null)
         {
             // Closed from the window: show the final state once more to capture it.
-            shot = DrawFrame(renderer, world, ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), capture: true);
+            var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            shot = DrawFrame(renderer, world, view, capture: true, null, Raylib.GetTime(), out _);
+        }
+        if (Options.Stats)
+        {
+            foreach (var line in stats.Summary())
+            {
+                log.Info(line);
+            }
         }
         display.Close();
         Screenshot = shot;
         return shot is null ? 0 : Save(shot, Path.GetFullPath(Options.ScreenshotPath!), log);
     }
 
-    private static RenderedImage? DrawFrame(SceneRenderer renderer, World world, ViewportRect view, bool capture)
+    private static RenderedImage? DrawFrame(
+        SceneRenderer renderer, World world, ViewportRect view, bool capture, string? readout, double started, out double workMs)
     {
         Raylib.BeginDrawing();
         renderer.Draw(world, view, Backdrop);
+        if (readout is not null)
+        {
+            // Raylib's own small font over a dark strip, so the readout never hides behind the game's look.
+            Raylib.DrawRectangle(view.X, view.Y, 300, 24, new Raylib_cs.Color(0, 0, 0, 180));
+            Raylib.DrawText(readout, view.X + 6, view.Y + 6, 10, Raylib_cs.Color.RayWhite);
+        }
         RenderedImage? shot = null;
         if (capture)
         {
@@ -155,6 +180,9 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             shot = RenderedImage.FromImage(image, opaque: true);
             Raylib.UnloadImage(image);
         }
+        // The work ends where the frame goes out; raylib's wait for the next refresh follows in EndDrawing.
+        Rlgl.DrawRenderBatchActive();
+        workMs = (Raylib.GetTime() - started) * 1000.0;
         Raylib.EndDrawing();
         return shot;
     }

@@ -33,6 +33,11 @@ public sealed record WindowOptions
     public string? SettingsPath { get; init; }
 
     /// <summary>
+    /// Show the last second's frame times from the start (F3 shows and hides them) and log a summary at the end.
+    /// </summary>
+    public bool Stats { get; init; }
+
+    /// <summary>
     /// Hook the window's events so a click inside one slow frame is not lost; off, raylib's once-a-frame state
     /// and its tap gesture are read instead (as on the systems where the hook is not made). For tests.
     /// </summary>

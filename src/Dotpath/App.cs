@@ -102,6 +102,7 @@ public static class App
             SettingsPath = options.Frames is null ? path : null,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Stats = options.Stats,
         };
     }
 }

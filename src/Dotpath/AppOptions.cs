@@ -33,5 +33,8 @@ public sealed record AppOptions
     /// <summary>Show the game's diagnostic lines on the terminal too (they always go to the log file).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Show and log the window's frame times (<c>--stats</c>).</summary>
+    public bool Stats { get; init; }
+
     public bool Fullscreen { get; init; }
 }

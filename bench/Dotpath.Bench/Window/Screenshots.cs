@@ -1,8 +1,4 @@
-using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Storage;
-using Dotpath.Game.Flow;
-using Dotpath.Game.Scenes;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
 using Dotpath.Platform.Native;
@@ -11,9 +7,9 @@ using Raylib_cs;
 namespace Dotpath.Bench.Window;
 
 /// <summary>
-/// `shots DIR`: the home screen, level 50 in the middle of a stroke and the pause popup, each stepped at a
-/// fixed frame time and drawn in the real window, so pictures taken before and after a drawing change show
-/// the same moment and can be put side by side.
+/// `shots DIR`: level 50 in the middle of a stroke and every <see cref="Screen"/> (the popups, the how-to-play
+/// card, home, level select mid-entrance), each stepped at a fixed frame time and drawn in the real window,
+/// so pictures taken before and after a drawing change show the same moment; `compare A B` compares them.
 /// </summary>
 internal static class Screenshots
 {
@@ -30,9 +26,6 @@ internal static class Screenshots
         using var renderer = SceneRenderer.Load(log);
         var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        var home = Menu(view);
-        Shoot(renderer, home, view, Path.Combine(folder, "home.png"));
-
         var stroke = new StrokeScene(50, view.Width, view.Height);
         for (var i = 0; i < 200; i++)
         {
@@ -40,29 +33,42 @@ internal static class Screenshots
         }
         Shoot(renderer, stroke.World, view, Path.Combine(folder, "level50-stroke.png"));
 
-        var paused = new StrokeScene(50, view.Width, view.Height);
-        paused.World.FindObjectOfType<UIManager>()!.Pause();
-        Idle(paused.World, 60);
-        Shoot(renderer, paused.World, view, Path.Combine(folder, "pause-popup.png"));
+        foreach (var screen in Enum.GetValues<Screen>())
+        {
+            var scene = new ScreenScene(screen, view.Width, view.Height);
+            if (screen == Screen.SandboxPath)
+            {
+                // Drawn as the path grows, so the line's kept pixels are added to piece by piece as in play;
+                // then the same frame drawn whole, to compare with.
+                scene.GrowPath(ScreenScene.PathPoints, () => Draw(renderer, scene.World, view));
+                Shoot(renderer, scene.World, view, Path.Combine(folder, ShotName(screen)));
+                renderer.KeepsSettledLines = false;
+                Shoot(renderer, scene.World, view, Path.Combine(folder, "sandbox-path-drawn-whole.png"));
+                renderer.KeepsSettledLines = true;
+                continue;
+            }
+            scene.ToRecordedFrame();
+            Shoot(renderer, scene.World, view, Path.Combine(folder, ShotName(screen)));
+        }
         return 0;
     }
 
-    private static World Menu(ViewportRect view)
+    /// <summary>The file a screen's picture is written to (the names earlier pictures had).</summary>
+    public static string ShotName(Screen screen) => screen switch
     {
-        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LessonsSeen = true, LoadFirstScene = false }).World;
-        world.Screen.Width = view.Width;
-        world.Screen.Height = view.Height;
-        world.Scenes.LoadImmediately(SceneIndex.Home);
-        Idle(world, 180);
-        return world;
-    }
+        Screen.Paused => "pause-popup.png",
+        Screen.Home => "home.png",
+        Screen.LevelComplete => "level-complete-popup.png",
+        Screen.TeachingCard => "home-how-to-play.png",
+        Screen.SandboxPath => "sandbox-path.png",
+        _ => "level-select-entrance.png",
+    };
 
-    private static void Idle(World world, int frames)
+    private static void Draw(SceneRenderer renderer, World world, ViewportRect view)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step(StrokeScene.Dt, InputState.Idle(new Vector2(-1, -1)));
-        }
+        Raylib.BeginDrawing();
+        renderer.Draw(world, view, WindowHost.Backdrop);
+        Raylib.EndDrawing();
     }
 
     private static void Shoot(SceneRenderer renderer, World world, ViewportRect view, string path)

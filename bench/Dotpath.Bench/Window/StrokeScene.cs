@@ -49,6 +49,23 @@ internal sealed class StrokeScene
         {
             Reload();
         }
+        Drag();
+    }
+
+    /// <summary>Drags the stroke through every dot of the solution and lets go: the level is solved.</summary>
+    public void Solve()
+    {
+        while (travelled < route.Length - 1)
+        {
+            Drag();
+        }
+        var screen = World.MainCamera!.WorldToScreenPoint(new Vector3(route[^1], 0));
+        World.Step(Dt, new InputState(screen, true, false, false));
+        World.Step(Dt, new InputState(screen, false, false, true));
+    }
+
+    private void Drag()
+    {
         var camera = World.MainCamera!;
         var i = (int)travelled;
         var p = Vector2.Lerp(route[i], route[i + 1], travelled - i);

@@ -45,7 +45,12 @@ public class WindowFrameBenchmark
     }
 
     [GlobalSetup(Target = nameof(GameDrawOnly))]
-    public void SetupGameDrawOnly() => SetupGame();
+    public void SetupGameDrawOnly()
+    {
+        SetupGame();
+        // The same frame again would be copied from the texture kept for alike frames: drawn in full here.
+        renderer!.KeepsStillFrames = false;
+    }
 
     [GlobalSetup(Target = nameof(Bare))]
     public void SetupBare()
@@ -132,7 +137,7 @@ public class WindowFrameBenchmark
         Console.WriteLine($"// recorded frame: {frame.Vertices.Count / 4} shapes, {frame.Texts.Count} texts");
     }
 
-    private sealed class SoftwareGlConfig : ManualConfig
+    internal sealed class SoftwareGlConfig : ManualConfig
     {
         public SoftwareGlConfig()
         {

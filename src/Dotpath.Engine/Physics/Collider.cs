@@ -62,6 +62,12 @@ public abstract class Collider : Component
     internal abstract void BuildWorldShapes(ShapeSet into);
 
     /// <summary>
+    /// Adds to shapes built for <paramref name="built"/> what <paramref name="now"/> has more, when the shape
+    /// only grew (a chain of edges gaining points); false when they must be built anew.
+    /// </summary>
+    internal virtual bool ExtendWorldShapes(ShapeSet into, in PoseKey built, in PoseKey now) => false;
+
+    /// <summary>
     /// Writes the outline used for sweeping (convex shapes only) and returns its length; 0 when the shape
     /// does not sweep.
     /// </summary>

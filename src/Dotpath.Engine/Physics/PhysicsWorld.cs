@@ -266,7 +266,8 @@ public sealed class PhysicsWorld
         {
             for (var j = 0; j < b.Count; j++)
             {
-                if (a[i].Overlaps(b[j]))
+                // A long chain of edges is mostly far away: its boxes rule most pairs out before the distance test.
+                if (!a[i].BoundsApart(b[j]) && a[i].Overlaps(b[j]))
                 {
                     return true;
                 }
@@ -281,13 +282,23 @@ public sealed class PhysicsWorld
         var key = c.PoseKey();
         if (key != c.BuiltFor)
         {
-            c.BuiltFor = key;
-            c.WorldShapes.Clear();
-            c.BuildWorldShapes(c.WorldShapes);
+            var shapes = c.WorldShapes;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
-            var shapes = c.WorldShapes;
-            for (var i = 0; i < shapes.Count; i++)
+            var first = shapes.Count;
+            if (c.BuiltFor is { } built && c.ExtendWorldShapes(shapes, built, key))
+            {
+                // Only the shapes added need measuring (a set with no shapes keeps the empty bounds).
+                (min, max) = c.Bounds;
+            }
+            else
+            {
+                first = 0;
+                shapes.Clear();
+                c.BuildWorldShapes(shapes);
+            }
+            c.BuiltFor = key;
+            for (var i = first; i < shapes.Count; i++)
             {
                 min = Vector2.Min(min, shapes[i].Min);
                 max = Vector2.Max(max, shapes[i].Max);

@@ -18,7 +18,13 @@ internal sealed class ShapeSet
     {
         if (Count == pool.Count)
         {
-            pool.Add(new WorldShape());
+            // A few shapes one at a time (most colliders have one); a growing chain of edges doubles its
+            // pool, so it makes shapes on only a few of the frames it grows in.
+            var more = pool.Count < 8 ? 1 : pool.Count;
+            for (var i = 0; i < more; i++)
+            {
+                pool.Add(new WorldShape());
+            }
         }
         return pool[Count];
     }

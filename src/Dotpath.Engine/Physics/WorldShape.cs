@@ -17,9 +17,15 @@ internal sealed class WorldShape
 
     // One vertex array of the exact length for each count met, so refilling allocates nothing.
     private readonly Vector2[]?[] byCount = new Vector2[MaxVertices + 1][];
-    private readonly Vector2[] normals = new Vector2[MaxVertices];
+
+    // Only polygons have normals: a long chain of edges keeps thousands of shapes.
+    private Vector2[] normals = [];
     private Vector2[] vertices = [];
     private float radius;
+
+    // An edge's two vertices come with the shape, made with the rest of a growing pool: a chain of edges
+    // that grows by an edge a frame then makes nothing in the frames between.
+    public WorldShape() => byCount[2] = new Vector2[2];
 
     public WorldShapeKind Kind { get; private set; }
 
@@ -82,6 +88,10 @@ internal sealed class WorldShape
         {
             // Outward normals of the counter-clockwise hull.
             var edge = v[i + 1 < n ? i + 1 : 0] - v[i];
+            if (normals.Length == 0)
+            {
+                normals = new Vector2[MaxVertices];
+            }
             normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
         }
         // No skin: a box overlaps exactly what it covers, which the level checks rely on.
@@ -89,6 +99,17 @@ internal sealed class WorldShape
         Min = min;
         Max = max;
         return true;
+    }
+
+    /// <summary>
+    /// The two shapes' boxes lie apart by more than the overlap tolerance and any rounding in the distance,
+    /// so <see cref="Overlaps"/> cannot hold.
+    /// </summary>
+    public bool BoundsApart(WorldShape other)
+    {
+        const float Margin = 1e-4f;
+        return Min.X > other.Max.X + Margin || other.Min.X > Max.X + Margin
+            || Min.Y > other.Max.Y + Margin || other.Min.Y > Max.Y + Margin;
     }
 
     /// <summary>Whether the two shapes touch or overlap (closer than <see cref="OverlapTolerance"/> counts).</summary>

@@ -6,7 +6,8 @@ namespace Dotpath.Engine.Rendering;
 /// <summary>A line through a list of points, its width and colour interpolated from start to end.</summary>
 public sealed class PolylineRenderer : Component, IRenderable
 {
-    private Vector3[] points = [];
+    // Grows in place: a line that gains a point a frame does not copy all its points each time.
+    private readonly GrowingList<Vector3> points = new();
 
     public bool Enabled { get; set; } = true;
 
@@ -33,13 +34,34 @@ public sealed class PolylineRenderer : Component, IRenderable
 
     public int PositionCount
     {
-        get => points.Length;
-        set => Array.Resize(ref points, Math.Max(0, value));
+        get => points.Count;
+        set
+        {
+            if (value < points.Count)
+            {
+                Rewritten++;
+            }
+            points.SetCount(value);
+        }
     }
+
+    /// <summary>
+    /// Counts the changes to the line other than growing it and moving its last point: a point before the
+    /// last moved, the line shortened. A painter that keeps what it drew of the line's earlier points may
+    /// keep it while this stays the same.
+    /// </summary>
+    public int Rewritten { get; private set; }
 
     public Vector3 GetPosition(int index) => points[index];
 
-    public void SetPosition(int index, Vector3 position) => points[index] = position;
+    public void SetPosition(int index, Vector3 position)
+    {
+        if (index < points.Count - 1 && points[index] != position)
+        {
+            Rewritten++;
+        }
+        points[index] = position;
+    }
 
     public IReadOnlyList<Vector3> Points => points;
 

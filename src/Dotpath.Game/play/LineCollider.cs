@@ -83,7 +83,19 @@ public class LineCollider : Behaviour
         }
         if (m_EdgeCollider is not null && m_AddCollider && m_Points.Count > 1)
         {
-            m_EdgeCollider.SetPoints(m_Points);
+            var edge = m_EdgeCollider;
+            var n = m_Points.Count;
+            // The collider already holds the path up to the point before: it gains one edge. Anything else
+            // (the path's first edge, a collider someone else set) takes the whole path.
+            if (n > 2 && edge.Points.Count == n - 1
+                && edge.Points[n - 2] == m_Points[n - 2] && edge.Points[0] == m_Points[0])
+            {
+                edge.AddPoint(p);
+            }
+            else
+            {
+                edge.SetPoints(m_Points);
+            }
         }
     }
 

@@ -17,7 +17,10 @@ namespace Dotpath.Platform.Drawing;
 /// A software rasteriser runs every branch of a shader for every pixel, so the shader comes as two
 /// programs: a plain one for boxes, circles, their outlines, glows and lines (nearly every pixel of a
 /// frame), and one with every shape for stars, triangles, ellipses and drawings. A change of program
-/// between two shapes is a flush.
+/// between two shapes is a flush. A large solid shape that stands square on the screen (a card, a panel, a
+/// big button) is drawn in pieces: the band along its edge through the shader, and the inside, where every
+/// pixel is fully covered (or, inside an outline, not at all), as a flat quad through a third program that
+/// only writes the colour, or not at all; the pixels come out the same.
 /// </remarks>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
@@ -37,6 +40,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     // Room around the shape for its anti-aliased edge.
     private const float Pad = 1.5f;
+
+    // An inside smaller than this (half width and height, pixels; its area) is not worth a program change.
+    private const float MinInside = 16f;
+    private const float MinInsideArea = 8192f;
+
+    // How far into a rounded corner of radius r the largest square-cornered rectangle reaches: r (1 - 1/sqrt 2).
+    private const float CornerCut = 0.29289322f;
 
     private readonly Shader[] programs;
     private readonly int[] mvpLocs;
@@ -59,13 +69,25 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>When set, every quad drawn is also added to it.</summary>
     public FrameRecording? Recording { get; set; }
 
+    /// <summary>When set, the frame is drawn dry: what would be drawn goes into the signature, nothing to GL.</summary>
+    public FrameSignature? Dry { get; set; }
+
+    /// <summary>Set when a dry drawing filled the whole viewport (a popup's dim, a white screen).</summary>
+    public bool DryCovered { get; set; }
+
     /// <summary>Off: every shape goes through the program with every shape (tests compare the two).</summary>
     public bool PlainProgram { get; set; } = true;
 
-    private ShapeBatch(Shader plain, Shader every)
+    /// <summary>Off: large shapes are drawn whole through the shader, never with a flat inside (tests compare).</summary>
+    public bool FlatInsides { get; set; } = true;
+
+    private ShapeBatch(Shader plain, Shader every, Shader flat)
     {
-        programs = [plain, every];
-        mvpLocs = [Raylib.GetShaderLocation(plain, "mvp"), Raylib.GetShaderLocation(every, "mvp")];
+        programs = [plain, every, flat];
+        mvpLocs =
+        [
+            Raylib.GetShaderLocation(plain, "mvp"), Raylib.GetShaderLocation(every, "mvp"), Raylib.GetShaderLocation(flat, "mvp"),
+        ];
         Raylib.SetShaderValue(every, Raylib.GetShaderLocation(every, "parts"), 0, ShaderUniformDataType.Int);
         var indices = new ushort[MaxQuads * 6];
         for (var q = 0; q < MaxQuads; q++)
@@ -108,7 +130,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var main = ReadSource("shape.fs.glsl");
         var plain = Compile(distance + main + ReadSource("plain-shape.glsl"), log);
         var every = Compile(distance + ReadSource("parts.glsl") + main + ReadSource("every-shape.glsl"), log);
-        return new ShapeBatch(plain, every);
+        var flat = Compile(ReadSource("flat.fs.glsl"), log);
+        return new ShapeBatch(plain, every, flat);
     }
 
     private static Shader Compile(string fragment, Log log)
@@ -162,6 +185,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
                 break;
         }
         var size = new Vector4(box.HalfWidth, box.HalfHeight, corner, thickness);
+        if (program == ShapeProgram.Plain && top == bottom
+            && DrawInPieces(shape, box, corner, thickness, top, size, kind, clip))
+        {
+            return;
+        }
         // A glow fades to nothing at its box edge, so it needs no room for an edge.
         var pad = shape == SpriteShape.Glow ? 0f : Pad;
         var hw = box.HalfWidth + pad;
@@ -171,6 +199,75 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Corner(ref v[1], box, -hw, -hh, top, bottom, size, kind, clip);
         Corner(ref v[2], box, hw, -hh, top, bottom, size, kind, clip);
         Corner(ref v[3], box, hw, hh, top, bottom, size, kind, clip);
+    }
+
+    // A solid fill, ring or frame standing square on the screen with a large inside: the band along its edge
+    // through the plain program in four strips (top and bottom the full width, left and right between them,
+    // so they meet edge to edge), and the inside flat, or for an outline not at all. In the shader the
+    // inside's coverage is exactly 1 (a fill) or 0 (an outline), and the strips keep the whole shape's own
+    // coordinates, so every pixel comes out as the whole quad would draw it.
+    private bool DrawInPieces(
+        SpriteShape shape, in Box box, float corner, float thickness, EngineColor colour, Vector4 size, Vector4 kind, Vector3 clip)
+    {
+        const float Square = 1e-6f;
+        if (!FlatInsides || Recording is not null || clip != NoClip || shape is SpriteShape.Glow or SpriteShape.Gradient
+            || MathF.Abs(box.Right.Y) > Square || MathF.Abs(box.Up.X) > Square)
+        {
+            return false;
+        }
+        var (hw, hh) = (box.HalfWidth, box.HalfHeight);
+        var outline = shape is SpriteShape.Ring or SpriteShape.RoundedFrame;
+        float inset;
+        if (outline)
+        {
+            // The shader: d = |rounded box (b - h, r - h)| - h with h half the thickness. Nothing is drawn
+            // where the inner rounded box's distance is below -(h + 1): inside a rounded box b - t - 1 whose
+            // corner is r - h - (h + 1); half a pixel more for safety.
+            var h = thickness * 0.5f;
+            var r = Math.Clamp(corner - h, 0f, MathF.Min(hw, hh) - h);
+            inset = thickness + 1.5f + (MathF.Max(r - h - 1f, 0f) * CornerCut);
+        }
+        else
+        {
+            // Coverage is 1 where the distance is below -0.5 px: inside a rounded box b - 0.5 with corner r - 0.5.
+            var r = Math.Clamp(corner, 0f, MathF.Min(hw, hh));
+            inset = 1f + (r * CornerCut);
+        }
+        var ix = hw - inset;
+        var iy = hh - inset;
+        if (ix < MinInside || iy < MinInside || 4f * ix * iy < MinInsideArea)
+        {
+            return false;
+        }
+        var ow = hw + Pad;
+        var oh = hh + Pad;
+        // Whichever program is waiting goes first, so a card's layers change program as seldom as they can.
+        var insideFirst = !outline && pending == ShapeProgram.Flat && quads > 0;
+        if (insideFirst)
+        {
+            Piece(ShapeProgram.Flat, box, -ix, ix, -iy, iy, colour, size, kind);
+        }
+        Piece(ShapeProgram.Plain, box, -ow, ow, iy, oh, colour, size, kind);
+        Piece(ShapeProgram.Plain, box, -ow, ow, -oh, -iy, colour, size, kind);
+        Piece(ShapeProgram.Plain, box, -ow, -ix, -iy, iy, colour, size, kind);
+        Piece(ShapeProgram.Plain, box, ix, ow, -iy, iy, colour, size, kind);
+        if (!outline && !insideFirst)
+        {
+            Piece(ShapeProgram.Flat, box, -ix, ix, -iy, iy, colour, size, kind);
+        }
+        return true;
+    }
+
+    // A rectangle of a shape's own coordinates (pixels from its centre, y up), drawn as that shape.
+    private void Piece(
+        ShapeProgram program, in Box box, float left, float right, float bottom, float top, EngineColor colour, Vector4 size,
+        Vector4 kind)
+    {
+        var v = Reserve(program);
+        Corner(ref v[0], box, left, top, colour, colour, size, kind, NoClip);
+        Corner(ref v[1], box, left, bottom, colour, colour, size, kind, NoClip);
+        Corner(ref v[2], box, right, bottom, colour, colour, size, kind, NoClip);
+        Corner(ref v[3], box, right, top, colour, colour, size, kind, NoClip);
     }
 
     /// <summary>
@@ -199,6 +296,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
     {
         if (quads == 0)
         {
+            return;
+        }
+        if (Dry is { } dry)
+        {
+            dry.Add((int)pending);
+            dry.Add<ShapeVertex>(vertices.AsSpan(0, quads * 4));
+            quads = 0;
             return;
         }
         if (Recording is { } recording)
@@ -272,6 +376,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
         var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
         Flush();
+        if (Dry is { } dry)
+        {
+            DryCovered = true;
+            dry.Add(-1);
+            dry.Add(c);
+            dry.Add(atTop);
+            dry.Add(atBottom);
+            return true;
+        }
         var opaque = top.A >= 1f && bottom.A >= 1f;
         if (opaque)
         {
@@ -347,5 +460,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
     {
         Plain,
         Every,
+        Flat,
     }
 }

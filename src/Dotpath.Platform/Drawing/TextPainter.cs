@@ -17,10 +17,25 @@ internal sealed unsafe class TextPainter(FontSet fonts)
     /// <summary>When set, every line drawn is also added to it.</summary>
     public FrameRecording? Recording { get; set; }
 
+    /// <summary>When set, the text goes into the signature instead of being drawn.</summary>
+    public FrameSignature? Dry { get; set; }
+
     public void Draw(string text, in Box box, float lineHeight, float spacing, TextAlign align, bool bold, EngineColor color)
     {
         if (lineHeight < 0.5f || color.A <= 0f)
         {
+            return;
+        }
+        if (Dry is { } dry)
+        {
+            dry.Add(-2);
+            dry.Add(text);
+            dry.Add(box);
+            dry.Add(lineHeight);
+            dry.Add(spacing);
+            dry.Add(align);
+            dry.Add(bold);
+            dry.Add(color);
             return;
         }
         var font = fonts.For(bold);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
-using Raylib_cs;
 
 namespace Dotpath.Platform.Drawing;
 
@@ -10,7 +9,7 @@ namespace Dotpath.Platform.Drawing;
 /// Draws the world's sprites, polylines and particles through the main camera, lowest sorting order first and
 /// creation order within an order.
 /// </summary>
-internal sealed class WorldPainter
+internal sealed class WorldPainter : IDisposable
 {
     private readonly ShapeBatch batch;
     private readonly List<Component> order = [];
@@ -18,6 +17,7 @@ internal sealed class WorldPainter
     private readonly Func<Vector3, Vector2> toScreen;
     private Camera? camera;
     private Vector2 origin;
+    private ViewportRect view;
 
     public WorldPainter(ShapeBatch batch)
     {
@@ -34,6 +34,11 @@ internal sealed class WorldPainter
             return;
         }
         origin = view.Origin;
+        if (batch.Dry is null)
+        {
+            polylines.BeginFrame();
+        }
+        this.view = view;
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         order.Clear();
         var renderables = world.Renderables;
@@ -67,6 +72,10 @@ internal sealed class WorldPainter
         }
     }
 
+    public PolylinePainter Lines => polylines;
+
+    public void Dispose() => polylines.Dispose();
+
     private Vector2 ToScreen(Vector3 worldPoint) => camera!.WorldToScreenPoint(worldPoint) + origin;
 
     private void DrawSprite(SpriteRenderer r, Sprite sprite, float pixelsPerUnit)
@@ -81,22 +90,7 @@ internal sealed class WorldPainter
         SpritePainter.Draw(batch, sprite, box, r.Color, ShapeBatch.NoClip);
     }
 
-    private void DrawLine(PolylineRenderer line, float pixelsPerUnit)
-    {
-        var additive = line.Material == "Additive";
-        if (additive)
-        {
-            // The blend mode applies at once, so what is collected so far goes out under the old one.
-            batch.Flush();
-            Raylib.BeginBlendMode(BlendMode.Additive);
-        }
-        polylines.Draw(batch, line, toScreen, pixelsPerUnit);
-        if (additive)
-        {
-            batch.Flush();
-            Raylib.EndBlendMode();
-        }
-    }
+    private void DrawLine(PolylineRenderer line, float pixelsPerUnit) => polylines.Draw(batch, line, toScreen, pixelsPerUnit, view);
 
     // Each particle fades out and shrinks over its life. Drawn a layer at a time, every particle's glow and
     // then every particle's star: the layers go through different shader programs, and particle after

@@ -25,11 +25,18 @@ internal sealed class GameOptions
     private readonly Option<bool> offline = Flag("--offline", "behave as if the device had no network");
     private readonly Option<bool> sandbox = Flag("--sandbox", "open the free-hand sandbox: draw a path, balls bounce off it (with --autoplay a path is drawn for you)");
     private readonly Option<bool> fullscreen = Flag("--fullscreen", "open filling the screen (F11 or Alt+Enter switch at any time)");
+    private readonly Option<bool> stats =
+        Flag("--stats", "show the last second's frame times (F3 shows and hides them at any time) and log a summary at exit");
     private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var option in new Option[] { level, dataDir, accountDir, autoplay, demo, frames, screenshot, size, fullscreen, headless, ads, offline, verbose, sandbox })
+        var options = new Option[]
+        {
+            level, dataDir, accountDir, autoplay, demo, frames, screenshot, size, fullscreen, headless, ads, offline, verbose,
+            sandbox, stats,
+        };
+        foreach (var option in options)
         {
             root.Add(option);
         }
@@ -62,5 +69,6 @@ internal sealed class GameOptions
         Sandbox = p.GetValue(sandbox),
         Fullscreen = p.GetValue(fullscreen),
         Verbose = p.GetValue(verbose),
+        Stats = p.GetValue(stats),
     };
 }

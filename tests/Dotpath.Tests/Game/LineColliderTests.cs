@@ -108,6 +108,49 @@ public sealed class LineColliderTests
         Assert.Equal(2, rig.Edge.Points.Count);
     }
 
+    [Fact]
+    public void A_long_path_grows_its_collider_in_place_and_meets_circles_as_one_built_from_the_whole_path()
+    {
+        var rig = Wired();
+        rig.PressAt(20, 20);
+        // A zigzag of 1,500 distinct pixels, with a stretch that comes back over earlier points.
+        for (var i = 1; i < 1500; i++)
+        {
+            rig.HoldAt(20 + (i % 300), 20 + (i / 300 * 40) + ((i % 300) % 7));
+        }
+        rig.HoldAt(20 + 5, 20 + 5);
+        var path = rig.Line.points!;
+        Assert.Equal(path, rig.Edge.Points);
+
+        // The same points given at once, on an object of its own.
+        var whole = rig.World.CreateObject("Whole").AddComponent<EdgeCollider>();
+        whole.SetPoints(path.ToArray());
+        var probe = rig.World.CreateObject("Probe");
+        var circle = probe.AddComponent<CircleCollider>();
+        circle.Radius = 0.05f;
+        var camera = rig.World.MainCamera!;
+        var met = 0;
+        for (var y = 0; y < 240; y += 3)
+        {
+            for (var x = 0; x < 340; x += 3)
+            {
+                var at = camera.ScreenToWorldPoint(new Vector2(x, y));
+                probe.Transform.Position = new Vector3(at.X, at.Y, 0);
+                var grown = rig.World.Physics.Overlaps(circle, rig.Edge);
+                Assert.Equal(rig.World.Physics.Overlaps(circle, whole), grown);
+                met += grown ? 1 : 0;
+            }
+        }
+        Assert.InRange(met, 100, 27_000);
+
+        // A new press starts the collider over from its default edge, and the next path grows from there.
+        rig.PressAt(200, 100);
+        Assert.Equal(DefaultEdge, rig.Edge.Points);
+        rig.HoldAt(210, 100);
+        rig.HoldAt(220, 110);
+        Assert.Equal(rig.Line.points, rig.Edge.Points);
+    }
+
     [Theory]
     [InlineData(false, false, false, 1, false)]
     [InlineData(false, true, false, 2, true)]

@@ -163,6 +163,195 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
     }
 
     [WindowFact]
+    public void Large_square_shapes_drawn_with_a_flat_inside_look_exactly_as_drawn_whole()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.FromRgb(0x202840);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        // A card as the popups draw it (a translucent shadow, the card, its frame), a pill button with its
+        // highlight, a disc, a ring, a square box, a mirrored rounded box, and one too small to be cut.
+        var card = Element(canvas, "card", new Vector2(0.5f, 0.35f), new Vector2(800, 600));
+        card.AddComponent<UIImage>().Sprite = new Sprite("card", Vector2.One,
+        [
+            new SpriteLayer(SpriteShape.RoundedBox, Color.Black.WithAlpha(0.35f), new Vector2(1.02f, 1.02f), new Vector2(0, -0.012f), Corner: 0.09f),
+            new SpriteLayer(SpriteShape.RoundedBox, Track, Vector2.One, Corner: 0.08f),
+            new SpriteLayer(SpriteShape.RoundedFrame, Color.White.WithAlpha(0.8f), Vector2.One, Thickness: 0.006f, Corner: 0.08f),
+        ]);
+        var pill = Element(canvas, "pill", new Vector2(0.5f, 0.7f), new Vector2(500, 130));
+        pill.AddComponent<UIImage>().Sprite = new Sprite("pill", Vector2.One,
+        [
+            new SpriteLayer(SpriteShape.RoundedBox, Fill, Vector2.One, Corner: 0.5f),
+            new SpriteLayer(SpriteShape.RoundedBox, Color.White.WithAlpha(0.16f), new Vector2(0.94f, 0.42f), new Vector2(0, 0.2f), Corner: 0.5f),
+        ]);
+        var shapes = new[]
+        {
+            new SpriteLayer(SpriteShape.Circle, Color.White.WithAlpha(0.6f), Vector2.One),
+            new SpriteLayer(SpriteShape.Ring, Fill, Vector2.One, Thickness: 0.12f),
+            new SpriteLayer(SpriteShape.Box, Fill.WithAlpha(0.5f), Vector2.One),
+            new SpriteLayer(SpriteShape.RoundedBox, Color.White, new Vector2(-1f, 0.7f), Corner: 0.3f),
+            new SpriteLayer(SpriteShape.RoundedBox, Color.White, new Vector2(0.2f, 0.2f), Corner: 0.3f),
+        };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var go = world.CreateObject("shape" + i);
+            go.Transform.LocalPosition = new Vector3(-1.8f + (i * 0.9f), -3.6f, 0);
+            go.Transform.LocalScale = new Vector3(1.6f + (i * 0.13f), 1.6f, 1);
+            go.AddComponent<SpriteRenderer>().Sprite = new Sprite("shape" + i, Vector2.One, [shapes[i]]);
+        }
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var pieces = renderer.Render(world, 540, 960);
+        renderer.FlatInsides = false;
+        var whole = renderer.Render(world, 540, 960);
+
+        // The strips interpolate the same coordinates over other triangles, so a rare edge pixel may round
+        // one level the other way; nothing more.
+        var (differ, worst) = (0, 0);
+        for (var i = 0; i < pieces.Rgba.Length; i++)
+        {
+            var d = Math.Abs(pieces.Rgba[i] - whole.Rgba[i]);
+            differ += d > 0 ? 1 : 0;
+            worst = Math.Max(worst, d);
+        }
+        Assert.True(worst <= 1, $"the pieces differ by {worst}/255 somewhere");
+        Assert.True(differ < 100, $"{differ} channel values differ");
+        AssertColor(Track, whole.GetPixel(270, 336), "the card's middle");
+    }
+
+    [WindowFact]
+    public void Long_lines_drawn_from_their_kept_pixels_look_as_drawn_whole_as_they_grow_and_change()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.Background = Color.FromRgb(0x202840);
+        // Two long free-hand lines at once: an opaque one and a translucent additive one crossing it.
+        var solid = Line(world, "solid", Fill, "Default");
+        var glow = Line(world, "glow", Color.White.WithAlpha(0.4f), PolylineRenderer.AdditiveMaterial);
+        using var renderer = OffscreenRenderer.Open(new Log());
+
+        void Grow(PolylineRenderer line, int to, float phase)
+        {
+            for (var i = line.PositionCount; i < to; i++)
+            {
+                line.PositionCount = i + 1;
+                var t = i / 40f;
+                line.SetPosition(i, new Vector3(MathF.Sin(t + phase) * 2f, -4.5f + (i * 0.0045f), 0));
+            }
+        }
+
+        void AssertAlike(string when)
+        {
+            var kept = renderer.Render(world, 540, 960);
+            renderer.KeepsSettledLines = false;
+            var whole = renderer.Render(world, 540, 960);
+            renderer.KeepsSettledLines = true;
+            var (differ, worst) = (0, 0);
+            for (var i = 0; i < kept.Rgba.Length; i++)
+            {
+                var d = Math.Abs(kept.Rgba[i] - whole.Rgba[i]);
+                differ += d > 1 ? 1 : 0;
+                worst = Math.Max(worst, d);
+            }
+            // Premultiplied in the texture, an edge pixel may round a level or two the other way.
+            Assert.True(worst <= 2, $"{when}: kept and whole differ by {worst}/255 somewhere");
+            Assert.True(differ < 500, $"{when}: {differ} channel values differ by 2");
+        }
+
+        for (var to = 100; to <= 2000; to += 380)
+        {
+            Grow(solid, to, 0f);
+            Grow(glow, to, 1.5f);
+            AssertAlike($"grown to {to} points");
+        }
+        // A point before the last moves, the last one moves, the camera moves: each still draws as whole.
+        solid.SetPosition(300, new Vector3(1.8f, 0.5f, 0));
+        AssertAlike("a middle point moved");
+        glow.SetPosition(glow.PositionCount - 1, new Vector3(-1f, 4f, 0));
+        AssertAlike("the last point moved");
+        camera.Transform.Position = new Vector3(0.3f, -0.2f, 0);
+        AssertAlike("the camera moved");
+        solid.PositionCount = 900;
+        AssertAlike("the line shortened");
+    }
+
+    private static PolylineRenderer Line(World world, string name, Color colour, string material)
+    {
+        var line = world.CreateObject(name).AddComponent<PolylineRenderer>();
+        line.StartColor = line.EndColor = colour;
+        line.StartWidth = line.EndWidth = 0.2f;
+        line.Material = material;
+        return line;
+    }
+
+    [WindowFact]
+    public void A_frame_alike_to_the_one_before_is_copied_from_the_kept_texture_and_any_change_draws_anew()
+    {
+        Assert.Null(display.Problem);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.FromRgb(0x202840);
+        var disc = world.CreateObject("disc");
+        disc.Transform.LocalScale = new Vector3(2f, 2f, 1);
+        disc.AddComponent<SpriteRenderer>().Sprite = Sprite.OneLayer("disc", SpriteShape.Circle, Fill);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var card = Element(canvas, "card", new Vector2(0.5f, 0.3f), new Vector2(700, 400));
+        card.AddComponent<UIImage>().Sprite = new Sprite("card", Vector2.One, [new SpriteLayer(SpriteShape.RoundedBox, Track.WithAlpha(0.8f), Vector2.One, Corner: 0.1f)]);
+        var label = card.AddComponent<UIText>();
+        label.Text = "PAUSED";
+        label.FontSize = 80;
+
+        using var renderer = OffscreenRenderer.Open(new Log());
+        var drawn = renderer.Render(world, 540, 960);
+        renderer.KeepsStillFrames = true;
+        // The first frame is drawn, the second alike one is drawn into the texture, the third copied from it.
+        var frames = Enumerable.Range(0, 3).Select(_ => renderer.Render(world, 540, 960)).ToList();
+        Assert.All(frames, f => Assert.True(f.Rgba.SequenceEqual(drawn.Rgba), "a kept frame differs from the frame drawn"));
+
+        // A change anywhere (the disc moves, the label changes) is drawn, and then kept again.
+        disc.Transform.LocalPosition = new Vector3(0.5f, -1f, 0);
+        var moved = renderer.Render(world, 540, 960);
+        label.Text = "RESUME";
+        var relabelled = renderer.Render(world, 540, 960);
+        var keptAgain = renderer.Render(world, 540, 960);
+        var copied = renderer.Render(world, 540, 960);
+        renderer.KeepsStillFrames = false;
+        var whole = renderer.Render(world, 540, 960);
+        Assert.False(moved.Rgba.SequenceEqual(drawn.Rgba));
+        Assert.False(relabelled.Rgba.SequenceEqual(moved.Rgba));
+        Assert.True(relabelled.Rgba.SequenceEqual(whole.Rgba));
+        Assert.True(keptAgain.Rgba.SequenceEqual(whole.Rgba));
+        Assert.True(copied.Rgba.SequenceEqual(whole.Rgba));
+
+        // A popup's dim over the whole viewport: the interface is kept while the disc beneath moves.
+        var dim = Element(canvas, "dim", new Vector2(0.5f, 0.5f), new Vector2(1080, 1920));
+        dim.AddComponent<UIImage>().Sprite = Sprite.OneLayer("dim", SpriteShape.Box, Color.Black.WithAlpha(0.55f));
+        renderer.KeepsStillFrames = true;
+        var keptFrames = new List<RenderedImage>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            disc.Transform.LocalPosition = new Vector3(0.3f * frame, -1f, 0);
+            keptFrames.Add(renderer.Render(world, 540, 960));
+        }
+        renderer.KeepsStillFrames = false;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            disc.Transform.LocalPosition = new Vector3(0.3f * frame, -1f, 0);
+            var kept = keptFrames[frame];
+            var drawnWhole = renderer.Render(world, 540, 960);
+            var worst = 0;
+            for (var i = 0; i < kept.Rgba.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(kept.Rgba[i] - drawnWhole.Rgba[i]));
+            }
+            // The kept interface is premultiplied in eight bits: a level or two either way.
+            Assert.True(worst <= 2, $"frame {frame}: the kept interface differs by {worst}/255 somewhere");
+        }
+    }
+
+    [WindowFact]
     public void A_burst_of_particles_goes_out_a_layer_at_a_time_in_two_draw_calls()
     {
         Assert.Null(display.Problem);
