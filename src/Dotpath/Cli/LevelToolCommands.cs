@@ -14,6 +14,12 @@ internal static class LevelToolCommands
         ("auto", LayoutKind.Auto), ("side", LayoutKind.Side), ("ends", LayoutKind.Ends), ("middle", LayoutKind.Middle),
     ];
 
+    private static readonly (string, MotifKind)[] Motifs =
+    [
+        ("lanes", MotifKind.Lanes), ("rooms", MotifKind.Rooms), ("cage", MotifKind.Cage), ("diagonal", MotifKind.Diagonal),
+        ("plugs", MotifKind.Plugs), ("fan", MotifKind.Fan), ("pillars", MotifKind.Pillars), ("mixed", MotifKind.Mixed),
+    ];
+
     public static Command Build()
     {
         var levels = new Command("levels", "level tools: check, make or draw the levels");
@@ -54,13 +60,16 @@ internal static class LevelToolCommands
         var number = Valued("--number", "L", $"the level number they are for (1-{LevelProgress.LevelCount}, default 1)", Whole(1, LevelProgress.LevelCount));
         var theme = Valued("--theme", "T", "theme, one of the chapter's two (default: the chapter's theme for L's fifth)", Whole(0, BoardRules.ThemeCount - 1));
         var layout = Valued("--layout", "NAME", "where the lanes' doors are: auto, side, ends or middle (default: the chapter's)", OneOf<LayoutKind>(Layouts));
+        var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, plugs, fan, pillars or mixed (default lanes)", OneOf<MotifKind>(Motifs));
+        var maxFewest = Valued("--max-fewest", "P", "most percent of its starts from which the fewest-ways-on player may finish (0-100, default 100)", Whole(0, 100));
+        var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
 
         var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, attempts, outDir, force,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, attempts, outDir, force,
         };
         generate.Validators.Add(r =>
         {
@@ -88,6 +97,9 @@ internal static class LevelToolCommands
                 Theme = p.GetValue(theme),
                 Layout = p.GetResult(layout) is null ? d.Layout : p.GetValue(layout),
                 AttemptsPerLevel = p.GetValue(attempts) ?? d.AttemptsPerLevel,
+                Motif = p.GetResult(motif) is null ? d.Motif : p.GetValue(motif),
+                MaxFewest = (p.GetValue(maxFewest) ?? 100) / 100.0,
+                MaxNearest = (p.GetValue(maxNearest) ?? 100) / 100.0,
             };
             return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
         });

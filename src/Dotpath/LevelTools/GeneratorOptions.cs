@@ -6,7 +6,9 @@ namespace Dotpath.LevelTools;
 /// What the generator aims for. The board is split into lanes by bars: the first <see cref="Walls"/> are
 /// walls, up to <see cref="Groups"/> of the two-rib ones are hazard groups, the rest hazards; the tuner may
 /// add up to <see cref="Hazards"/> more hazards across moves. <see cref="Theme"/> null means the chapter's
-/// theme for the level's fifth.
+/// theme for the level's fifth. <see cref="Motif"/> picks what the draft is built round; <see cref="MaxFewest"/>
+/// and <see cref="MaxNearest"/> are the largest shares of their starts from which the two habit players
+/// (<see cref="GraphHabits"/>) may finish.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -20,7 +22,10 @@ public sealed record GeneratorOptions(
     int Number = 1,
     int? Theme = null,
     LayoutKind Layout = LayoutKind.Auto,
-    int AttemptsPerLevel = 40)
+    int AttemptsPerLevel = 40,
+    MotifKind Motif = MotifKind.Lanes,
+    double MaxFewest = 1,
+    double MaxNearest = 1)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

@@ -27,6 +27,9 @@ public static class LevelGenerator
     /// <summary>Steps the tuner may take to make a draft clear-cut and bring its count to the target.</summary>
     private const int TuneSteps = 60_000;
 
+    /// <summary>Steps one annealing walk from a motif's draft may take.</summary>
+    private const int SearchSteps = 48_000;
+
     public static IEnumerable<GeneratorProposal> Propose(GeneratorOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -48,8 +51,14 @@ public static class LevelGenerator
     {
         // A fixed mix of seed, attempt and level number, not HashCode (which differs from run to run).
         var rng = new Random(unchecked((((o.Seed * 1_000_003) + attempt) * 101) + o.Number));
+        if (o.Motif != MotifKind.Lanes)
+        {
+            var (found, found_check, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps);
+            return Finish(o, attempt, found, found_check, why);
+        }
+
         var draft = LaneTemplate.Make(o, rng);
-        var level = LevelTuner.Tune(draft, o.MinSolutions, o.MaxSolutions, rng.Next(), TuneSteps, extraPieces: o.Hazards);
+        var level = LevelTuner.Tune(draft, o.MinSolutions, o.MaxSolutions, rng.Next(), TuneSteps, extraPieces: o.Hazards, habits: HabitMiss(o));
         var spread = Spread([.. level.Dots.Select(d => d.Centre)]);
         if (spread < MinSpread)
         {
@@ -57,6 +66,13 @@ public static class LevelGenerator
         }
 
         var check = LevelChecker.Check(level);
+        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is not null)
+        {
+            var g0 = LevelTuner.OpenGraph(draft);
+            var g1 = LevelTuner.OpenGraph(level);
+            Console.Error.WriteLine($"debug: draft pieces {draft.Hazards.Count + draft.Walls.Count + draft.Groups.Count} degrees {string.Join(",", g0.Select(m => System.Numerics.BitOperations.PopCount((uint)m)))} -> pieces {level.Hazards.Count + level.Walls.Count + level.Groups.Count} degrees {string.Join(",", g1.Select(m => System.Numerics.BitOperations.PopCount((uint)m)))} count {PathCount.Of(g1).Solutions}");
+        }
+
         if (!check.Ok)
         {
             return new GeneratorProposal(attempt, level, check, string.Join("; ", check.Faults));
@@ -73,6 +89,14 @@ public static class LevelGenerator
             return new GeneratorProposal(attempt, level, check, $"tight: the roomiest order has {F(check.Solution.Slack)} to spare");
         }
 
+        var graph = LevelTuner.OpenGraph(level);
+        var points = level.Dots.Select(d => d.Centre).ToList();
+        var (fewest, nearest) = (GraphHabits.FewestWaysOn(graph, points), GraphHabits.Nearest(graph, points));
+        if (fewest > o.MaxFewest + 1e-9 || nearest > o.MaxNearest + 1e-9)
+        {
+            return new GeneratorProposal(attempt, level, check, $"habits solve it (fewest ways on {fewest:P0}, nearest {nearest:P0})");
+        }
+
         if (o.Number == 1)
         {
             var order = check.Solution.Order;
@@ -81,6 +105,40 @@ public static class LevelGenerator
         }
 
         return new GeneratorProposal(attempt, level, check, null);
+    }
+
+    private static GeneratorProposal Finish(GeneratorOptions o, int attempt, LevelData level, LevelCheck? check, string? why)
+    {
+        if (why is not null || check is null)
+        {
+            return new GeneratorProposal(attempt, level, check, why ?? "not checked");
+        }
+
+        var graph = LevelTuner.OpenGraph(level);
+        var points = level.Dots.Select(d => d.Centre).ToList();
+        var (fewest, nearest) = (GraphHabits.FewestWaysOn(graph, points), GraphHabits.Nearest(graph, points));
+        if (fewest > o.MaxFewest + 1e-9 || nearest > o.MaxNearest + 1e-9)
+        {
+            return new GeneratorProposal(attempt, level, check, $"habits solve it (fewest ways on {fewest:P0}, nearest {nearest:P0})");
+        }
+
+        return new GeneratorProposal(attempt, level, check, null);
+    }
+
+    /// <summary>How far the habit players are from failing as often as the options ask: the tuner steers away from it.</summary>
+    private static Func<int[], LevelData, double>? HabitMiss(GeneratorOptions o)
+    {
+        if (o.MaxFewest >= 1 && o.MaxNearest >= 1)
+        {
+            return null;
+        }
+
+        return (graph, level) =>
+        {
+            var points = level.Dots.Select(d => d.Centre).ToList();
+            return (2 * Math.Max(0, GraphHabits.FewestWaysOn(graph, points) - o.MaxFewest))
+                + (2 * Math.Max(0, GraphHabits.Nearest(graph, points) - o.MaxNearest));
+        };
     }
 
     /// <summary>Clark–Evans ratio of the dots over their own bounding box (grown by half a spacing).</summary>

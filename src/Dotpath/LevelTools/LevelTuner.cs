@@ -33,7 +33,7 @@ public static class LevelTuner
         };
     }
 
-    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces)
+    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces, Func<int[], LevelData, double>? habits = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var rng = new Random(seed);
@@ -53,7 +53,7 @@ public static class LevelTuner
             }
 
             // ... then the count walked to the target by pieces that keep it so, and the full check.
-            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, ref spent);
+            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, habits, ref spent);
             var full = Full(here, minSolutions, maxSolutions);
             progress?.Invoke($"step {spent}: checked, score {full:0.###}");
             if (full < bestScore)
@@ -105,10 +105,10 @@ public static class LevelTuner
     /// Greedy rounds: each tries gates across open moves, removing a piece and nudging a dot, keeps only
     /// what leaves every move clear-cut, and takes the one whose count and random share come nearest the target.
     /// </summary>
-    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent)
+    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, Func<int[], LevelData, double>? habits, ref int spent)
     {
         var here = level;
-        var (current, count) = Quick(here, Survey(here).Neighbours, min, max, pieces);
+        var (current, count) = Quick(here, Survey(here).Neighbours, min, max, pieces, habits);
         for (var round = 0; round < SteerRounds && current > 0; round++)
         {
             var (bestNext, bestScore, bestCount) = ((LevelData?)null, current, count);
@@ -129,7 +129,7 @@ public static class LevelTuner
                     continue;
                 }
 
-                var (score, solutions) = Quick(next, neighbours, min, max, pieces);
+                var (score, solutions) = Quick(next, neighbours, min, max, pieces, habits);
                 if (score < bestScore)
                 {
                     (bestNext, bestScore, bestCount) = (next, score, solutions);
@@ -149,7 +149,7 @@ public static class LevelTuner
     /// Every move judged from the obstacles alone (<see cref="PairBand"/>): how far they are from making each
     /// clearly open or clearly closed (0: they do), and each dot's open neighbours as a bit mask.
     /// </summary>
-    private static (double Bad, int[] Neighbours) Survey(LevelData level)
+    internal static (double Bad, int[] Neighbours) Survey(LevelData level)
     {
         var shapes = level.Obstacles();
         var dots = level.Dots;
@@ -174,6 +174,9 @@ public static class LevelTuner
 
     private static double Badness(LevelData level) => Survey(level).Bad;
 
+    /// <summary>Each dot's open neighbours as the quick judgement sees them (a bit mask per dot).</summary>
+    internal static int[] OpenGraph(LevelData level) => Survey(level).Neighbours;
+
     private static LevelData? Neighbour(LevelData level, Symmetry symmetry, Random rng, int most)
     {
         var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng);
@@ -184,13 +187,14 @@ public static class LevelTuner
     /// The quick judgement of a level whose moves are all clearly open or closed: how far the count and
     /// the random share of the open moves are from the target, and how many pieces it has gained or lost.
     /// </summary>
-    private static (double Score, long Count) Quick(LevelData level, int[] neighbours, long min, long max, int pieces)
+    private static (double Score, long Count) Quick(LevelData level, int[] neighbours, long min, long max, int pieces, Func<int[], LevelData, double>? habits)
     {
         // An unsolvable level is judged by how many dots its longest stroke joins, so the search can climb.
         var (count, share, longest) = PathCount.Of(neighbours);
         var score = (count == 0 ? 3 + level.Dots.Count - longest : Miss(count, min, max))
             + (level.Number > LevelChecker.TutorialLevels ? 10 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03)) : 0)
-            + (0.01 * Drift(level, pieces));
+            + (0.01 * Drift(level, pieces))
+            + (count > 0 && habits is not null ? habits(neighbours, level) : 0);
         return (score, count);
     }
 
@@ -210,11 +214,11 @@ public static class LevelTuner
     private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
     /// <summary>Each piece's board shapes, in the order hazards, walls, groups.</summary>
-    private static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
+    internal static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
         [.. level.Hazards.Select(h => (IReadOnlyList<HazardShape>)[h]), .. level.Walls.Select(w => (IReadOnlyList<HazardShape>)[w.ToShape()]), .. level.Groups.Select(g => g.PartsOnBoard())];
 
     /// <summary>Nudges one dot, and its mirror twin with it, keeping the spacing and the board's margins.</summary>
-    private static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
+    internal static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
     {
         var dots = level.Dots.ToList();
         var i = rng.Next(dots.Count);
@@ -260,7 +264,7 @@ public static class LevelTuner
         return level with { Dots = dots };
     }
 
-    private static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng)
+    internal static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng)
     {
         var total = level.Hazards.Count + level.Walls.Count + level.Groups.Count;
         if (total == 0)
@@ -328,7 +332,7 @@ public static class LevelTuner
     }
 
     /// <summary>The level without one loose hazard (and without its mirror twin).</summary>
-    private static LevelData Without(LevelData level, int index, Symmetry symmetry)
+    internal static LevelData Without(LevelData level, int index, Symmetry symmetry)
     {
         var h = level.Hazards[index];
         var image = symmetry.Map(h);
@@ -339,7 +343,7 @@ public static class LevelTuner
     /// A new loose hazard across the middle of two neighbouring dots: wide enough to close every aim
     /// between them, short enough to keep clear of the moves beside it (and its mirror twin).
     /// </summary>
-    private static LevelData? WithGate(LevelData level, Symmetry symmetry, Random rng)
+    internal static LevelData? WithGate(LevelData level, Symmetry symmetry, Random rng)
     {
         var dots = level.Dots;
         var i = rng.Next(dots.Count);
@@ -388,7 +392,7 @@ public static class LevelTuner
     }
 
     /// <summary>Every shape on the board and clear of every dot, with a little to spare.</summary>
-    private static bool Placed(LevelData level)
+    internal static bool Placed(LevelData level)
     {
         // Loose pieces keep a visible gap between them (a group's parts may touch each other).
         var loose = level.Hazards.Concat(level.Walls.Select(w => w.ToShape())).ToList();
@@ -420,7 +424,7 @@ public static class LevelTuner
         return true;
     }
 
-    private static Symmetry SymmetryOf(LevelData level)
+    internal static Symmetry SymmetryOf(LevelData level)
     {
         foreach (var s in (Symmetry[])[Symmetry.MirrorX, Symmetry.MirrorY, Symmetry.HalfTurn])
         {
