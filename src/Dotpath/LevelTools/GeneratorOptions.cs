@@ -25,7 +25,8 @@ public sealed record GeneratorOptions(
     int AttemptsPerLevel = 40,
     MotifKind Motif = MotifKind.Lanes,
     double MaxFewest = 1,
-    double MaxNearest = 1)
+    double MaxNearest = 1,
+    double Slant = 0)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

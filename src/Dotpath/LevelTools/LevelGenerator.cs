@@ -27,8 +27,8 @@ public static class LevelGenerator
     /// <summary>Steps the tuner may take to make a draft clear-cut and bring its count to the target.</summary>
     private const int TuneSteps = 60_000;
 
-    /// <summary>Steps one annealing walk from a motif's draft may take.</summary>
-    private const int SearchSteps = 48_000;
+    /// <summary>Steps the dot search may take on one motif's obstacles.</summary>
+    private const int SearchSteps = 120_000;
 
     public static IEnumerable<GeneratorProposal> Propose(GeneratorOptions options)
     {
@@ -53,8 +53,8 @@ public static class LevelGenerator
         var rng = new Random(unchecked((((o.Seed * 1_000_003) + attempt) * 101) + o.Number));
         if (o.Motif != MotifKind.Lanes)
         {
-            var (found, found_check, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps);
-            return Finish(o, attempt, found, found_check, why);
+            var (found, judged, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps);
+            return Finish(o, attempt, found, judged, why);
         }
 
         var draft = LaneTemplate.Make(o, rng);

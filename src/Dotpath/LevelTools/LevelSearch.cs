@@ -1,96 +1,202 @@
+using System.Numerics;
+
 using Dotpath.Levels;
 
 namespace Dotpath.LevelTools;
 
 /// <summary>
-/// One annealing walk from a draft to a level that meets the options: every move clear-cut, the count and
-/// the random share in range, and the habit players defeated, all judged at once from the obstacles
-/// (<see cref="PairBand"/>) and the graph of open moves (<see cref="GraphHabits"/>), so the walk never trades
-/// a solvable board for a clear-cut one. Whenever the quick judgement is fully met, the level checker
-/// decides; the walk goes on from there when it refuses. Seeded: the same draft and seed give the same level.
+/// Puts the dots on a motif's obstacles. The obstacles stay as the motif laid them; the dots are picked from a
+/// fine lattice of places clear of every piece, and only places whose every pair is clear-cut (clearly open or
+/// clearly closed, as <see cref="PairBand"/> judges it) and far enough apart may stand together. So every board
+/// the search looks at has no unclear move between its dots, and judging one is only a matter of its graph of
+/// open moves: the count, the random share and the habit players (<see cref="GraphHabits"/>). An annealing walk
+/// swaps one dot at a time for another place that fits with the rest; whenever the graph meets every target the
+/// level checker decides, and the walk goes on when it refuses. Seeded: the same draft and seed give the same level.
 /// </summary>
 internal static class LevelSearch
 {
-    /// <summary>Steps of the stroke walk per judgement; a board with more strokes than this has far too many solutions.</summary>
-    private const int WalkBudget = 200_000;
+    /// <summary>The lattice's pitch and the room it leaves at the board's sides and ends.</summary>
+    private const double Pitch = 0.2;
 
-    private const double StartHeat = 0.6;
+    private const double MaxX = 1.8;
+    private const double MaxY = 3.0;
 
-    private const int RoundSteps = 12_000;
-    private const double EndHeat = 0.005;
+    /// <summary>Least distance from a dot's place to any piece (the checker needs 0.375; the rest is room to see it).</summary>
+    private const double PieceRoom = 0.45;
+
+    /// <summary>Least distance between two dots, as the tuner keeps them.</summary>
+    private const double Apart = 1.0;
+
+    private const double StartHeat = 0.5;
+    private const double EndHeat = 0.01;
+
+    /// <summary>Checks the walk may ask of the level checker before it gives up on these obstacles.</summary>
+    private const int MostChecks = 30;
 
     public static (LevelData Level, LevelCheck? Check, string? Why) Find(LevelData draft, GeneratorOptions o, Random rng, int steps)
     {
-        var symmetry = LevelTuner.SymmetryOf(draft);
-        var pieces = draft.Hazards.Count + draft.Walls.Count + draft.Groups.Count;
-        var most = pieces + o.Hazards;
-        var here = draft;
-        var energy = Energy(here, o);
-        var (best, bestEnergy) = (here, energy);
-        string? why = "never clear-cut and on target";
-        var checks = 0;
-        for (var step = 0; step < steps; step++)
+        var keep = draft.Dots.Count;
+        var lattice = new Lattice(draft, o.Dots, keep);
+        if (lattice.Count < o.Dots)
         {
-            // Rounds of cooling, each from the best board so far and a little cooler than the last.
-            var round = step / RoundSteps;
-            var within = (step % RoundSteps) / (double)RoundSteps;
-            if (step > 0 && step % RoundSteps == 0)
+            return (draft, null, $"only {lattice.Count} places clear of the pieces");
+        }
+
+        var chosen = lattice.FirstPick(rng);
+        if (chosen is null)
+        {
+            return (draft, null, "no places that all fit together");
+        }
+
+        string? why = null;
+        var checks = 0;
+        var refused = new HashSet<string>(StringComparer.Ordinal);
+        var rounds = 1 + o.Hazards;
+        for (var round = 0; round < rounds; round++)
+        {
+            var (level, check, energy, reason) = Walk(lattice, chosen, o, rng, steps / rounds, refused, ref checks);
+            if (check is not null && reason is null)
             {
-                (here, energy) = (best, bestEnergy);
+                return (level, check, null);
             }
 
-            var heat = StartHeat * Math.Pow(0.5, round) * Math.Pow(EndHeat / StartHeat, within);
-            var next = Propose(here, symmetry, rng, most);
+            why = reason ?? $"never on target (closest {energy:0.###})";
+            if (round == rounds - 1 || checks >= MostChecks)
+            {
+                Debug(level);
+                return (level, null, why);
+            }
+
+            // Stuck: a gate across the open move whose closing helps the most, and the walk goes on from there.
+            if (Gated(level, o) is not { } gated)
+            {
+                Debug(level);
+                return (level, null, why);
+            }
+
+            lattice = new Lattice(gated, o.Dots, keep);
+            chosen = [.. Enumerable.Range(0, o.Dots)];
+        }
+
+        return (draft, null, why);
+    }
+
+    /// <summary>One annealing walk over the lattice; the level checker asked whenever the graph is on target.</summary>
+    private static (LevelData Level, LevelCheck? Check, double Energy, string? Why) Walk(Lattice lattice, int[] chosen, GeneratorOptions o, Random rng, int steps, HashSet<string> refused, ref int checks)
+    {
+        var energy = lattice.Energy(chosen, o);
+        var (best, bestEnergy) = ((int[])chosen.Clone(), energy);
+        string? why = null;
+        for (var step = 0; step < steps && checks < MostChecks; step++)
+        {
+            var heat = StartHeat * Math.Pow(EndHeat / StartHeat, step / (double)steps);
+            var next = lattice.Swap(chosen, rng);
             if (next is null)
             {
                 continue;
             }
 
-            var e = Energy(next, o);
+            var e = lattice.Energy(next, o);
             if (e <= energy || rng.NextDouble() < Math.Exp((energy - e) / heat))
             {
-                (here, energy) = (next, e);
+                (chosen, energy) = (next, e);
                 if (e < bestEnergy)
                 {
-                    (best, bestEnergy) = (next, e);
+                    (best, bestEnergy) = ((int[])next.Clone(), e);
                 }
             }
 
-            if (energy > 0)
+            if (energy > 0 || !refused.Add(lattice.Key(chosen)))
             {
                 continue;
             }
 
-            // The quick judgement is met: the checker has the last word.
+            // The graph meets every target: the checker has the last word.
             checks++;
-            var check = LevelChecker.Check(here);
-            why = Refusal(here, check, o);
+            var level = lattice.ToLevel(chosen);
+            var check = LevelChecker.Check(level);
+            why = Refusal(check, o);
             if (why is null)
             {
-                return (here, check, null);
-            }
-
-            // Refused: step off this board so the walk does not ask again about the same one.
-            energy = 0.5;
-            if (checks > 40)
-            {
-                break;
+                return (level, check, 0, null);
             }
         }
 
-        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is not null)
-        {
-            var (bad, graph) = LevelTuner.Survey(best);
-            var paths = Strokes(graph);
-            var points = best.Dots.Select(d => d.Centre).ToList();
-            Console.Error.WriteLine($"debug: n {graph.Length} degrees {string.Join(",", graph.Select(m => System.Numerics.BitOperations.PopCount((uint)m)))} best energy {bestEnergy:0.###} bad {bad:0.###} paths {paths} fewest {GraphHabits.FewestWaysOn(graph, points):0.##} nearest {GraphHabits.Nearest(graph, points):0.##} checks {checks} last {why}");
-        }
-
-        return (best, null, why);
+        return (lattice.ToLevel(best), null, bestEnergy, why);
     }
 
-    /// <summary>Why the checker or the targets refuse a level the quick judgement accepts; null when nothing does.</summary>
-    internal static string? Refusal(LevelData level, LevelCheck check, GeneratorOptions o)
+    /// <summary>
+    /// The level with one more hazard: a short bar or a disc across the middle of the open move whose closing
+    /// brings the graph nearest its targets, clear of every dot and leaving every other move as clear-cut as
+    /// it was; null when no move can be gated so, or the level has all the pieces it may.
+    /// </summary>
+    private static LevelData? Gated(LevelData level, GeneratorOptions o)
+    {
+        var dots = level.Dots.Select(d => d.Centre).ToList();
+        var shapes = level.Obstacles();
+        var graph = LevelTuner.OpenGraph(level);
+        var (best, bestEnergy) = ((HazardShape?)null, double.PositiveInfinity);
+        for (var a = 0; a < dots.Count; a++)
+        {
+            for (var b = a + 1; b < dots.Count; b++)
+            {
+                if ((graph[a] & (1 << b)) == 0)
+                {
+                    continue;
+                }
+
+                var along = dots[b] - dots[a];
+                var angle = LevelWriter.Round((((Math.Atan2(along.Y, along.X) * 180 / Math.PI) + 90) % 180 + 180) % 180);
+                foreach (var gate in from t in (double[])[0.5, 0.38, 0.62]
+                                     let mid = dots[a] + (along * t)
+                                     from shape in (HazardShape[])[
+                                         HazardShape.Box(LevelWriter.Round(mid.X), LevelWriter.Round(mid.Y), 0.62, 0.14, angle),
+                                         HazardShape.Box(LevelWriter.Round(mid.X), LevelWriter.Round(mid.Y), 0.8, 0.14, angle),
+                                         HazardShape.Circle(LevelWriter.Round(mid.X), LevelWriter.Round(mid.Y), 0.29),
+                                         HazardShape.Circle(LevelWriter.Round(mid.X), LevelWriter.Round(mid.Y), 0.36)]
+                                     select shape)
+                {
+                    if (dots.Any(d => BoardGeometry.PointShapeDistance(d, gate) < PieceRoom)
+                        || shapes.Any(s => BoardGeometry.ShapeDistance(s, gate) < 0.1)
+                        || !BoardGeometry.ShapeInsideBoard(gate))
+                    {
+                        continue;
+                    }
+
+                    var trial = level with { Hazards = [.. level.Hazards, gate] };
+                    var (bad, g) = LevelTuner.SurveyOf(trial);
+                    if (bad > 0)
+                    {
+                        continue;
+                    }
+
+                    // A gate that cuts the board apart is no help: the walk cannot mend it by moving dots.
+                    var e = GraphEnergy(g, dots, o);
+                    if (e < bestEnergy && PathCount.Of(g).Solutions > 0)
+                    {
+                        (best, bestEnergy) = (gate, e);
+                    }
+                }
+            }
+        }
+
+        return best is null ? null : level with { Hazards = [.. level.Hazards, best] };
+    }
+
+    private static void Debug(LevelData level)
+    {
+        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is null)
+        {
+            return;
+        }
+
+        var g = LevelTuner.OpenGraph(level);
+        var pts = level.Dots.Select(d => d.Centre).ToList();
+        Console.Error.WriteLine($"debug: {PathCount.Of(g)} pieces {LevelTuner.PieceCount(level)} fewest {GraphHabits.FewestWaysOn(g, pts):0.##} nearest {GraphHabits.Nearest(g, pts):0.##} spread {LevelGenerator.Spread(pts):0.##} degrees {string.Join(",", g.Select(m => BitOperations.PopCount((uint)m)))}");
+    }
+
+    /// <summary>Why the checker or the targets refuse a level; null when nothing does.</summary>
+    internal static string? Refusal(LevelCheck check, GeneratorOptions o)
     {
         if (!check.Ok)
         {
@@ -103,137 +209,276 @@ internal static class LevelSearch
             return $"{count} solutions, outside {o.MinSolutions}..{o.MaxSolutions}";
         }
 
-        if (check.Solution.Slack < LevelGenerator.MinRoom)
-        {
-            return "tight: the roomiest order passes a dot narrowly";
-        }
-
-        return null;
-    }
-
-    private static LevelData? Propose(LevelData level, Symmetry symmetry, Random rng, int most)
-    {
-        var roll = rng.Next(20);
-        var next = roll switch
-        {
-            2 => Relocate(level, symmetry, rng, fewest: true),
-            3 => Relocate(level, symmetry, rng, fewest: false),
-            0 => LevelTuner.WithGate(level, symmetry, rng),
-            1 when level.Hazards.Count > 1 => LevelTuner.Without(level, rng.Next(level.Hazards.Count), symmetry),
-            < 11 => LevelTuner.MoveDots(level, symmetry, rng),
-            _ => LevelTuner.Mutate(level, symmetry, rng),
-        };
-        return next is null || !LevelTuner.Placed(next) || LevelTuner.Pieces(next).Count > most ? null : next;
-    }
-
-    /// <summary>The count, random share and longest stroke: walked one by one while there are few, else by the table.</summary>
-    private static (long Count, double Share, int Longest) Strokes(int[] graph)
-    {
-        if (graph.Length <= 12)
-        {
-            var (c, s, l) = PathCount.Of(graph);
-            return (c, s, l);
-        }
-
-        var (count, share, longest, exact) = GraphHabits.Paths(graph, WalkBudget);
-        if (exact)
-        {
-            return (count, share, longest);
-        }
-
-        var table = PathCount.Of(graph);
-        return (table.Solutions, table.RandomShare, table.Longest);
-    }
-
-    private static int Components(int[] graph)
-    {
-        var seen = 0;
-        var parts = 0;
-        for (var s = 0; s < graph.Length; s++)
-        {
-            if ((seen & (1 << s)) != 0)
-            {
-                continue;
-            }
-
-            parts++;
-            var frontier = 1 << s;
-            while (frontier != 0)
-            {
-                seen |= frontier;
-                var grown = 0;
-                for (var f = frontier; f != 0; f &= f - 1)
-                {
-                    grown |= graph[System.Numerics.BitOperations.TrailingZeroCount(f)];
-                }
-
-                frontier = grown & ~seen;
-            }
-        }
-
-        return parts;
+        return check.Solution.Slack < LevelGenerator.MinRoom ? "tight: the roomiest order passes a dot narrowly" : null;
     }
 
     /// <summary>
-    /// A long jump: the dot with the fewest open moves (or the most) put somewhere else on the board, so a
-    /// walk stuck with a dot cut off, or with one that sees everything, gets out in one step.
+    /// How far a graph of open moves is from the targets: 0 when the count, the random share and the habit
+    /// players all meet them. Any solvable board scores below any unsolvable one, so the walk closes moves on a
+    /// board with too many orders rather than cutting a dot off.
     /// </summary>
-    private static LevelData? Relocate(LevelData level, Symmetry symmetry, Random rng, bool fewest)
+    internal static double GraphEnergy(int[] graph, IReadOnlyList<BoardPoint> points, GeneratorOptions o)
     {
-        if (symmetry != Symmetry.None)
+        var n = graph.Length;
+        var (count, share, longest) = PathCount.Of(graph);
+        if (count == 0)
         {
+            var leaves = graph.Count(m => BitOperations.PopCount((uint)m) <= 1);
+            return 12 + n - longest + (0.3 * Math.Max(0, leaves - 2));
+        }
+
+        var miss = count < o.MinSolutions ? Math.Log(o.MinSolutions / (double)count)
+            : count > o.MaxSolutions ? 0.3 * Math.Log(count / (double)o.MaxSolutions) : 0;
+        if (o.Number > LevelChecker.TutorialLevels)
+        {
+            miss += 3 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03));
+        }
+
+        if (o.MaxFewest < 1)
+        {
+            miss += 2 * Math.Max(0, GraphHabits.FewestWaysOn(graph, points) - o.MaxFewest);
+        }
+
+        if (o.MaxNearest < 1)
+        {
+            miss += 2 * Math.Max(0, GraphHabits.Nearest(graph, points) - o.MaxNearest);
+        }
+
+        // Clumped dots look like a mistake; keep them spread like the shipped levels.
+        miss += 2 * Math.Max(0, LevelGenerator.MinSpread + 0.05 - LevelGenerator.Spread(points));
+        return miss;
+    }
+
+    /// <summary>The places clear of the draft's pieces, which pairs of them may stand together, and which see each other.</summary>
+    private sealed class Lattice
+    {
+        private readonly LevelData draft;
+        private readonly List<BoardPoint> places = [];
+        private readonly ulong[][] fits;
+        private readonly ulong[][] sees;
+        private readonly int fixedCount;
+        private readonly int wanted;
+        private readonly int words;
+
+        /// <summary>The draft's dots come first; the first <paramref name="keep"/> of them (a cage's prisoner, say) always stay.</summary>
+        public Lattice(LevelData draft, int wanted, int keep)
+        {
+            this.draft = draft;
+            this.wanted = wanted;
+            var shapes = draft.Obstacles();
+            foreach (var d in draft.Dots)
+            {
+                places.Add(d.Centre);
+            }
+
+            fixedCount = keep;
+            for (var y = -MaxY; y <= MaxY + 1e-9; y += Pitch)
+            {
+                for (var x = -MaxX; x <= MaxX + 1e-9; x += Pitch)
+                {
+                    var p = new BoardPoint(LevelWriter.Round(x), LevelWriter.Round(y));
+                    if (shapes.All(s => BoardGeometry.PointShapeDistance(p, s) >= PieceRoom))
+                    {
+                        places.Add(p);
+                    }
+                }
+            }
+
+            var count = places.Count;
+            words = (count + 63) / 64;
+            fits = new ulong[count][];
+            sees = new ulong[count][];
+            for (var i = 0; i < count; i++)
+            {
+                fits[i] = new ulong[words];
+                sees[i] = new ulong[words];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                for (var j = i + 1; j < count; j++)
+                {
+                    if (BoardPoint.Distance(places[i], places[j]) < Apart)
+                    {
+                        continue;
+                    }
+
+                    var (kind, _) = PairBand.Judge(places[i], places[j], shapes);
+                    if (kind == MoveKind.Unclear)
+                    {
+                        continue;
+                    }
+
+                    Set(fits[i], j);
+                    Set(fits[j], i);
+                    if (kind == MoveKind.Open)
+                    {
+                        Set(sees[i], j);
+                        Set(sees[j], i);
+                    }
+                }
+            }
+        }
+
+        public int Count => places.Count;
+
+        /// <summary>A first set of places that all fit together: the draft's own, then one at a time at random.</summary>
+        public int[]? FirstPick(Random rng)
+        {
+            for (var attempt = 0; attempt < 200; attempt++)
+            {
+                var chosen = new List<int>(Enumerable.Range(0, fixedCount));
+                var open = Fitting(chosen, -1);
+                while (chosen.Count < wanted && Pick(open, rng) is { } p)
+                {
+                    chosen.Add(p);
+                    And(open, fits[p]);
+                }
+
+                if (chosen.Count == wanted)
+                {
+                    return [.. chosen];
+                }
+            }
+
             return null;
         }
 
-        var graph = LevelTuner.Survey(level).Neighbours;
-        var degrees = graph.Select(m => System.Numerics.BitOperations.PopCount((uint)m)).ToArray();
-        var target = fewest ? degrees.Min() : degrees.Max();
-        var pick = Enumerable.Range(0, degrees.Length).Where(i => degrees[i] == target).ToList();
-        var i = pick[rng.Next(pick.Count)];
-        var dots = level.Dots.ToList();
-        var shapes = level.Obstacles();
-        for (var tries = 0; tries < 60; tries++)
+        /// <summary>One dot moved to another place that fits with all the others; null when none does.</summary>
+        public int[]? Swap(int[] chosen, Random rng)
         {
-            var p = new BoardPoint(LevelWriter.Round(((rng.NextDouble() * 2) - 1) * 1.85), LevelWriter.Round(((rng.NextDouble() * 2) - 1) * 3.0));
-            if (dots.Where((_, j) => j != i).Any(d => BoardPoint.Distance(d.Centre, p) < 1.05)
-                || shapes.Any(s => BoardGeometry.PointShapeDistance(p, s) < 0.45))
+            if (chosen.Length == fixedCount)
             {
-                continue;
+                return null;
             }
 
-            dots[i] = dots[i] with { X = p.X, Y = p.Y };
-            return level with { Dots = dots };
-        }
-
-        return null;
-    }
-
-    /// <summary>0 when the quick judgement meets every target; otherwise how far it is from them.</summary>
-    internal static double Energy(LevelData level, GeneratorOptions o)
-    {
-        var (bad, graph) = LevelTuner.Survey(level);
-        var n = graph.Length;
-        var (count, share, longest) = Strokes(graph);
-        double miss;
-        if (count == 0)
-        {
-            // Unsolvable: how far the longest stroke falls short, and what keeps the board apart.
-            miss = 12 + n - longest + (0.5 * (Components(graph) - 1)) + (0.3 * Math.Max(0, graph.Count(m => System.Numerics.BitOperations.PopCount((uint)m) <= 1) - 2));
-        }
-        else
-        {
-            // Solvable but off target always scores below any unsolvable board (at most about 11 here), so the walk
-            // closes moves from a board with too many orders rather than cutting a dot off.
-            miss = (count < o.MinSolutions ? Math.Log(o.MinSolutions / (double)count) : count > o.MaxSolutions ? 0.15 * Math.Log(count / (double)o.MaxSolutions) : 0)
-                + (o.Number > LevelChecker.TutorialLevels ? 3 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03)) : 0);
-            if (o.MaxFewest < 1 || o.MaxNearest < 1)
+            var slot = fixedCount + rng.Next(chosen.Length - fixedCount);
+            var open = Fitting(chosen, slot);
+            foreach (var c in chosen)
             {
-                var points = level.Dots.Select(d => d.Centre).ToList();
-                miss += (2 * Math.Max(0, GraphHabits.FewestWaysOn(graph, points) - o.MaxFewest))
-                    + (2 * Math.Max(0, GraphHabits.Nearest(graph, points) - o.MaxNearest));
+                Clear(open, c);
+            }
+
+            // Mostly a step to somewhere near, now and then a jump anywhere.
+            if (rng.Next(3) != 0)
+            {
+                var here = places[chosen[slot]];
+                for (var w = 0; w < words; w++)
+                {
+                    for (var bits = open[w]; bits != 0; bits &= bits - 1)
+                    {
+                        var k = (w * 64) + BitOperations.TrailingZeroCount(bits);
+                        if (BoardPoint.Distance(places[k], here) > 0.9)
+                        {
+                            Clear(open, k);
+                        }
+                    }
+                }
+            }
+
+            if (Pick(open, rng) is not { } p)
+            {
+                return null;
+            }
+
+            var next = (int[])chosen.Clone();
+            next[slot] = p;
+            return next;
+        }
+
+        public string Key(int[] chosen) => string.Join(",", chosen.Select(i => places[i]).OrderBy(p => p.X).ThenBy(p => p.Y));
+
+        public double Energy(int[] chosen, GeneratorOptions o)
+        {
+            var (graph, points) = Graph(chosen);
+            return GraphEnergy(graph, points, o);
+        }
+
+        public LevelData ToLevel(int[] chosen)
+        {
+            var named = chosen.Select(i => places[i]).OrderByDescending(p => p.Y).ThenBy(p => p.X)
+                .Select((p, i) => new LevelDot(((char)('a' + i)).ToString(), p.X, p.Y)).ToList();
+            return draft with { Dots = named };
+        }
+
+        /// <summary>The open moves between the chosen places, dots numbered in reading order as the level will name them.</summary>
+        private (int[] Graph, List<BoardPoint> Points) Graph(int[] chosen)
+        {
+            var order = chosen.OrderByDescending(i => places[i].Y).ThenBy(i => places[i].X).ToArray();
+            var graph = new int[order.Length];
+            for (var a = 0; a < order.Length; a++)
+            {
+                for (var b = a + 1; b < order.Length; b++)
+                {
+                    if (Has(sees[order[a]], order[b]))
+                    {
+                        graph[a] |= 1 << b;
+                        graph[b] |= 1 << a;
+                    }
+                }
+            }
+
+            return (graph, [.. order.Select(i => places[i])]);
+        }
+
+        /// <summary>The places that fit with every chosen one except the one at <paramref name="skip"/>.</summary>
+        private ulong[] Fitting(IReadOnlyList<int> chosen, int skip)
+        {
+            var open = new ulong[words];
+            Array.Fill(open, ulong.MaxValue);
+            for (var i = 0; i < chosen.Count; i++)
+            {
+                if (i != skip)
+                {
+                    And(open, fits[chosen[i]]);
+                }
+            }
+
+            return open;
+        }
+
+        private int? Pick(ulong[] open, Random rng)
+        {
+            var total = 0;
+            for (var w = 0; w < words; w++)
+            {
+                total += BitOperations.PopCount(open[w] & Valid(w));
+            }
+
+            if (total == 0)
+            {
+                return null;
+            }
+
+            var k = rng.Next(total);
+            for (var w = 0; w < words; w++)
+            {
+                for (var bits = open[w] & Valid(w); bits != 0; bits &= bits - 1)
+                {
+                    if (k-- == 0)
+                    {
+                        return (w * 64) + BitOperations.TrailingZeroCount(bits);
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        private ulong Valid(int w) => w < words - 1 || places.Count % 64 == 0 ? ulong.MaxValue : (1UL << (places.Count % 64)) - 1;
+
+        private static void And(ulong[] into, ulong[] with)
+        {
+            for (var w = 0; w < into.Length; w++)
+            {
+                into[w] &= with[w];
             }
         }
 
-        return (100 * bad) + miss;
+        private static void Set(ulong[] bits, int i) => bits[i >> 6] |= 1UL << (i & 63);
+
+        private static void Clear(ulong[] bits, int i) => bits[i >> 6] &= ~(1UL << (i & 63));
+
+        private static bool Has(ulong[] bits, int i) => (bits[i >> 6] & (1UL << (i & 63))) != 0;
     }
 }

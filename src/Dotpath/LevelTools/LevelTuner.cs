@@ -149,7 +149,7 @@ public static class LevelTuner
     /// Every move judged from the obstacles alone (<see cref="PairBand"/>): how far they are from making each
     /// clearly open or clearly closed (0: they do), and each dot's open neighbours as a bit mask.
     /// </summary>
-    internal static (double Bad, int[] Neighbours) Survey(LevelData level)
+    private static (double Bad, int[] Neighbours) Survey(LevelData level)
     {
         var shapes = level.Obstacles();
         var dots = level.Dots;
@@ -176,6 +176,11 @@ public static class LevelTuner
 
     /// <summary>Each dot's open neighbours as the quick judgement sees them (a bit mask per dot).</summary>
     internal static int[] OpenGraph(LevelData level) => Survey(level).Neighbours;
+
+    /// <summary>How far the obstacles are from making every move clear-cut, and the open moves as bit masks.</summary>
+    internal static (double Bad, int[] Neighbours) SurveyOf(LevelData level) => Survey(level);
+
+    internal static int PieceCount(LevelData level) => level.Hazards.Count + level.Walls.Count + level.Groups.Count;
 
     private static LevelData? Neighbour(LevelData level, Symmetry symmetry, Random rng, int most)
     {
@@ -214,11 +219,11 @@ public static class LevelTuner
     private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
     /// <summary>Each piece's board shapes, in the order hazards, walls, groups.</summary>
-    internal static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
+    private static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
         [.. level.Hazards.Select(h => (IReadOnlyList<HazardShape>)[h]), .. level.Walls.Select(w => (IReadOnlyList<HazardShape>)[w.ToShape()]), .. level.Groups.Select(g => g.PartsOnBoard())];
 
     /// <summary>Nudges one dot, and its mirror twin with it, keeping the spacing and the board's margins.</summary>
-    internal static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
+    private static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
     {
         var dots = level.Dots.ToList();
         var i = rng.Next(dots.Count);
@@ -264,7 +269,7 @@ public static class LevelTuner
         return level with { Dots = dots };
     }
 
-    internal static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng)
+    private static LevelData? Mutate(LevelData level, Symmetry symmetry, Random rng)
     {
         var total = level.Hazards.Count + level.Walls.Count + level.Groups.Count;
         if (total == 0)
@@ -332,7 +337,7 @@ public static class LevelTuner
     }
 
     /// <summary>The level without one loose hazard (and without its mirror twin).</summary>
-    internal static LevelData Without(LevelData level, int index, Symmetry symmetry)
+    private static LevelData Without(LevelData level, int index, Symmetry symmetry)
     {
         var h = level.Hazards[index];
         var image = symmetry.Map(h);
@@ -343,7 +348,7 @@ public static class LevelTuner
     /// A new loose hazard across the middle of two neighbouring dots: wide enough to close every aim
     /// between them, short enough to keep clear of the moves beside it (and its mirror twin).
     /// </summary>
-    internal static LevelData? WithGate(LevelData level, Symmetry symmetry, Random rng)
+    private static LevelData? WithGate(LevelData level, Symmetry symmetry, Random rng)
     {
         var dots = level.Dots;
         var i = rng.Next(dots.Count);
@@ -392,7 +397,7 @@ public static class LevelTuner
     }
 
     /// <summary>Every shape on the board and clear of every dot, with a little to spare.</summary>
-    internal static bool Placed(LevelData level)
+    private static bool Placed(LevelData level)
     {
         // Loose pieces keep a visible gap between them (a group's parts may touch each other).
         var loose = level.Hazards.Concat(level.Walls.Select(w => w.ToShape())).ToList();
@@ -424,7 +429,7 @@ public static class LevelTuner
         return true;
     }
 
-    internal static Symmetry SymmetryOf(LevelData level)
+    private static Symmetry SymmetryOf(LevelData level)
     {
         foreach (var s in (Symmetry[])[Symmetry.MirrorX, Symmetry.MirrorY, Symmetry.HalfTurn])
         {

@@ -4,9 +4,8 @@ namespace Dotpath.LevelTools;
 
 /// <summary>
 /// First drafts built round a motif rather than stacked lanes: rooms with doors, cages round a dot, diagonal
-/// corridors, plugs between neighbours, fans round a centre and pillars. The motif lays the obstacles; the
-/// dots are then scattered over what is left of the board (kept apart, clear of every piece), so no two
-/// drafts share a picture. The tuner then nudges the draft until every move is clear-cut.
+/// corridors, plugs between neighbours, fans round a centre and pillars. The motif lays the obstacles (and
+/// the few dots it needs in place, such as a cage's prisoner); <see cref="LevelSearch"/> then places the dots.
 /// </summary>
 internal static class MotifTemplate
 {
@@ -48,7 +47,9 @@ internal static class MotifTemplate
                 throw new ArgumentOutOfRangeException(nameof(o), o.Motif, "lanes are drafted by the lane template");
         }
 
-        draft.Scatter(o.Dots);
+        draft.Join(o.Groups);
+
+        // Only the dots a motif needs where they are (a cage's prisoner) stay; the search places the rest.
         return draft.ToLevel();
     }
 
@@ -61,8 +62,8 @@ internal static class MotifTemplate
         // The divider leaves one door, somewhere along it.
         var doorAt = ((rng.NextDouble() * 2) - 1) * 2.0;
         var doorHalf = 0.55 + (0.15 * rng.NextDouble());
-        d.Bar(x, (-Top + doorAt - doorHalf) / 2 - 0.0, Math.Abs(doorAt - doorHalf + Top), 90 + lean, wall: rng.Next(2) == 0);
-        d.Bar(x, (Top + doorAt + doorHalf) / 2, Math.Abs(Top - doorAt - doorHalf), 90 + lean, wall: rng.Next(2) == 0);
+        d.Bar(x, (-Top + doorAt - doorHalf) / 2 - 0.0, Math.Abs(doorAt - doorHalf + Top), 90 + lean);
+        d.Bar(x, (Top + doorAt + doorHalf) / 2, Math.Abs(Top - doorAt - doorHalf), 90 + lean);
 
         // Shelves from the edges toward the divider, each stopping short of it: the door of that room.
         var shelves = 2 + rng.Next(2);
@@ -79,7 +80,7 @@ internal static class MotifTemplate
             }
 
             var angle = (rng.Next(3) - 1) * 10.0;
-            d.Bar((outer + inner) / 2, y, len, angle, wall: rng.Next(3) == 0);
+            d.Bar((outer + inner) / 2, y, len, angle);
         }
     }
 
@@ -126,7 +127,7 @@ internal static class MotifTemplate
     {
         var rng = d.Rng;
         var angle = (rng.Next(2) == 0 ? 1 : -1) * (25 + (5 * rng.Next(5)));
-        var bars = 2 + rng.Next(2);
+        var bars = 3 + rng.Next(2);
         var rad = angle * Math.PI / 180;
         var (ux, uy) = (Math.Cos(rad), Math.Sin(rad));
         var pitch = 6.4 / (bars + 1);
@@ -143,7 +144,7 @@ internal static class MotifTemplate
             var door = 1.0 + (0.4 * rng.NextDouble());
             var (a, b) = i % 2 == 0 ? (ends.A + ((ends.B - ends.A) * (door / BoardPoint.Distance(ends.A, ends.B))), ends.B) : (ends.A, ends.B - ((ends.B - ends.A) * (door / BoardPoint.Distance(ends.A, ends.B))));
             var mid = (a + b) * 0.5;
-            d.Bar(mid.X, mid.Y, BoardPoint.Distance(a, b), angle, wall: rng.Next(3) == 0);
+            d.Bar(mid.X, mid.Y, BoardPoint.Distance(a, b), angle);
         }
     }
 
@@ -167,9 +168,12 @@ internal static class MotifTemplate
             }
             else
             {
-                d.Bar(mid.X, mid.Y, 0.62 + (0.2 * rng.NextDouble()), angle, wall: rng.Next(3) == 0);
+                d.Bar(mid.X, mid.Y, 0.62 + (0.2 * rng.NextDouble()), angle);
             }
         }
+
+        // The dots only showed where the gaps are; the search puts its own.
+        d.Dots.Clear();
     }
 
     /// <summary>Spokes round a centre, one hazard group, the dots in the sectors between them.</summary>
@@ -277,10 +281,12 @@ internal static class MotifTemplate
 
         private int wallsLeft = options.Walls;
 
-        public void Bar(double x, double y, double length, double angle, bool wall)
+        /// <summary>A bar: one of the first <see cref="GeneratorOptions.Walls"/> is a wall, the rest are hazards.</summary>
+        public void Bar(double x, double y, double length, double angle)
         {
-            var shape = HazardShape.Box(R(x), R(y), R(length), wall || wallsLeft > 0 ? WallThickness : R(0.13 + (0.04 * Rng.NextDouble())), R(Wrap(angle)));
-            if (wall || wallsLeft > 0)
+            var wall = wallsLeft > 0;
+            var shape = HazardShape.Box(R(x), R(y), R(length), wall ? WallThickness : R(0.13 + (0.04 * Rng.NextDouble())), R(Wrap(angle)));
+            if (wall)
             {
                 wallsLeft--;
                 Walls.Add(new LevelWall(shape.X, shape.Y, shape.W, shape.H, shape.AngleDeg));
@@ -291,10 +297,31 @@ internal static class MotifTemplate
             }
         }
 
+        /// <summary>Up to <paramref name="count"/> pairs of neighbouring hazard bars made one group each, so they turn red together.</summary>
+        public void Join(int count)
+        {
+            for (var k = 0; k < count; k++)
+            {
+                var bars = Hazards.Where(h => h.Kind == HazardKind.Box).ToList();
+                if (bars.Count < 2)
+                {
+                    return;
+                }
+
+                var (a, b) = (from x in bars from y in bars where x != y orderby ShapeGap(x, y) select (x, y)).First();
+                var origin = new BoardPoint(R((a.X + b.X) / 2), R((a.Y + b.Y) / 2));
+                Hazards.Remove(a);
+                Hazards.Remove(b);
+                Groups.Add(new HazardGroup(GroupForm.Children, origin.X, origin.Y, 0, [a with { X = R(a.X - origin.X), Y = R(a.Y - origin.Y) }, b with { X = R(b.X - origin.X), Y = R(b.Y - origin.Y) }]));
+            }
+        }
+
+        private static double ShapeGap(HazardShape a, HazardShape b) => BoardGeometry.ShapeDistance(a, b);
+
         public void LooseBar(Random rng)
         {
             var c = new BoardPoint(((rng.NextDouble() * 2) - 1) * 1.2, ((rng.NextDouble() * 2) - 1) * 2.6);
-            Bar(c.X, c.Y, 1.2 + (1.2 * rng.NextDouble()), rng.Next(12) * 15.0, wall: rng.Next(3) == 0);
+            Bar(c.X, c.Y, 1.2 + (1.2 * rng.NextDouble()), rng.Next(12) * 15.0);
         }
 
         public void Group(GroupForm form, BoardPoint at, double angle, List<HazardShape> parts) =>
