@@ -114,6 +114,24 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Generate_round_a_motif_is_repeatable_and_its_levels_verify()
+    {
+        string[] args = ["generate", "--seed", "7", "--dots", "6", "--hazards", "2", "--walls", "1", "--groups", "1", "--number", "12", "--motif", "diagonal", "--max-solutions", "60"];
+        var first = Run([.. args, "--out", Sub("a")]);
+        var second = Run([.. args, "--out", Sub("b")]);
+
+        Assert.Equal(LevelCommands.Ok, first.Code);
+        Assert.Equal(File.ReadAllText(Path.Combine(Sub("a"), "Level12.json")), File.ReadAllText(Path.Combine(Sub("b"), "Level12.json")));
+        Assert.Equal(LevelCommands.Ok, Run("verify", "--dir", Sub("a")).Code);
+
+        // The corridors run on the slant, one bar is the wall asked for and two more turn red together.
+        var level = LevelLibrary.ReadFile(Path.Combine(Sub("a"), "Level12.json"));
+        Assert.Single(level.Walls);
+        Assert.Equal(2, Assert.Single(level.Groups).Parts.Count);
+        Assert.All(level.Obstacles().Where(s => s.Kind == HazardKind.Box && s.W > 1.5), s => Assert.InRange(s.AngleDeg % 180, 20, 160));
+    }
+
+    [Fact]
     public void Generate_keeps_existing_files_unless_forced()
     {
         var path = Sub("Level1.json");
