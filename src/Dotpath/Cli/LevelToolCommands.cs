@@ -64,13 +64,14 @@ internal static class LevelToolCommands
         var maxFewest = Valued("--max-fewest", "P", "most percent of its starts from which the fewest-ways-on player may finish (0-100, default 100)", Whole(0, 100));
         var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
         var slant = Valued("--slant", "DEG", "turn the lanes this many degrees (-40 to 40, default 0): corridors on the diagonal", Whole(-40, 40));
+        var discs = Valued("--discs", "K", "discs a motif's draft adds to the field (0-4, default 0)", Whole(0, 4));
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
 
         var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, attempts, outDir, force,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, attempts, outDir, force,
         };
         generate.Validators.Add(r =>
         {
@@ -102,6 +103,7 @@ internal static class LevelToolCommands
                 MaxFewest = (p.GetValue(maxFewest) ?? 100) / 100.0,
                 MaxNearest = (p.GetValue(maxNearest) ?? 100) / 100.0,
                 Slant = p.GetValue(slant) ?? 0,
+                Discs = p.GetValue(discs) ?? 0,
             };
             return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
         });

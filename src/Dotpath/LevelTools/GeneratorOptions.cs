@@ -8,7 +8,7 @@ namespace Dotpath.LevelTools;
 /// add up to <see cref="Hazards"/> more hazards across moves. <see cref="Theme"/> null means the chapter's
 /// theme for the level's fifth. <see cref="Motif"/> picks what the draft is built round; <see cref="MaxFewest"/>
 /// and <see cref="MaxNearest"/> are the largest shares of their starts from which the two habit players
-/// (<see cref="GraphHabits"/>) may finish.
+/// (<see cref="GraphHabits"/>) may finish. <see cref="Discs"/> adds that many disc hazards to a motif's draft.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -26,7 +26,8 @@ public sealed record GeneratorOptions(
     MotifKind Motif = MotifKind.Lanes,
     double MaxFewest = 1,
     double MaxNearest = 1,
-    double Slant = 0)
+    double Slant = 0,
+    int Discs = 0)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

@@ -48,6 +48,10 @@ internal static class MotifTemplate
         }
 
         draft.Join(o.Groups);
+        for (var i = 0; i < o.Discs; i++)
+        {
+            draft.Disc();
+        }
 
         // Only the dots a motif needs where they are (a cage's prisoner) stay; the search places the rest.
         return draft.ToLevel();
@@ -317,6 +321,21 @@ internal static class MotifTemplate
         }
 
         private static double ShapeGap(HazardShape a, HazardShape b) => BoardGeometry.ShapeDistance(a, b);
+
+        /// <summary>A disc somewhere clear of the other pieces.</summary>
+        public void Disc()
+        {
+            var shapes = Shapes();
+            for (var tries = 0; tries < 200; tries++)
+            {
+                var disc = HazardShape.Circle(R(((Rng.NextDouble() * 2) - 1) * 1.5), R(((Rng.NextDouble() * 2) - 1) * 2.7), R(0.3 + (0.15 * Rng.NextDouble())));
+                if (shapes.All(s => BoardGeometry.ShapeDistance(s, disc) > 0.9) && Dots.All(d => BoardGeometry.PointShapeDistance(d, disc) > 0.6))
+                {
+                    Hazards.Add(disc);
+                    return;
+                }
+            }
+        }
 
         public void LooseBar(Random rng)
         {
