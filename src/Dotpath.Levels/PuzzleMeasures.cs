@@ -20,7 +20,10 @@ public static class PuzzleMeasures
         return Measure(check.Level);
     }
 
-    /// <summary>The measures of a level; its move table is built once and kept with the level, as the solver keeps it.</summary>
+    /// <summary>
+    /// The measures of a level (at most <see cref="BoardRules.MaxDots"/> dots); its move table is built once
+    /// and kept with the level, as the solver keeps it, so a level already checked or solved is not judged again.
+    /// </summary>
     public static LevelMeasures Measure(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
