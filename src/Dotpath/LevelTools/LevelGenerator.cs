@@ -27,6 +27,9 @@ public static class LevelGenerator
     /// <summary>Steps the tuner may take to make a draft clear-cut and bring its count to the target.</summary>
     private const int TuneSteps = 60_000;
 
+    /// <summary>Drafts of a motif one attempt may draw before it has one a walk can work on.</summary>
+    private const int Redraws = 12;
+
     /// <summary>Steps the dot search may take on one motif's obstacles.</summary>
     private const int SearchSteps = 120_000;
 
@@ -53,7 +56,17 @@ public static class LevelGenerator
         var rng = new Random(unchecked((((o.Seed * 1_000_003) + attempt) * 101) + o.Number));
         if (o.Motif != MotifKind.Lanes)
         {
-            var (found, judged, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps);
+            // A draft that leaves no room for a walk is drawn again: that costs far less than a walk.
+            var (found, judged, why) = (default(LevelData)!, default(LevelCheck), (string?)null);
+            for (var draw = 0; draw < Redraws; draw++)
+            {
+                (found, judged, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps);
+                if (why is not (LevelSearch.CutApart or LevelSearch.NoFit))
+                {
+                    break;
+                }
+            }
+
             return Finish(o, attempt, found, judged, why);
         }
 
@@ -89,12 +102,9 @@ public static class LevelGenerator
             return new GeneratorProposal(attempt, level, check, $"tight: the roomiest order has {F(check.Solution.Slack)} to spare");
         }
 
-        var graph = LevelTuner.OpenGraph(level);
-        var points = level.Dots.Select(d => d.Centre).ToList();
-        var (fewest, nearest) = (GraphHabits.FewestWaysOn(graph, points), GraphHabits.Nearest(graph, points));
-        if (fewest > o.MaxFewest + 1e-9 || nearest > o.MaxNearest + 1e-9)
+        if (HabitRefusal(check, o) is { } habits)
         {
-            return new GeneratorProposal(attempt, level, check, $"habits solve it (fewest ways on {fewest:P0}, nearest {nearest:P0})");
+            return new GeneratorProposal(attempt, level, check, habits);
         }
 
         if (o.Number == 1)
@@ -114,15 +124,22 @@ public static class LevelGenerator
             return new GeneratorProposal(attempt, level, check, why ?? "not checked");
         }
 
-        var graph = LevelTuner.OpenGraph(level);
-        var points = level.Dots.Select(d => d.Centre).ToList();
-        var (fewest, nearest) = (GraphHabits.FewestWaysOn(graph, points), GraphHabits.Nearest(graph, points));
-        if (fewest > o.MaxFewest + 1e-9 || nearest > o.MaxNearest + 1e-9)
-        {
-            return new GeneratorProposal(attempt, level, check, $"habits solve it (fewest ways on {fewest:P0}, nearest {nearest:P0})");
-        }
 
         return new GeneratorProposal(attempt, level, check, null);
+    }
+
+    /// <summary>Why the habit players, played under the full rule, refuse a checked level; null when they fail often enough.</summary>
+    internal static string? HabitRefusal(LevelCheck check, GeneratorOptions o)
+    {
+        if (o.MaxFewest >= 1 && o.MaxNearest >= 1)
+        {
+            return null;
+        }
+
+        var measures = PuzzleMeasures.Measure(check);
+        return measures.FewestScore > o.MaxFewest + 1e-9 || measures.NearestScore > o.MaxNearest + 1e-9
+            ? $"habits solve it (fewest ways on {measures.FewestScore:P0}, nearest {measures.NearestScore:P0})"
+            : null;
     }
 
     /// <summary>How far the habit players are from failing as often as the options ask: the tuner steers away from it.</summary>

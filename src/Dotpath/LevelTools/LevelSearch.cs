@@ -30,6 +30,14 @@ internal static class LevelSearch
     private const double StartHeat = 0.5;
     private const double EndHeat = 0.01;
 
+    /// <summary>The least share of the places that one stroke of open moves must be able to reach.</summary>
+    private const double MinReach = 0.9;
+
+    /// <summary>Why a draft is given up before any walk: a new draft is cheaper than a walk that cannot get anywhere.</summary>
+    public const string CutApart = "the pieces cut the board apart";
+
+    public const string NoFit = "no places that all fit together";
+
     /// <summary>Checks the walk may ask of the level checker before it gives up on these obstacles.</summary>
     private const int MostChecks = 30;
 
@@ -42,10 +50,20 @@ internal static class LevelSearch
             return (draft, null, $"only {lattice.Count} places clear of the pieces");
         }
 
+        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is not null)
+        {
+            Console.Error.WriteLine($"debug: lattice {lattice.Count} reach {lattice.Reach():0.##} kept {lattice.KeptInfo()}");
+        }
+
+        if (lattice.Reach() < MinReach || lattice.KeptShut())
+        {
+            return (draft, null, CutApart);
+        }
+
         var chosen = lattice.FirstPick(rng);
         if (chosen is null)
         {
-            return (draft, null, "no places that all fit together");
+            return (draft, null, NoFit);
         }
 
         string? why = null;
@@ -209,7 +227,7 @@ internal static class LevelSearch
             return $"{count} solutions, outside {o.MinSolutions}..{o.MaxSolutions}";
         }
 
-        return check.Solution.Slack < LevelGenerator.MinRoom ? "tight: the roomiest order passes a dot narrowly" : null;
+        return check.Solution.Slack < LevelGenerator.MinRoom ? "tight: the roomiest order passes a dot narrowly" : LevelGenerator.HabitRefusal(check, o);
     }
 
     /// <summary>
@@ -321,6 +339,65 @@ internal static class LevelSearch
         }
 
         public int Count => places.Count;
+
+        /// <summary>Whether a kept dot sees too few places that fit with it to be joined at all.</summary>
+        public bool KeptShut()
+        {
+            for (var i = 0; i < fixedCount; i++)
+            {
+                var open = 0;
+                for (var w = 0; w < words; w++)
+                {
+                    open += BitOperations.PopCount(sees[i][w] & fits[i][w]);
+                }
+
+                if (open < 6)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public string KeptInfo() => string.Join(" ", Enumerable.Range(0, fixedCount).Select(i => $"{places[i]}: fits {fits[i].Sum(w => BitOperations.PopCount(w))} sees {sees[i].Sum(w => BitOperations.PopCount(w))}"));
+
+        /// <summary>The share of the places in the largest set that open moves join up (ignoring which may stand together).</summary>
+        public double Reach()
+        {
+            var seen = new ulong[words];
+            var largest = 0;
+            for (var s = 0; s < places.Count; s++)
+            {
+                if (Has(seen, s))
+                {
+                    continue;
+                }
+
+                var size = 0;
+                var stack = new Stack<int>();
+                stack.Push(s);
+                Set(seen, s);
+                while (stack.Count > 0)
+                {
+                    var i = stack.Pop();
+                    size++;
+                    for (var w = 0; w < words; w++)
+                    {
+                        for (var bits = sees[i][w] & ~seen[w]; bits != 0; bits &= bits - 1)
+                        {
+                            var k = (w * 64) + BitOperations.TrailingZeroCount(bits);
+                            seen[w] |= 1UL << (k & 63);
+                            stack.Push(k);
+                        }
+                    }
+                }
+
+                largest = Math.Max(largest, size);
+            }
+
+            return places.Count == 0 ? 0 : largest / (double)places.Count;
+        }
 
         /// <summary>A first set of places that all fit together: the draft's own, then one at a time at random.</summary>
         public int[]? FirstPick(Random rng)

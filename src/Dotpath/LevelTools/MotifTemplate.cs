@@ -103,7 +103,7 @@ internal static class MotifTemplate
                     continue;
                 }
 
-                var half = 0.5 + (0.08 * rng.NextDouble());
+                var half = 0.68 + (0.12 * rng.NextDouble());
                 var open = rng.Next(8) * 45.0;
                 var t = 0.13 + (0.03 * rng.NextDouble());
                 // The back bar first (the group's top object), then the two sides; the cage faces `open`.
