@@ -65,13 +65,14 @@ internal static class LevelToolCommands
         var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
         var slant = Valued("--slant", "DEG", "turn the lanes this many degrees (-40 to 40, default 0): corridors on the diagonal", Whole(-40, 40));
         var discs = Valued("--discs", "K", "discs a motif's draft adds to the field (0-4, default 0)", Whole(0, 4));
+        var distinctFrom = Valued("--distinct-from", "DIR", "refuse a proposal that is the same puzzle as a level file in DIR (its own slot's file there is left out)", Text());
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
 
         var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, attempts, outDir, force,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, distinctFrom, attempts, outDir, force,
         };
         generate.Validators.Add(r =>
         {
@@ -105,9 +106,50 @@ internal static class LevelToolCommands
                 Slant = p.GetValue(slant) ?? 0,
                 Discs = p.GetValue(discs) ?? 0,
             };
+            if (p.GetValue(distinctFrom) is { } dir)
+            {
+                if (Puzzles(dir, options.Number, Err(p)) is not { } avoid)
+                {
+                    return CommandTree.BadUsage;
+                }
+
+                options = options with { Avoid = avoid };
+            }
+
             return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
         });
         return generate;
+    }
+
+    /// <summary>The puzzles of the level files in a folder, but the one for the given slot; null (and a line) when one cannot be read.</summary>
+    private static List<PuzzleGraph>? Puzzles(string dir, int number, TextWriter stderr)
+    {
+        if (!Directory.Exists(dir))
+        {
+            stderr.WriteLine($"levels generate: --distinct-from: no folder \"{dir}\"");
+            return null;
+        }
+
+        var puzzles = new List<PuzzleGraph>();
+        foreach (var file in Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal))
+        {
+            if (LevelReader.NumberFromName(file) == number)
+            {
+                continue;
+            }
+
+            try
+            {
+                puzzles.Add(PuzzleMeasures.Measure(LevelLibrary.ReadFile(file)).Puzzle);
+            }
+            catch (LevelFormatException ex)
+            {
+                stderr.WriteLine($"levels generate: --distinct-from: {ex.Message}");
+                return null;
+            }
+        }
+
+        return puzzles;
     }
 
     private static Command Tune()

@@ -8,7 +8,8 @@ namespace Dotpath.LevelTools;
 /// add up to <see cref="Hazards"/> more hazards across moves. <see cref="Theme"/> null means the chapter's
 /// theme for the level's fifth. <see cref="Motif"/> picks what the draft is built round; <see cref="MaxFewest"/>
 /// and <see cref="MaxNearest"/> are the largest shares of their starts from which the two habit players
-/// (<see cref="GraphHabits"/>) may finish. <see cref="Discs"/> adds that many disc hazards to a motif's draft.
+/// (<see cref="GraphHabits"/>) may finish. <see cref="Discs"/> adds that many disc hazards to a motif's draft;
+/// a proposal that is the same puzzle as one in <see cref="Avoid"/> is refused.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -27,7 +28,8 @@ public sealed record GeneratorOptions(
     double MaxFewest = 1,
     double MaxNearest = 1,
     double Slant = 0,
-    int Discs = 0)
+    int Discs = 0,
+    IReadOnlyList<PuzzleGraph>? Avoid = null)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

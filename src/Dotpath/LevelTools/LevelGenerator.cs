@@ -128,18 +128,24 @@ public static class LevelGenerator
         return new GeneratorProposal(attempt, level, check, null);
     }
 
-    /// <summary>Why the habit players, played under the full rule, refuse a checked level; null when they fail often enough.</summary>
+    /// <summary>
+    /// Why the habit players, played under the full rule, refuse a checked level, or why it is no new puzzle;
+    /// null when they fail often enough and it differs from every level it must.
+    /// </summary>
     internal static string? HabitRefusal(LevelCheck check, GeneratorOptions o)
     {
-        if (o.MaxFewest >= 1 && o.MaxNearest >= 1)
+        if (o.MaxFewest >= 1 && o.MaxNearest >= 1 && (o.Avoid is null || o.Avoid.Count == 0))
         {
             return null;
         }
 
         var measures = PuzzleMeasures.Measure(check);
-        return measures.FewestScore > o.MaxFewest + 1e-9 || measures.NearestScore > o.MaxNearest + 1e-9
-            ? $"habits solve it (fewest ways on {measures.FewestScore:P0}, nearest {measures.NearestScore:P0})"
-            : null;
+        if (measures.FewestScore > o.MaxFewest + 1e-9 || measures.NearestScore > o.MaxNearest + 1e-9)
+        {
+            return $"habits solve it (fewest ways on {measures.FewestScore:P0}, nearest {measures.NearestScore:P0})";
+        }
+
+        return o.Avoid?.Any(measures.Puzzle.SameAs) == true ? "the same puzzle as a level it must differ from" : null;
     }
 
     /// <summary>How far the habit players are from failing as often as the options ask: the tuner steers away from it.</summary>
