@@ -79,13 +79,6 @@ public static class LevelGenerator
         }
 
         var check = LevelChecker.Check(level);
-        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is not null)
-        {
-            var g0 = LevelTuner.OpenGraph(draft);
-            var g1 = LevelTuner.OpenGraph(level);
-            Console.Error.WriteLine($"debug: draft pieces {draft.Hazards.Count + draft.Walls.Count + draft.Groups.Count} degrees {string.Join(",", g0.Select(m => System.Numerics.BitOperations.PopCount((uint)m)))} -> pieces {level.Hazards.Count + level.Walls.Count + level.Groups.Count} degrees {string.Join(",", g1.Select(m => System.Numerics.BitOperations.PopCount((uint)m)))} count {PathCount.Of(g1).Solutions}");
-        }
-
         if (!check.Ok)
         {
             return new GeneratorProposal(attempt, level, check, string.Join("; ", check.Faults));

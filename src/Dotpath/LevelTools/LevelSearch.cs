@@ -50,11 +50,6 @@ internal static class LevelSearch
             return (draft, null, $"only {lattice.Count} places clear of the pieces");
         }
 
-        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is not null)
-        {
-            Console.Error.WriteLine($"debug: lattice {lattice.Count} reach {lattice.Reach():0.##} kept {lattice.KeptInfo()}");
-        }
-
         if (lattice.Reach() < MinReach || lattice.KeptShut())
         {
             return (draft, null, CutApart);
@@ -81,14 +76,12 @@ internal static class LevelSearch
             why = reason ?? $"never on target (closest {energy:0.###})";
             if (round == rounds - 1 || checks >= MostChecks)
             {
-                Debug(level);
                 return (level, null, why);
             }
 
             // Stuck: a gate across the open move whose closing helps the most, and the walk goes on from there.
             if (Gated(level, o) is not { } gated)
             {
-                Debug(level);
                 return (level, null, why);
             }
 
@@ -199,18 +192,6 @@ internal static class LevelSearch
         }
 
         return best is null ? null : level with { Hazards = [.. level.Hazards, best] };
-    }
-
-    private static void Debug(LevelData level)
-    {
-        if (Environment.GetEnvironmentVariable("DOTPATH_DEBUG") is null)
-        {
-            return;
-        }
-
-        var g = LevelTuner.OpenGraph(level);
-        var pts = level.Dots.Select(d => d.Centre).ToList();
-        Console.Error.WriteLine($"debug: {PathCount.Of(g)} pieces {LevelTuner.PieceCount(level)} fewest {GraphHabits.FewestWaysOn(g, pts):0.##} nearest {GraphHabits.Nearest(g, pts):0.##} spread {LevelGenerator.Spread(pts):0.##} degrees {string.Join(",", g.Select(m => BitOperations.PopCount((uint)m)))}");
     }
 
     /// <summary>Why the checker or the targets refuse a level; null when nothing does.</summary>
@@ -359,8 +340,6 @@ internal static class LevelSearch
 
             return false;
         }
-
-        public string KeptInfo() => string.Join(" ", Enumerable.Range(0, fixedCount).Select(i => $"{places[i]}: fits {fits[i].Sum(w => BitOperations.PopCount(w))} sees {sees[i].Sum(w => BitOperations.PopCount(w))}"));
 
         /// <summary>The share of the places in the largest set that open moves join up (ignoring which may stand together).</summary>
         public double Reach()
