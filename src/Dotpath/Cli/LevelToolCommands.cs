@@ -57,10 +57,11 @@ internal static class LevelToolCommands
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
+        var jobs = Valued("--jobs", "J", "attempts run at once (1-256, default: one per core); the files come out the same", Whole(1, 256));
 
-        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
+        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones (progress on stderr)")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, attempts, outDir, force,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, attempts, outDir, force, jobs,
         };
         generate.Validators.Add(r =>
         {
@@ -89,7 +90,7 @@ internal static class LevelToolCommands
                 Layout = p.GetResult(layout) is null ? d.Layout : p.GetValue(layout),
                 AttemptsPerLevel = p.GetValue(attempts) ?? d.AttemptsPerLevel,
             };
-            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
+            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force), p.GetValue(jobs) ?? 0), Out(p), Err(p));
         });
         return generate;
     }
