@@ -116,9 +116,10 @@ internal static class LevelToolCommands
 
     private static Command Render()
     {
-        var outDir = Required(Valued("--out", "DIR", "the folder for levelNNN.png and contact-sheet.png", Text()));
-        var render = new Command("render", "draw every level with the game's own scene, and a contact sheet (needs a display)") { outDir };
-        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!), Out(p), Err(p)));
+        var outDir = Required(Valued("--out", "DIR", "the folder for the pictures (levelNNN.png, or each file's name) and contact-sheet.png", Text()));
+        var from = Valued("--from", "FILE|DIR", "draw this level file, or every .json file in this folder, instead of the shipped levels", Text());
+        var render = new Command("render", "draw levels with the game's own scene, and a contact sheet of several (needs a display)") { outDir, from };
+        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!, p.GetValue(from)), Out(p), Err(p)));
         return render;
     }
 
