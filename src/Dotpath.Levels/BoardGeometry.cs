@@ -54,10 +54,21 @@ public static class BoardGeometry
 
     private static void Corners(BoardPoint centre, double hw, double hh, double angleDeg, Span<BoardPoint> into)
     {
-        into[0] = centre + new BoardPoint(-hw, -hh).Rotated(angleDeg);
-        into[1] = centre + new BoardPoint(hw, -hh).Rotated(angleDeg);
-        into[2] = centre + new BoardPoint(hw, hh).Rotated(angleDeg);
-        into[3] = centre + new BoardPoint(-hw, hh).Rotated(angleDeg);
+        // One sine and cosine for all four corners: the same figures BoardPoint.Rotated gives each of them.
+        var (sin, cos) = Math.SinCos(angleDeg * Math.PI / 180.0);
+        into[0] = centre + Turned(-hw, -hh, sin, cos);
+        into[1] = centre + Turned(hw, -hh, sin, cos);
+        into[2] = centre + Turned(hw, hh, sin, cos);
+        into[3] = centre + Turned(-hw, hh, sin, cos);
+    }
+
+    private static BoardPoint Turned(double x, double y, double sin, double cos) => new((x * cos) - (y * sin), (x * sin) + (y * cos));
+
+    /// <summary>A box's corners written into <paramref name="into"/> (four points), for measures that reuse them.</summary>
+    public static void BoxCorners(HazardShape box, Span<BoardPoint> into)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        Corners(box, into);
     }
 
     private static void Rectangle(BoardPoint a, BoardPoint b, double halfWidth, Span<BoardPoint> into)
@@ -158,15 +169,21 @@ public static class BoardGeometry
 
         Span<BoardPoint> box = stackalloc BoardPoint[4];
         Corners(shape, box);
-        if (Contains(box, a))
+        return SegmentPolygonDistance(a, b, box);
+    }
+
+    /// <summary>Gap between the segment a-b and a convex counter-clockwise polygon; 0 when it touches or crosses it.</summary>
+    public static double SegmentPolygonDistance(BoardPoint a, BoardPoint b, ReadOnlySpan<BoardPoint> polygon)
+    {
+        if (Contains(polygon, a))
         {
             return 0;
         }
 
         var best = double.PositiveInfinity;
-        for (var i = 0; i < box.Length; i++)
+        for (var i = 0; i < polygon.Length; i++)
         {
-            best = Math.Min(best, SegmentSegmentDistance(a, b, box[i], box[(i + 1) % box.Length]));
+            best = Math.Min(best, SegmentSegmentDistance(a, b, polygon[i], polygon[(i + 1) % polygon.Length]));
         }
 
         return best;

@@ -69,10 +69,11 @@ internal static class LevelToolCommands
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
+        var jobs = Valued("--jobs", "J", "attempts run at once (1-256, default: one per core); the files come out the same", Whole(1, 256));
 
-        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
+        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones (progress on stderr)")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, distinctFrom, attempts, outDir, force,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, distinctFrom, attempts, outDir, force, jobs,
         };
         generate.Validators.Add(r =>
         {
@@ -116,7 +117,7 @@ internal static class LevelToolCommands
                 options = options with { Avoid = avoid };
             }
 
-            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
+            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force), p.GetValue(jobs) ?? 0), Out(p), Err(p));
         });
         return generate;
     }
@@ -173,9 +174,10 @@ internal static class LevelToolCommands
 
     private static Command Render()
     {
-        var outDir = Required(Valued("--out", "DIR", "the folder for levelNNN.png and contact-sheet.png", Text()));
-        var render = new Command("render", "draw every level with the game's own scene, and a contact sheet (needs a display)") { outDir };
-        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!), Out(p), Err(p)));
+        var outDir = Required(Valued("--out", "DIR", "the folder for the pictures (levelNNN.png, or each file's name) and contact-sheet.png", Text()));
+        var from = Valued("--from", "FILE|DIR", "draw this level file, or every .json file in this folder, instead of the shipped levels", Text());
+        var render = new Command("render", "draw levels with the game's own scene, and a contact sheet of several (needs a display)") { outDir, from };
+        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!, p.GetValue(from)), Out(p), Err(p)));
         return render;
     }
 

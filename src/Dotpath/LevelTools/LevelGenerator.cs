@@ -8,7 +8,8 @@ namespace Dotpath.LevelTools;
 /// Seeded level proposals: a draft of lanes and doors (<see cref="LaneTemplate"/>), which the tuner nudges
 /// until every move is clearly open or clearly closed and walks toward the wanted count; the level checker
 /// then judges it in full (the dots in each move's way, the count, the random share). The same options
-/// always give the same proposals.
+/// always give the same proposals: attempts run side by side on every core, each from its own seed, and
+/// come out in attempt order however the threads are timed.
 /// </summary>
 public static class LevelGenerator
 {
@@ -33,24 +34,66 @@ public static class LevelGenerator
     /// <summary>Steps the dot search may take on one motif's obstacles.</summary>
     private const int SearchSteps = 120_000;
 
-    public static IEnumerable<GeneratorProposal> Propose(GeneratorOptions options)
+    /// <summary>
+    /// The proposals in attempt order, up to the one that brings the accepted count to <see cref="GeneratorOptions.Count"/>
+    /// (or the last attempt allowed). <paramref name="run"/> says how many attempts may run at once, who hears how
+    /// they go and when to stop; none of it changes what is proposed.
+    /// </summary>
+    public static IEnumerable<GeneratorProposal> Propose(GeneratorOptions options, GeneratorRun? run = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        run ??= new GeneratorRun();
         var accepted = 0;
         var budget = options.AttemptsPerLevel * options.Count;
-        for (var attempt = 1; attempt <= budget && accepted < options.Count; attempt++)
+        var workers = run.Workers > 0 ? run.Workers : Environment.ProcessorCount;
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(run.Cancel);
+        var running = new Queue<Task<GeneratorProposal>>();
+        var next = 1;
+        try
         {
-            var proposal = Attempt(options, attempt);
-            if (proposal.Accepted)
+            while (accepted < options.Count && (running.Count > 0 || next <= budget))
             {
-                accepted++;
-            }
+                // The attempts that come next keep every worker busy; their proposals are taken in order.
+                while (running.Count < workers && next <= budget)
+                {
+                    var attempt = next++;
+                    running.Enqueue(Task.Run(
+                        () =>
+                        {
+                            var proposal = Attempt(options, attempt, run.Heard(attempt), stop.Token);
+                            run.Ended(proposal);
+                            return proposal;
+                        },
+                        stop.Token));
+                }
 
-            yield return proposal;
+                var proposal = running.Dequeue().GetAwaiter().GetResult();
+                if (proposal.Accepted)
+                {
+                    accepted++;
+                }
+
+                yield return proposal;
+            }
+        }
+        finally
+        {
+            // Attempts started beyond the last one needed are dropped, and finish before the caller goes on.
+            stop.Cancel();
+            foreach (var left in running)
+            {
+                try
+                {
+                    left.GetAwaiter().GetResult();
+                }
+                catch (OperationCanceledException)
+                {
+                }
+            }
         }
     }
 
-    private static GeneratorProposal Attempt(GeneratorOptions o, int attempt)
+    private static GeneratorProposal Attempt(GeneratorOptions o, int attempt, Action<string>? progress, CancellationToken cancel)
     {
         // A fixed mix of seed, attempt and level number, not HashCode (which differs from run to run).
         var rng = new Random(unchecked((((o.Seed * 1_000_003) + attempt) * 101) + o.Number));
@@ -60,7 +103,8 @@ public static class LevelGenerator
             var (found, judged, why) = (default(LevelData)!, default(LevelCheck), (string?)null);
             for (var draw = 0; draw < Redraws; draw++)
             {
-                (found, judged, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps);
+                progress?.Invoke($"{o.Motif.ToString().ToLowerInvariant()} draft {draw + 1}: placing {o.Dots} dots");
+                (found, judged, why) = LevelSearch.Find(MotifTemplate.Make(o, rng), o, rng, SearchSteps, cancel);
                 if (why is not (LevelSearch.CutApart or LevelSearch.NoFit))
                 {
                     break;
@@ -71,7 +115,10 @@ public static class LevelGenerator
         }
 
         var draft = LaneTemplate.Make(o, rng);
-        var level = LevelTuner.Tune(draft, o.MinSolutions, o.MaxSolutions, rng.Next(), TuneSteps, extraPieces: o.Hazards, habits: HabitMiss(o));
+        progress?.Invoke($"draft of {draft.Dots.Count} dots and {draft.Obstacles().Count} bars");
+        var level = LevelTuner.Tune(draft, o.MinSolutions, o.MaxSolutions, rng.Next(), TuneSteps, progress, o.Hazards, cancel);
+        cancel.ThrowIfCancellationRequested();
+        progress?.Invoke("the full check");
         var spread = Spread([.. level.Dots.Select(d => d.Centre)]);
         if (spread < MinSpread)
         {
@@ -139,22 +186,6 @@ public static class LevelGenerator
         }
 
         return o.Avoid?.Any(measures.Puzzle.SameAs) == true ? "the same puzzle as a level it must differ from" : null;
-    }
-
-    /// <summary>How far the habit players are from failing as often as the options ask: the tuner steers away from it.</summary>
-    private static Func<int[], LevelData, double>? HabitMiss(GeneratorOptions o)
-    {
-        if (o.MaxFewest >= 1 && o.MaxNearest >= 1)
-        {
-            return null;
-        }
-
-        return (graph, level) =>
-        {
-            var points = level.Dots.Select(d => d.Centre).ToList();
-            return (2 * Math.Max(0, GraphHabits.FewestWaysOn(graph, points) - o.MaxFewest))
-                + (2 * Math.Max(0, GraphHabits.Nearest(graph, points) - o.MaxNearest));
-        };
     }
 
     /// <summary>Clark–Evans ratio of the dots over their own bounding box (grown by half a spacing).</summary>

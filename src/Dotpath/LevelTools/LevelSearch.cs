@@ -41,7 +41,7 @@ internal static class LevelSearch
     /// <summary>Checks the walk may ask of the level checker before it gives up on these obstacles.</summary>
     private const int MostChecks = 30;
 
-    public static (LevelData Level, LevelCheck? Check, string? Why) Find(LevelData draft, GeneratorOptions o, Random rng, int steps)
+    public static (LevelData Level, LevelCheck? Check, string? Why) Find(LevelData draft, GeneratorOptions o, Random rng, int steps, CancellationToken cancel = default)
     {
         var keep = draft.Dots.Count;
         var lattice = new Lattice(draft, o.Dots, keep);
@@ -67,7 +67,7 @@ internal static class LevelSearch
         var rounds = 1 + o.Hazards;
         for (var round = 0; round < rounds; round++)
         {
-            var (level, check, energy, reason) = Walk(lattice, chosen, o, rng, steps / rounds, refused, ref checks);
+            var (level, check, energy, reason) = Walk(lattice, chosen, o, rng, steps / rounds, refused, ref checks, cancel);
             if (check is not null && reason is null)
             {
                 return (level, check, null);
@@ -93,13 +93,18 @@ internal static class LevelSearch
     }
 
     /// <summary>One annealing walk over the lattice; the level checker asked whenever the graph is on target.</summary>
-    private static (LevelData Level, LevelCheck? Check, double Energy, string? Why) Walk(Lattice lattice, int[] chosen, GeneratorOptions o, Random rng, int steps, HashSet<string> refused, ref int checks)
+    private static (LevelData Level, LevelCheck? Check, double Energy, string? Why) Walk(Lattice lattice, int[] chosen, GeneratorOptions o, Random rng, int steps, HashSet<string> refused, ref int checks, CancellationToken cancel)
     {
         var energy = lattice.Energy(chosen, o);
         var (best, bestEnergy) = ((int[])chosen.Clone(), energy);
         string? why = null;
         for (var step = 0; step < steps && checks < MostChecks; step++)
         {
+            if ((step & 1023) == 0)
+            {
+                cancel.ThrowIfCancellationRequested();
+            }
+
             var heat = StartHeat * Math.Pow(EndHeat / StartHeat, step / (double)steps);
             var next = lattice.Swap(chosen, rng);
             if (next is null)

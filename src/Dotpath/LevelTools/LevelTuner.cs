@@ -1,3 +1,5 @@
+using System.Globalization;
+
 using Dotpath.Levels;
 
 namespace Dotpath.LevelTools;
@@ -33,9 +35,14 @@ public static class LevelTuner
         };
     }
 
-    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces, Func<int[], LevelData, double>? habits = null)
+    /// <summary>
+    /// The mended level, or the best the steps found. <paramref name="progress"/> hears now and then what the
+    /// search is doing; <paramref name="cancel"/> stops it between steps (an <see cref="OperationCanceledException"/>).
+    /// </summary>
+    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(level);
+        var watch = new Watch(progress, steps, minSolutions, maxSolutions, cancel);
         var rng = new Random(seed);
         var symmetry = SymmetryOf(level);
         var pieces = level.Hazards.Count + level.Walls.Count + level.Groups.Count;
@@ -45,17 +52,18 @@ public static class LevelTuner
         while (spent < steps)
         {
             // First every move clearly open or clearly closed, by small steps from the level as it was ...
-            var here = Repair(level, symmetry, rng, pieces, most, Math.Min(RepairSteps, steps - spent), ref spent);
+            var here = Repair(level, symmetry, rng, most, Math.Min(RepairSteps, steps - spent), ref spent, watch);
             if (here is null)
             {
-                progress?.Invoke($"step {spent}: moves still unclear");
+                watch.Say($"step {spent}: moves still unclear");
                 continue;
             }
 
             // ... then the count walked to the target by pieces that keep it so, and the full check.
-            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, habits, ref spent);
+            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, ref spent, watch);
+            watch.Say($"step {spent}: checking in full");
             var full = Full(here, minSolutions, maxSolutions);
-            progress?.Invoke($"step {spent}: checked, score {full:0.###}");
+            watch.Say($"step {spent}: checked, score {full:0.###}");
             if (full < bestScore)
             {
                 (best, bestScore) = (here, full);
@@ -79,22 +87,27 @@ public static class LevelTuner
     private const int SteerCandidates = 60;
 
     /// <summary>Walks toward a level whose every move is clearly open or closed; null when it gets nowhere within the steps.</summary>
-    private static LevelData? Repair(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, int steps, ref int spent)
+    private static LevelData? Repair(LevelData level, Symmetry symmetry, Random rng, int most, int steps, ref int spent, Watch watch)
     {
-        var (here, bad) = (level, Badness(level));
+        // Each step is judged against the level it steps from: only what it moved is measured again.
+        var survey = new PairSurvey(level);
+        var (here, bad) = (level, survey.Bad);
+        var placed = Placed(level, null);
         for (var i = 0; i < steps && bad > 0; i++, spent++)
         {
-            if (Neighbour(here, symmetry, rng, most) is not { } next)
+            watch.Step(spent, bad);
+            if (Neighbour(here, placed, symmetry, rng, most) is not { } next)
             {
                 continue;
             }
 
             // Annealing: a worse level is taken now and then early on, so a stuck arrangement can get out.
-            var b = Badness(next);
+            var (b, _) = survey.Try(next);
             var heat = 0.05 * Math.Pow(0.01, i / (double)steps);
             if (b <= bad || rng.NextDouble() < Math.Exp((bad - b) / heat))
             {
-                (here, bad) = (next, b);
+                (here, bad, placed) = (next, b, true);
+                survey.Take();
             }
         }
 
@@ -105,31 +118,35 @@ public static class LevelTuner
     /// Greedy rounds: each tries gates across open moves, removing a piece and nudging a dot, keeps only
     /// what leaves every move clear-cut, and takes the one whose count and random share come nearest the target.
     /// </summary>
-    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, Func<int[], LevelData, double>? habits, ref int spent)
+    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent, Watch watch)
     {
         var here = level;
-        var (current, count) = Quick(here, Survey(here).Neighbours, min, max, pieces, habits);
+        var survey = new PairSurvey(here);
+        var placed = Placed(here, null);
+        var (current, count) = Quick(here, survey.Neighbours, min, max, pieces);
         for (var round = 0; round < SteerRounds && current > 0; round++)
         {
+            watch.Round(spent, round, count);
             var (bestNext, bestScore, bestCount) = ((LevelData?)null, current, count);
             for (var c = 0; c < SteerCandidates; c++, spent++)
             {
+                watch.Cancel.ThrowIfCancellationRequested();
                 var roll = rng.Next(3);
                 var next = count > max && roll != 2 ? WithGate(here, symmetry, rng)
                     : count < min && roll == 0 && here.Hazards.Count > 0 ? Without(here, rng.Next(here.Hazards.Count), symmetry)
                     : rng.Next(2) == 0 ? MoveDots(here, symmetry, rng) : Mutate(here, symmetry, rng);
-                if (next is null || !Placed(next) || Pieces(next).Count > most)
+                if (next is null || PieceCount(next) > most || !Placed(next, placed ? here : null))
                 {
                     continue;
                 }
 
-                var (bad, neighbours) = Survey(next);
+                var (bad, neighbours) = survey.Try(next);
                 if (bad > 0)
                 {
                     continue;
                 }
 
-                var (score, solutions) = Quick(next, neighbours, min, max, pieces, habits);
+                var (score, solutions) = Quick(next, neighbours, min, max, pieces);
                 if (score < bestScore)
                 {
                     (bestNext, bestScore, bestCount) = (next, score, solutions);
@@ -138,68 +155,42 @@ public static class LevelTuner
 
             if (bestNext is not null)
             {
-                (here, current, count) = (bestNext, bestScore, bestCount);
+                (here, current, count, placed) = (bestNext, bestScore, bestCount, true);
+                survey = new PairSurvey(here);
             }
         }
 
         return here;
     }
 
-    /// <summary>
-    /// Every move judged from the obstacles alone (<see cref="PairBand"/>): how far they are from making each
-    /// clearly open or clearly closed (0: they do), and each dot's open neighbours as a bit mask.
-    /// </summary>
-    private static (double Bad, int[] Neighbours) Survey(LevelData level)
-    {
-        var shapes = level.Obstacles();
-        var dots = level.Dots;
-        var neighbours = new int[dots.Count];
-        var bad = 0.0;
-        for (var i = 0; i < dots.Count; i++)
-        {
-            for (var j = i + 1; j < dots.Count; j++)
-            {
-                var (kind, badness) = PairBand.Judge(dots[i].Centre, dots[j].Centre, shapes);
-                bad += badness;
-                if (kind == MoveKind.Open)
-                {
-                    neighbours[i] |= 1 << j;
-                    neighbours[j] |= 1 << i;
-                }
-            }
-        }
-
-        return (bad, neighbours);
-    }
-
-    private static double Badness(LevelData level) => Survey(level).Bad;
-
     /// <summary>Each dot's open neighbours as the quick judgement sees them (a bit mask per dot).</summary>
-    internal static int[] OpenGraph(LevelData level) => Survey(level).Neighbours;
+    internal static int[] OpenGraph(LevelData level) => new PairSurvey(level).Neighbours;
 
     /// <summary>How far the obstacles are from making every move clear-cut, and the open moves as bit masks.</summary>
-    internal static (double Bad, int[] Neighbours) SurveyOf(LevelData level) => Survey(level);
+    internal static (double Bad, int[] Neighbours) SurveyOf(LevelData level)
+    {
+        var survey = new PairSurvey(level);
+        return (survey.Bad, survey.Neighbours);
+    }
 
-    internal static int PieceCount(LevelData level) => level.Hazards.Count + level.Walls.Count + level.Groups.Count;
-
-    private static LevelData? Neighbour(LevelData level, Symmetry symmetry, Random rng, int most)
+    /// <summary>A small step from the level: a dot nudged, or a piece moved, turned, resized, added or removed; null when it does not fit.</summary>
+    private static LevelData? Neighbour(LevelData level, bool placed, Symmetry symmetry, Random rng, int most)
     {
         var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng);
-        return next is null || !Placed(next) || Pieces(next).Count > most ? null : next;
+        return next is null || PieceCount(next) > most || !Placed(next, placed ? level : null) ? null : next;
     }
 
     /// <summary>
     /// The quick judgement of a level whose moves are all clearly open or closed: how far the count and
     /// the random share of the open moves are from the target, and how many pieces it has gained or lost.
     /// </summary>
-    private static (double Score, long Count) Quick(LevelData level, int[] neighbours, long min, long max, int pieces, Func<int[], LevelData, double>? habits)
+    private static (double Score, long Count) Quick(LevelData level, int[] neighbours, long min, long max, int pieces)
     {
         // An unsolvable level is judged by how many dots its longest stroke joins, so the search can climb.
         var (count, share, longest) = PathCount.Of(neighbours);
         var score = (count == 0 ? 3 + level.Dots.Count - longest : Miss(count, min, max))
             + (level.Number > LevelChecker.TutorialLevels ? 10 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03)) : 0)
-            + (0.01 * Drift(level, pieces))
-            + (count > 0 && habits is not null ? habits(neighbours, level) : 0);
+            + (0.01 * Drift(level, pieces));
         return (score, count);
     }
 
@@ -218,9 +209,8 @@ public static class LevelTuner
     /// <summary>Adds a little for every piece more or fewer than the level started with, so it keeps its look.</summary>
     private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
-    /// <summary>Each piece's board shapes, in the order hazards, walls, groups.</summary>
-    private static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
-        [.. level.Hazards.Select(h => (IReadOnlyList<HazardShape>)[h]), .. level.Walls.Select(w => (IReadOnlyList<HazardShape>)[w.ToShape()]), .. level.Groups.Select(g => g.PartsOnBoard())];
+    /// <summary>Loose hazards, walls and groups: the pieces a player sees.</summary>
+    private static int PieceCount(LevelData level) => level.Hazards.Count + level.Walls.Count + level.Groups.Count;
 
     /// <summary>Nudges one dot, and its mirror twin with it, keeping the spacing and the board's margins.</summary>
     private static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
@@ -396,37 +386,87 @@ public static class LevelTuner
         }
     }
 
-    /// <summary>Every shape on the board and clear of every dot, with a little to spare.</summary>
-    private static bool Placed(LevelData level)
+    /// <summary>
+    /// Every shape on the board and clear of every dot, with a little to spare. <paramref name="from"/>, when
+    /// given, is a level a step away known to pass: what the step left as it was is not measured again.
+    /// </summary>
+    private static bool Placed(LevelData level, LevelData? from)
     {
         // Loose pieces keep a visible gap between them (a group's parts may touch each other).
-        var loose = level.Hazards.Concat(level.Walls.Select(w => w.ToShape())).ToList();
+        var loose = Loose(level);
+        var looseBefore = from is null ? null : Loose(from);
         for (var i = 0; i < loose.Count; i++)
         {
+            var kept = looseBefore is not null && looseBefore.Contains(loose[i]);
             for (var j = i + 1; j < loose.Count; j++)
             {
-                if (BoardGeometry.ShapeDistance(loose[i], loose[j]) < PieceGap)
+                if ((!kept || !looseBefore!.Contains(loose[j])) && BoardGeometry.ShapeDistance(loose[i], loose[j]) < PieceGap)
                 {
                     return false;
                 }
             }
         }
 
-        var needed = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.01;
-        foreach (var shape in level.Obstacles())
+        var dots = level.Dots;
+        var moved = new bool[dots.Count];
+        for (var d = 0; d < dots.Count; d++)
         {
-            if ((shape.Kind == HazardKind.Box ? shape.W < 0.1 || shape.H < 0.05 : shape.R < 0.08) || !BoardGeometry.ShapeInsideBoard(shape))
+            moved[d] = from is null || from.Dots.Count != dots.Count || from.Dots[d].Centre != dots[d].Centre;
+        }
+
+        var needed = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.01;
+        var before = from?.Obstacles();
+        var shapes = level.Obstacles();
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var kept = before is not null && before.Contains(shape);
+            if (!kept && ((shape.Kind == HazardKind.Box ? shape.W < 0.1 || shape.H < 0.05 : shape.R < 0.08) || !BoardGeometry.ShapeInsideBoard(shape)))
             {
                 return false;
             }
 
-            if (level.Dots.Any(d => BoardGeometry.PointShapeDistance(d.Centre, shape) < needed))
+            for (var d = 0; d < dots.Count; d++)
             {
-                return false;
+                if ((!kept || moved[d]) && BoardGeometry.PointShapeDistance(dots[d].Centre, shape) < needed)
+                {
+                    return false;
+                }
             }
         }
 
         return true;
+    }
+
+    private static List<HazardShape> Loose(LevelData level) => [.. level.Hazards, .. level.Walls.Select(w => w.ToShape())];
+
+    /// <summary>What the search tells its caller now and then, and whether it should stop.</summary>
+    private sealed class Watch(Action<string>? progress, int steps, long min, long max, CancellationToken cancel)
+    {
+        /// <summary>Repair steps between two looks at the caller (about a tenth of a second of work).</summary>
+        private const int Every = 1024;
+
+        public CancellationToken Cancel => cancel;
+
+        public void Say(string what) => progress?.Invoke(what);
+
+        public void Step(int spent, double bad)
+        {
+            if (spent % Every != 0)
+            {
+                return;
+            }
+
+            cancel.ThrowIfCancellationRequested();
+            progress?.Invoke(string.Create(CultureInfo.InvariantCulture, $"step {spent} of {steps}: repairing, {bad:0.000} from every move clear-cut"));
+        }
+
+        public void Round(int spent, int round, long count)
+        {
+            cancel.ThrowIfCancellationRequested();
+            var wanted = max == long.MaxValue ? $"at least {min}" : $"{min}..{max}";
+            progress?.Invoke(string.Create(CultureInfo.InvariantCulture, $"step {spent} of {steps}: steering round {round + 1} of {SteerRounds}, {count} solutions (want {wanted})"));
+        }
     }
 
     private static Symmetry SymmetryOf(LevelData level)

@@ -122,8 +122,9 @@ public sealed class LevelCommandsTests : IDisposable
     [Fact]
     public void Generate_is_repeatable_and_its_levels_verify()
     {
+        // One attempt at a time, then one per core: the same lines and the same file.
         string[] args = ["generate", "--seed", "7", "--dots", "5", "--hazards", "1", "--walls", "1", "--number", "12", "--max-solutions", "60"];
-        var first = Run([.. args, "--out", Sub("a")]);
+        var first = Run([.. args, "--out", Sub("a"), "--jobs", "1"]);
         var second = Run([.. args, "--out", Sub("b")]);
 
         Assert.Equal(LevelCommands.Ok, first.Code);
@@ -155,6 +156,20 @@ public sealed class LevelCommandsTests : IDisposable
         Assert.Single(level.Walls);
         Assert.Equal(2, Assert.Single(level.Groups).Parts.Count);
         Assert.All(level.Obstacles().Where(s => s.Kind == HazardKind.Box && s.W > 1.5), s => Assert.InRange(s.AngleDeg % 180, 20, 160));
+
+    [Fact]
+    public void Generate_tells_how_the_search_goes_on_stderr_and_keeps_stdout_for_the_proposals()
+    {
+        var (code, output, errors) = Run("generate", "--seed", "3", "--dots", "3", "--hazards", "0", "--layout", "ends", "--min-solutions", "50", "--attempts", "3", "--jobs", "2", "--out", folder);
+
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^(proposal [1-3]: rejected: |0 of 1 level\(s\) accepted after 3 proposal)", line));
+        // Written to a file, not a terminal: plain lines, the first as soon as an attempt says anything.
+        var progress = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains("gave up", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(progress);
+        Assert.All(progress, line => Assert.Matches(@"^levels generate: [0-9]+\.[0-9] s, attempt [1-3] of 3: .+; [0-9]+ more running, [0-3] done, 0 of 1 accepted$", line));
+        Assert.Matches(@"attempt 1 of 3: draft of 3 dots and [0-9]+ bars", progress[0]);
+        Assert.DoesNotContain('\r', errors);
     }
 
     [Fact]
