@@ -16,7 +16,7 @@ internal static class LevelToolCommands
 
     private static readonly (string, MotifKind)[] Motifs =
     [
-        ("lanes", MotifKind.Lanes), ("rooms", MotifKind.Rooms), ("cage", MotifKind.Cage), ("diagonal", MotifKind.Diagonal),
+        ("lanes", MotifKind.Lanes), ("rooms", MotifKind.Rooms), ("cage", MotifKind.Cage), ("diagonal", MotifKind.Diagonal), ("zigzag", MotifKind.Zigzag),
         ("plugs", MotifKind.Plugs), ("fan", MotifKind.Fan), ("pillars", MotifKind.Pillars), ("mixed", MotifKind.Mixed),
     ];
 
@@ -60,7 +60,7 @@ internal static class LevelToolCommands
         var number = Valued("--number", "L", $"the level number they are for (1-{LevelProgress.LevelCount}, default 1)", Whole(1, LevelProgress.LevelCount));
         var theme = Valued("--theme", "T", "theme, one of the chapter's two (default: the chapter's theme for L's fifth)", Whole(0, BoardRules.ThemeCount - 1));
         var layout = Valued("--layout", "NAME", "where the lanes' doors are: auto, side, ends or middle (default: the chapter's)", OneOf<LayoutKind>(Layouts));
-        var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, plugs, fan, pillars or mixed (default lanes)", OneOf<MotifKind>(Motifs));
+        var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, zigzag, plugs, fan, pillars or mixed (default lanes)", OneOf<MotifKind>(Motifs));
         var maxFewest = Valued("--max-fewest", "P", "most percent of its starts from which the fewest-ways-on player may finish (0-100, default 100)", Whole(0, 100));
         var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
         var slant = Valued("--slant", "DEG", "turn the lanes this many degrees (-40 to 40, default 0): corridors on the diagonal", Whole(-40, 40));

@@ -15,6 +15,9 @@ public enum MotifKind
     /// <summary>Bars slanted across the board, doors at alternate ends.</summary>
     Diagonal,
 
+    /// <summary>Bars slanted one way and the other in turn: corridors that zigzag down the board.</summary>
+    Zigzag,
+
     /// <summary>An open field with short bars and discs plugging the gaps between neighbours.</summary>
     Plugs,
 

@@ -31,6 +31,9 @@ internal static class MotifTemplate
             case MotifKind.Diagonal:
                 Diagonals(draft);
                 break;
+            case MotifKind.Zigzag:
+                Zigzag(draft);
+                break;
             case MotifKind.Plugs:
                 Plugs(draft);
                 break;
@@ -127,16 +130,22 @@ internal static class MotifTemplate
     }
 
     /// <summary>Bars slanted across the board, doors at alternate ends: corridors on the diagonal.</summary>
-    private static void Diagonals(Draft d)
+    private static void Diagonals(Draft d) => Slanted(d, zigzag: false);
+
+    /// <summary>Bars slanted one way and the other in turn: corridors that zigzag down the board.</summary>
+    private static void Zigzag(Draft d) => Slanted(d, zigzag: true);
+
+    private static void Slanted(Draft d, bool zigzag)
     {
         var rng = d.Rng;
-        var angle = (rng.Next(2) == 0 ? 1 : -1) * (25 + (5 * rng.Next(5)));
+        var first = (rng.Next(2) == 0 ? 1 : -1) * (25 + (5 * rng.Next(5)));
         var bars = 3 + rng.Next(2);
-        var rad = angle * Math.PI / 180;
-        var (ux, uy) = (Math.Cos(rad), Math.Sin(rad));
         var pitch = 6.4 / (bars + 1);
         for (var i = 0; i < bars; i++)
         {
+            var angle = zigzag && i % 2 == 1 ? -first : first;
+            var rad = angle * Math.PI / 180;
+            var (ux, uy) = (Math.Cos(rad), Math.Sin(rad));
             var cy = -3.2 + ((i + 1) * pitch) + ((rng.NextDouble() - 0.5) * 0.3);
             // Where this line leaves the board on either side, then a door cut from one end.
             var full = Clip(new BoardPoint(0, cy), ux, uy);
@@ -146,7 +155,15 @@ internal static class MotifTemplate
             }
 
             var door = 1.0 + (0.4 * rng.NextDouble());
-            var (a, b) = i % 2 == 0 ? (ends.A + ((ends.B - ends.A) * (door / BoardPoint.Distance(ends.A, ends.B))), ends.B) : (ends.A, ends.B - ((ends.B - ends.A) * (door / BoardPoint.Distance(ends.A, ends.B))));
+            var cut = (ends.B - ends.A) * (door / BoardPoint.Distance(ends.A, ends.B));
+            // A zigzag's doors stay on the side the corridor turns, so its bars never meet.
+            var atStart = zigzag ? rng.Next(2) == 0 : i % 2 == 0;
+            var (a, b) = atStart ? (ends.A + cut, ends.B) : (ends.A, ends.B - cut);
+            if (zigzag && d.Hazards.Concat(d.Walls.Select(w => w.ToShape())).Any(s => BoardGeometry.ShapeDistance(s, HazardShape.Box(R(((a + b) * 0.5).X), R(((a + b) * 0.5).Y), R(BoardPoint.Distance(a, b)), 0.15, R(Wrap(angle)))) < 0.5))
+            {
+                continue;
+            }
+
             var mid = (a + b) * 0.5;
             d.Bar(mid.X, mid.Y, BoardPoint.Distance(a, b), angle);
         }
