@@ -109,14 +109,14 @@ internal static class MotifTemplate
                 var half = 0.68 + (0.12 * rng.NextDouble());
                 var open = rng.Next(8) * 45.0;
                 var t = 0.13 + (0.03 * rng.NextDouble());
-                // The back bar first (the group's top object), then the two sides; the cage faces `open`.
+                // The back bar, then the two sides; the cage faces `open`.
                 List<HazardShape> parts =
                 [
                     HazardShape.Box(-half, 0, t, (2 * half) + t),
                     HazardShape.Box(0, half, 2 * half, t),
                     HazardShape.Box(0, -half, 2 * half, t),
                 ];
-                d.Group(GroupForm.Top, centre, open, parts);
+                d.Group(GroupForm.Children, centre, open, parts);
                 d.Dots.Add(centre);
                 break;
             }
@@ -215,7 +215,7 @@ internal static class MotifTemplate
             parts.Add(HazardShape.Box(R(Math.Cos(rad) * mid), R(Math.Sin(rad) * mid), R(len), R(0.13 + (0.03 * rng.NextDouble())), R(Wrap(a))));
         }
 
-        d.Group(GroupForm.Top, centre, turn, parts);
+        d.Group(GroupForm.Children, centre, turn, parts);
     }
 
     /// <summary>Discs standing in the field, a bar or wall between some of them.</summary>

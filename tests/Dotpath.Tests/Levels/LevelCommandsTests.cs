@@ -156,6 +156,7 @@ public sealed class LevelCommandsTests : IDisposable
         Assert.Single(level.Walls);
         Assert.Equal(2, Assert.Single(level.Groups).Parts.Count);
         Assert.All(level.Obstacles().Where(s => s.Kind == HazardKind.Box && s.W > 1.5), s => Assert.InRange(s.AngleDeg % 180, 20, 160));
+    }
 
     [Fact]
     public void Generate_tells_how_the_search_goes_on_stderr_and_keeps_stdout_for_the_proposals()
