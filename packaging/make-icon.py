@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
-"""Draws the game's icon (three joined dots and an open one on a dark tile) into dotpath.png and dotpath.ico.
+"""Draws the game's icon (three joined dots and an open one on a dark tile) into icons/dotpath-N.png at the
+sizes desktops ask for (16 to 512 pixels: the hicolor theme's folders, the macOS .icns) and dotpath.ico.
 
 Plain Python only: the pixels are computed with 4x4 supersampling and written as PNG by hand; the .ico
-holds the same picture at 256, 48 and 32 pixels as embedded PNGs.
+holds the same picture at 256, 48, 32 and 16 pixels as embedded PNGs. Run it again after changing the design.
 """
 import math, struct, zlib, os
 
@@ -63,9 +64,13 @@ def render(size, ss=4):
     return png(size, out)
 
 here = os.path.dirname(os.path.abspath(__file__))
-big = render(256)
-open(os.path.join(here, "dotpath.png"), "wb").write(big)
-images = [(256, big), (48, render(48)), (32, render(32))]
+SIZES = (16, 24, 32, 48, 64, 128, 256, 512)
+os.makedirs(os.path.join(here, "icons"), exist_ok=True)
+rendered = {}
+for size in SIZES:
+    rendered[size] = render(size)
+    open(os.path.join(here, "icons", "dotpath-%d.png" % size), "wb").write(rendered[size])
+images = [(size, rendered[size]) for size in (256, 48, 32, 16)]
 header = struct.pack("<HHH", 0, 1, len(images))
 offset = 6 + 16 * len(images)
 entries, blobs = b"", b""

@@ -5,21 +5,15 @@ namespace Dotpath.Bench.BareStart;
 
 /// <summary>
 /// The floor for the game's start to first frame: a plain Raylib-cs program that opens the same window as the
-/// game (540 x 960, resizable, HiDPI, vsync, no MSAA, the monitor's frame cap), loads a system TrueType font
-/// at the game's 96 px with mipmaps for smooth small text, draws one frame of about as many shapes and texts
+/// game (540 x 960, resizable, HiDPI, vsync, no MSAA, the monitor's frame cap), loads the game's TrueType font
+/// (the same file, copied beside this program) at the game's 96 px with mipmaps for smooth small text, draws one frame
+/// of about as many shapes and texts
 /// as the home screen, presents it and exits. <c>--plain</c> leaves out the font (raylib's built-in one) and
 /// draws a handful of shapes: the least any program that opens this window pays. Time it from outside, as
 /// a whole process, beside <c>dotpath --frames 1</c>.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Fonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-    ];
-
     public static int Main(string[] args)
     {
         var plain = args.Contains("--plain");
@@ -34,7 +28,7 @@ public static class Program
         Raylib.SetExitKey(KeyboardKey.Null);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-        var path = plain ? null : Fonts.FirstOrDefault(File.Exists);
+        var path = plain ? null : Path.Combine(AppContext.BaseDirectory, "DejaVuSans.ttf");
         var font = path is null ? Raylib.GetFontDefault() : LoadFont(path);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(5, 6, 8, 255));

@@ -8,7 +8,7 @@ namespace Dotpath.Bench;
 /// <summary>
 /// A durable write (its own committed transaction, synchronous=FULL) beside its floor, a cached read, and the
 /// write a frame makes while another program holds the file's write lock: it must come back within a few
-/// tens of milliseconds (the busy timeout), where it used to block for 30 s.
+/// tens of milliseconds (the busy timeout), not block for as long as the other program holds the lock.
 /// </summary>
 public class StoreBenchmark : IDisposable
 {

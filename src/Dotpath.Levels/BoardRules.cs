@@ -6,7 +6,9 @@ namespace Dotpath.Levels;
 /// </summary>
 public static class BoardRules
 {
-    /// <summary>The board's size in level units: levels are laid out on it and the game fits it to the window.</summary>
+    /// <summary>
+    /// The board's size in level units: levels are laid out on it and the game fits it to the window.
+    /// </summary>
     public const float BoardWidth = 4.5f;
 
     public const float BoardHeight = 7f;

@@ -77,7 +77,21 @@ internal sealed class DetourMap
     /// anything short of the closed margin, so whatever this cannot reach, no stroke can. Otherwise the
     /// live segment keeps the fair margin all the way, so a player can follow the way it finds.
     /// </summary>
-    public bool Reaches(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes, bool generously = true)
+    public bool Reaches(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes, bool generously = true) =>
+        Search(target, holes, generously, route: null);
+
+    /// <summary>
+    /// A way for the pointer from the anchor into the target's collider, as <see cref="Reaches"/> finds it,
+    /// ending on the target's centre; null when there is none. Straight at the centre when that is free,
+    /// else straight along some other aim, else curving from direction to direction round the holes.
+    /// </summary>
+    public List<BoardPoint>? Route(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes, bool generously)
+    {
+        var route = new List<BoardPoint>();
+        return Search(target, holes, generously, route) ? route : null;
+    }
+
+    private bool Search(BoardPoint target, IReadOnlyList<(BoardPoint Centre, double Radius)> holes, bool generously, List<BoardPoint>? route)
     {
         var free = Free();
         var reach = generously ? generous : strict;
@@ -101,11 +115,15 @@ internal sealed class DetourMap
         }
 
         // Every direction's first stretch starts inside the anchor's own collider, so they all join there;
-        // most moves get there straight out along one of them.
-        for (var i = 0; i < Directions; i++)
+        // most moves get there straight out along one of them. A route takes the one nearest the centre's.
+        var aim = target - anchor;
+        var towards = (int)Math.Round(Math.Atan2(aim.Y, aim.X) * Directions / (2 * Math.PI));
+        for (var d = 0; d < Directions; d++)
         {
+            var i = ((towards + ((d % 2 == 0 ? 1 : -1) * ((d + 1) / 2))) % Directions + Directions) % Directions;
             if (free[i].Count > 0 && free[i][0].Lo <= 0 && Enters(i, 0, target))
             {
+                route?.AddRange([anchor, .. Into(i, 0, target)]);
                 return true;
             }
         }
@@ -120,6 +138,7 @@ internal sealed class DetourMap
 
         var seen = seenBuffer;
         Array.Clear(seen, 0, Directions * width);
+        var from = route is null ? null : new int[Directions * width];
         var queue = queueBuffer ??= new Queue<(int, int)>(Directions);
         queue.Clear();
         for (var i = 0; i < Directions; i++)
@@ -127,6 +146,11 @@ internal sealed class DetourMap
             if (free[i].Count > 0 && free[i][0].Lo <= 0)
             {
                 seen[i * width] = true;
+                if (from is not null)
+                {
+                    from[i * width] = -1;
+                }
+
                 queue.Enqueue((i, 0));
             }
         }
@@ -136,6 +160,11 @@ internal sealed class DetourMap
             var (i, k) = queue.Dequeue();
             if (Enters(i, k, target))
             {
+                if (route is not null && from is not null)
+                {
+                    Trace(from, width, i, k, target, route);
+                }
+
                 return true;
             }
 
@@ -148,6 +177,11 @@ internal sealed class DetourMap
                     if (Math.Max(lo, next[m].Lo) < Math.Min(hi, next[m].Hi) && !seen[(j * width) + m])
                     {
                         seen[(j * width) + m] = true;
+                        if (from is not null)
+                        {
+                            from[(j * width) + m] = (i * width) + k;
+                        }
+
                         queue.Enqueue((j, m));
                     }
                 }
@@ -155,6 +189,75 @@ internal sealed class DetourMap
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The pointer's way along the stretches found, from the anchor: out along each direction to a distance
+    /// inside the stretch it steps to, across to the next direction at that distance, and at the end along
+    /// the last direction into the target and on to its centre.
+    /// </summary>
+    private void Trace(int[] from, int width, int i, int k, BoardPoint target, List<BoardPoint> route)
+    {
+        var free = freeBuffer!;
+        var chain = new List<(int I, int K)>();
+        for (var node = (i * width) + k; node >= 0; node = from[node])
+        {
+            chain.Add((node / width, node % width));
+        }
+
+        chain.Reverse();
+        route.Add(anchor);
+        var r = 0.0;
+        for (var n = 0; n + 1 < chain.Count; n++)
+        {
+            var (a, ka) = chain[n];
+            var (b, kb) = chain[n + 1];
+            var lo = Math.Max(free[a][ka].Lo, free[b][kb].Lo);
+            var hi = Math.Min(free[a][ka].Hi, free[b][kb].Hi);
+
+            // Keep the distance where it can, well inside both stretches.
+            var margin = Math.Min(0.02, (hi - lo) / 4);
+            var next = Math.Clamp(r, lo + margin, hi - margin);
+            if (next != r)
+            {
+                route.Add(anchor + (rays[a] * next));
+                r = next;
+            }
+
+            route.Add(anchor + (rays[b] * r));
+        }
+
+        route.AddRange(Into(i, k, target));
+        Simplify(route);
+    }
+
+    /// <summary>From stretch k of direction i: on to just past where it comes into the target's collider, then to its centre.</summary>
+    private BoardPoint[] Into(int i, int k, BoardPoint target)
+    {
+        var r = BoardRules.DotCollider;
+        var rel = target - anchor;
+        var t = BoardPoint.Dot(rel, rays[i]);
+        var p = BoardPoint.Cross(rays[i], rel);
+        var entry = t - Math.Sqrt((r * r) - (p * p));
+        var inside = Math.Min(entry + 0.05, t);
+        return [anchor + (rays[i] * inside), target];
+    }
+
+    /// <summary>Drops the points of a route that lie (within a hair) on the line between their neighbours.</summary>
+    private static void Simplify(List<BoardPoint> route)
+    {
+        const double Hair = 0.002;
+        for (var n = route.Count - 2; n >= 1; n--)
+        {
+            var a = route[n - 1];
+            var b = route[n + 1];
+            var ab = b - a;
+            var length = ab.Length;
+            if (length < 1e-12 || Math.Abs(BoardPoint.Cross(ab, route[n] - a)) / length < Hair)
+            {
+                route.RemoveAt(n);
+            }
+        }
     }
 
     private static List<(double Lo, double Hi)>[] Free()

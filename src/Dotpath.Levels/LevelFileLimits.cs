@@ -19,6 +19,8 @@ public static class LevelFileLimits
 
     public const int MaxWalls = 32;
 
-    /// <summary>Deepest nesting a well-formed level needs is 4 (a group's parts); this leaves room for mistakes to be named.</summary>
+    /// <summary>
+    /// Deepest nesting a well-formed level needs is 4 (a group's parts); this leaves room for mistakes to be named.
+    /// </summary>
     public const int MaxDepth = 16;
 }

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Dotpath.Levels;
 
-/// <summary>Reads the shipped levels (embedded as "Levels/Level1" ... "Levels/Level100") and reads or writes level files.</summary>
+/// <summary>
+/// Reads the shipped levels (embedded as "Levels/Level1" ... "Levels/Level100") and reads or writes level files.
+/// </summary>
 public static class LevelLibrary
 {
     public static string ResourceName(int number) => $"Levels/Level{number}";

@@ -43,7 +43,9 @@ public static class LevelSolver
     internal static long CountSolutions(LevelData level) =>
         Dots(level, 1) == 0 ? 0 : Run(TableFor(level), EveryStart(level), long.MaxValue, wantOrder: false).SolutionCount;
 
-    /// <summary>How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).</summary>
+    /// <summary>
+    /// How many solutions begin with the given dots in that order (0 when the prefix itself is blocked).
+    /// </summary>
     public static long CountStartingWith(LevelData level, IReadOnlyList<int> prefix)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -74,7 +76,9 @@ public static class LevelSolver
         return Run(table, [(mask, prefix[^1], double.PositiveInfinity)], long.MaxValue, wantOrder: false).SolutionCount;
     }
 
-    /// <summary>Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.</summary>
+    /// <summary>
+    /// Whether dot <paramref name="to"/> can be reached next from <paramref name="from"/> with the given dots joined.
+    /// </summary>
     public static bool IsMoveOpen(LevelData level, int joinedMask, int from, int to)
     {
         CheckDot(level, from);
@@ -89,6 +93,37 @@ public static class LevelSolver
         var table = TableFor(level);
         var mask = joinedMask | (1 << from);
         return [.. Enumerable.Range(0, level.Dots.Count).Where(to => table.IsOpen(mask, from, to))];
+    }
+
+    /// <summary>
+    /// Where a pointer goes to make the move <paramref name="from"/> -> <paramref name="to"/> with the given
+    /// dots joined, in board units, from <paramref name="from"/>'s centre to <paramref name="to"/>'s: straight
+    /// when nothing is in the way, else along a curve round the unjoined dots the straight way would come
+    /// into, found as the rule finds it (keeping the fair margin from every obstacle when it can). Null when
+    /// no pointer path gets there, which leaves a caller the straight way, to fail as the move does.
+    /// </summary>
+    public static IReadOnlyList<BoardPoint>? PointerRoute(LevelData level, int joinedMask, int from, int to)
+    {
+        CheckDot(level, from);
+        CheckDot(level, to);
+        var centres = level.Dots.Select(d => d.Centre).ToArray();
+        var map = new DetourMap(centres[from], level.Obstacles());
+        var clear = new List<(BoardPoint, double)>();
+        var tight = new List<(BoardPoint, double)>();
+        for (var c = 0; c < centres.Length; c++)
+        {
+            if (c == from || c == to || (joinedMask & (1 << c)) != 0)
+            {
+                continue;
+            }
+
+            clear.Add((centres[c], BoardRules.DotCollider + BoardRules.DotPassMargin));
+            tight.Add((centres[c], BoardRules.DotCollider + DetourMap.EntryTolerance));
+        }
+
+        return map.Route(centres[to], clear, generously: false)
+            ?? map.Route(centres[to], tight, generously: false)
+            ?? map.Route(centres[to], tight, generously: true);
     }
 
     // Levels are immutable, and judging every move takes a while, so each level's table is kept while the level lives.

@@ -103,7 +103,9 @@ public static class MoveRule
         return MinOver(At, -beta, beta, CoarseStepDeg);
     }
 
-    /// <summary>How far outside C's collider every straight pointer path from A to B stays (0 or less: some path enters it).</summary>
+    /// <summary>
+    /// How far outside C's collider every straight pointer path from A to B stays (0 or less: some path enters it).
+    /// </summary>
     public static double PassGap(BoardPoint a, BoardPoint b, BoardPoint c)
     {
         var (u, d) = Frame(a, b);
@@ -144,7 +146,9 @@ public static class MoveRule
         return exit;
     }
 
-    /// <summary>Shapes at least this far from the corridor cannot decide anything; their bound is reported as is.</summary>
+    /// <summary>
+    /// Shapes at least this far from the corridor cannot decide anything; their bound is reported as is.
+    /// </summary>
     private const double FarEnough = 0.2;
 
     private static (BoardPoint U, double D) Frame(BoardPoint a, BoardPoint b)
@@ -160,7 +164,9 @@ public static class MoveRule
         return new BoardPoint((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
-    /// <summary>Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample.</summary>
+    /// <summary>
+    /// Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample.
+    /// </summary>
     private static double MinOver(Func<double, double> f, double lo, double hi, double stepDeg)
     {
         var step = stepDeg * Math.PI / 180;

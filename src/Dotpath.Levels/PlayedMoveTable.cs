@@ -7,7 +7,9 @@ namespace Dotpath.Levels;
 /// </summary>
 internal sealed class PlayedMoveTable
 {
-    /// <summary>More dots than this in one move's way and the detours are not worked out one by one (all unclear).</summary>
+    /// <summary>
+    /// More dots than this in one move's way and the detours are not worked out one by one (all unclear).
+    /// </summary>
     private const int MaxInTheWay = 8;
 
     private readonly double[] fan;
@@ -62,7 +64,10 @@ internal sealed class PlayedMoveTable
     /// <summary>Least overlap with the obstacles over every aim from A's centre.</summary>
     public double AimOverlap(int from, int to) => aim[(from * Count) + to];
 
-    /// <summary>The unjoined dots a straight stroke of this move comes within the pass margin of, with how far outside their colliders it can stay.</summary>
+    /// <summary>
+    /// The unjoined dots a straight stroke of this move comes within the pass margin of, with how far outside their
+    /// colliders it can stay.
+    /// </summary>
     public IEnumerable<(int Dot, double Gap)> InTheWay(int joinedMask, int from, int to)
     {
         var k = (from * Count) + to;
@@ -98,7 +103,9 @@ internal sealed class PlayedMoveTable
 
     public bool IsOpen(int joinedMask, int from, int to) => Kind(joinedMask, from, to) == MoveKind.Open;
 
-    /// <summary>Room an open move leaves beyond the fairness margins, to the nearest obstacle or unjoined dot.</summary>
+    /// <summary>
+    /// Room an open move leaves beyond the fairness margins, to the nearest obstacle or unjoined dot.
+    /// </summary>
     public double Slack(int joinedMask, int from, int to)
     {
         var k = (from * Count) + to;

@@ -5,60 +5,93 @@ using Raylib_cs;
 namespace Dotpath.Platform;
 
 /// <summary>
-/// Reads the mouse and the game's keys for one frame, the pointer in viewport pixels. With the window's
-/// event queue every press and release since the last frame is passed on in order; without it, raylib's
-/// once-a-frame state is.
+/// Reads the mouse, the keyboard and the pads for one frame, the pointer in viewport pixels. Every key let go
+/// is handed over by its key code (the game's bindings say what it means); with the window's event queue
+/// every press and release since the last frame is passed on in order; without it, raylib's once-a-frame
+/// state is. Pads: the first four that are plugged in, their buttons and left stick read as the pad keys.
 /// </summary>
 internal static class DesktopInput
 {
-    private static readonly (KeyboardKey Device, Key Game)[] Keys =
+    private const int FirstKey = 32;
+    private const int LastKey = 348;
+    private const int Pads = 4;
+
+    /// <summary>How far the stick must lean to count as a press of that way, and come back to count as let go.</summary>
+    private const float StickPress = 0.6f;
+    private const float StickRest = 0.3f;
+
+    private static readonly (GamepadButton Button, Key Key)[] PadButtons =
     [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.H, Key.H),
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft),
+        (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.RightFaceDown, Key.PadA),
+        (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceLeft, Key.PadX),
+        (GamepadButton.RightFaceUp, Key.PadY),
+        (GamepadButton.MiddleRight, Key.PadStart),
+        (GamepadButton.MiddleLeft, Key.PadSelect),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder),
+        (GamepadButton.RightTrigger1, Key.PadRightShoulder),
     ];
 
     // Handed to the world for one frame and refilled for the next.
     private static readonly List<PointerEvent> Events = new(64);
+    private static readonly HashSet<Key> Released = new(32);
+    private static readonly HashSet<Key> Held = new(8);
+
+    // Which way each pad's stick leans now: 0 none, else the pad key of that way.
+    private static readonly Key[] Leaning = new Key[Pads];
 
     /// <summary>F11 or Alt+Enter came in the frame last read: the window and the full screen switch.</summary>
     public static bool ScreenModeKeyPressed { get; private set; }
 
     public static InputState Read(ViewportRect view)
     {
-        HashSet<Key>? released = null;
-        HashSet<Key>? held = null;
+        Released.Clear();
+        Held.Clear();
         var queued = InputEventQueue.Installed;
         // Alt+Enter switches the screen mode; it is not the game's Enter.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         ScreenModeKeyPressed = queued
             ? InputEventQueue.ScreenModeKeyPressed
             : Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
-        foreach (var (device, game) in Keys)
+        if (queued)
         {
-            if (alt && game == Key.Enter)
+            foreach (var code in InputEventQueue.KeysReleased)
             {
-                continue;
-            }
-            if (Raylib.IsKeyReleased(device) || (queued && InputEventQueue.KeysReleased.Contains((int)device)))
-            {
-                (released ??= []).Add(game);
-            }
-            if (Raylib.IsKeyDown(device))
-            {
-                (held ??= []).Add(game);
+                Released.Add((Key)code);
             }
         }
-        // Any other key only ever dismisses a card, so a press is as good as a release.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        else
         {
-            if (!Keys.Any(m => (int)m.Device == k))
+            for (var k = FirstKey; k <= LastKey; k++)
             {
-                (released ??= []).Add(Key.Other);
+                if (!Raylib.IsKeyReleased((KeyboardKey)k) || (alt && k is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter))
+                {
+                    continue;
+                }
+                Released.Add(k == (int)KeyboardKey.Tab && shift ? Key.BackTab : (Key)k);
+            }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+            {
+                Released.Add(Key.SecondaryClick);
             }
         }
+        // F11 is the window's own key.
+        Released.Remove((Key)(int)KeyboardKey.F11);
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Escape, Key.Enter, Key.Space, Key.H])
+        {
+            if (Raylib.IsKeyDown((KeyboardKey)(int)key))
+            {
+                Held.Add(key);
+            }
+        }
+        ReadPads();
+        var released = Released.Count > 0 ? Released : null;
+        var held = Held.Count > 0 ? Held : null;
         // raylib reports the mouse in the same logical pixels the window is laid out in, HiDPI or not.
         var pointer = Raylib.GetMousePosition() - view.Origin;
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -77,5 +110,65 @@ internal static class DesktopInput
         }
         InputEventQueue.Clear();
         return new InputState(pointer, down, pressed, releasedPointer, released, held, Events.Count > 0 ? Events : null);
+    }
+
+    /// <summary>
+    /// Loads extra pad mappings (the SDL controller database's text form) on top of the ones the window
+    /// library carries; a missing file is nothing to report.
+    /// </summary>
+    public static void LoadPadMappings(string? path, Log log)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            var mappings = File.ReadAllText(path);
+            var loaded = Raylib.SetGamepadMappings(mappings);
+            log.Info($"input: {loaded} pad mapping(s) read from {path}");
+        }
+        catch (IOException e)
+        {
+            log.Warning($"input: could not read the pad mappings in {path}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log.Warning($"input: could not read the pad mappings in {path}: {e.Message}");
+        }
+    }
+
+    // Pads come and go at any moment: each frame asks which are there.
+    private static void ReadPads()
+    {
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                Leaning[pad] = 0;
+                continue;
+            }
+            foreach (var (button, key) in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonReleased(pad, button))
+                {
+                    Released.Add(key);
+                }
+            }
+            var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            var y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            var lean = Leaning[pad];
+            var strength = MathF.Max(MathF.Abs(x), MathF.Abs(y));
+            if (lean != 0 && strength < StickRest)
+            {
+                // The stick came back: that is the let-go of the way it leant.
+                Released.Add(lean);
+                Leaning[pad] = 0;
+            }
+            else if (lean == 0 && strength > StickPress)
+            {
+                Leaning[pad] = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? Key.PadRight : Key.PadLeft) : (y > 0 ? Key.PadDown : Key.PadUp);
+            }
+        }
     }
 }

@@ -31,10 +31,11 @@ internal sealed class DisplayModes(WindowOptions options, Log log)
     /// <summary>The toggle key (read with the frame's input) and the cursor, once a frame.</summary>
     public void Frame(World world, bool toggleKey)
     {
-        if (toggleKey)
+        if (world.App.TakeFullScreenSwitch() | toggleKey)
         {
             Toggle();
         }
+        world.App.FullScreen = fullscreen;
         if (!IsFullscreen)
         {
             windowed = Current();

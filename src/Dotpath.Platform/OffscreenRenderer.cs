@@ -35,7 +35,8 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.PlainProgram = value;
     }
 
-    /// <exception cref="InvalidOperationException">No GL context could be had; the message (and the log) say why.</exception>
+    /// <exception cref="InvalidOperationException">No GL context could be had; the message (and the log) say
+    /// why.</exception>
     public static OffscreenRenderer Open(Log log)
     {
         var session = GraphicsSession.Open(64, 64, WindowHost.Title, ConfigFlags.HiddenWindow, log)

@@ -86,7 +86,9 @@ public sealed class RenderedImage
         }
     }
 
-    /// <summary>Copies a raylib image; <paramref name="opaque"/> drops the alpha that blending leaves in render targets.</summary>
+    /// <summary>
+    /// Copies a raylib image; <paramref name="opaque"/> drops the alpha that blending leaves in render targets.
+    /// </summary>
     internal static unsafe RenderedImage FromImage(Image image, bool opaque)
     {
         var colors = Raylib.LoadImageColors(image);

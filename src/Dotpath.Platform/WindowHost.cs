@@ -73,19 +73,32 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
         using var session = GraphicsSession.Open(Options.Width, Options.Height, Title, WindowFlags | ConfigFlags.HiddenWindow, log);
         if (session is null)
         {
+#pragma warning disable RS0030 // No window and so no frames: this only lets the world's set-up finish (or throw).
             _ = making.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!InputEventQueue.Install())
+        if ((Options.QueueEvents ? InputEventQueue.Install() : "turned off for this run") is { } unhooked)
         {
-            log.Info("input: the pointer is read once a frame here; a click inside one slow frame can be missed");
+            var line = $"input: the window's events are not queued ({unhooked}); the pointer is read once a frame, "
+                + "so a click inside one slow frame can be missed";
+            if (InputEventQueue.Expected && Options.QueueEvents)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
         }
         Raylib.SetWindowMinSize(120, 160);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
         using var renderer = SceneRenderer.Load(log, fonts);
+#pragma warning disable RS0030 // Start-up, before the first frame: the loop needs the world the worker is making.
         if (making.GetAwaiter().GetResult() is not { } world)
+#pragma warning restore RS0030
         {
             return 1;
         }

@@ -1,6 +1,8 @@
 namespace Dotpath.Platform;
 
-/// <summary>How the desktop window runs: its size, and for scripted runs how many frames and where the screenshot goes.</summary>
+/// <summary>
+/// How the desktop window runs: its size, and for scripted runs how many frames and where the screenshot goes.
+/// </summary>
 public sealed record WindowOptions
 {
     public const int DefaultWidth = 540;
@@ -14,10 +16,14 @@ public sealed record WindowOptions
     /// <summary>Run this many frames and then close; null runs until the window is closed or the game quits.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>A PNG of the window saved after the last frame (relative paths are taken from the working folder).</summary>
+    /// <summary>
+    /// A PNG of the window saved after the last frame (relative paths are taken from the working folder).
+    /// </summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Where the window stood last time (top left on the desktop), or null to let the system place it.</summary>
+    /// <summary>
+    /// Where the window stood last time (top left on the desktop), or null to let the system place it.
+    /// </summary>
     public (int X, int Y)? Position { get; init; }
 
     /// <summary>Open filling the screen (F11 and Alt+Enter switch at any time).</summary>
@@ -25,6 +31,12 @@ public sealed record WindowOptions
 
     /// <summary>Where the window's place, size and mode are remembered when the run ends (null: not kept).</summary>
     public string? SettingsPath { get; init; }
+
+    /// <summary>
+    /// Hook the window's events so a click inside one slow frame is not lost; off, raylib's once-a-frame state
+    /// and its tap gesture are read instead (as on the systems where the hook is not made). For tests.
+    /// </summary>
+    internal bool QueueEvents { get; init; } = true;
 
     /// <summary>What is wrong with these options, in words for the user, or null when they can run.</summary>
     public string? Problem()

@@ -26,7 +26,9 @@ public sealed record WindowSettings
 
     public static string PathIn(string folder) => System.IO.Path.Combine(folder, FileName);
 
-    /// <summary>The settings in the file; the defaults when there is none, and a warning when it cannot be used.</summary>
+    /// <summary>
+    /// The settings in the file; the defaults when there is none, and a warning when it cannot be used.
+    /// </summary>
     public static WindowSettings Load(string path, Log log)
     {
         if (!File.Exists(path))
@@ -50,7 +52,9 @@ public sealed record WindowSettings
         }
     }
 
-    /// <summary>Writes the settings through a side file, so a failed write leaves the old file whole. Failures are logged.</summary>
+    /// <summary>
+    /// Writes the settings through a side file, so a failed write leaves the old file whole. Failures are logged.
+    /// </summary>
     public void Save(string path, Log log)
     {
         var temp = path + ".tmp";

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
-using Dotpath.Engine.UI;
 using Dotpath.Levels;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
@@ -69,7 +68,9 @@ public static class LevelRender
         }
     }
 
-    /// <summary>Why nothing can be written into the folder (made if missing), found before a minute of drawing.</summary>
+    /// <summary>
+    /// Why nothing can be written into the folder (made if missing), found before a minute of drawing.
+    /// </summary>
     private static string? WriteProblem(string outDir)
     {
         try

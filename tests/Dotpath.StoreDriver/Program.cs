@@ -42,7 +42,9 @@ public static class Program
             Console.Out.Flush();
             if (pauseAt is not null && line.Contains(pauseAt, StringComparison.Ordinal))
             {
+#pragma warning disable RS0030 // The test kills this process here, in the middle of a repair; it never wakes.
                 Thread.Sleep(Timeout.Infinite);
+#pragma warning restore RS0030
             }
         }
     }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Dotpath.Platform.Drawing;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
 
 /// <summary>
 /// `bare FRAMES`: the smallest raylib program with a frame like the game's (about a hundred shapes and three
-/// texts in a 540 x 960 window, a 96 px system font), for comparing peak memory and start-up with the game.
+/// texts in a 540 x 960 window, the game's font at 96 px), for comparing peak memory and start-up with the game.
 /// </summary>
 internal static class BareProgram
 {
@@ -13,7 +14,7 @@ internal static class BareProgram
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "bare");
-        var font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 96, null, 0);
+        var font = Raylib.LoadFontFromMemory(".ttf", GameFont.Read(GameFont.Bold), 96, null, 0);
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();

@@ -1,10 +1,6 @@
 using System.Globalization;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Storage;
 using Dotpath.Game.Audio;
-using Dotpath.Game.Flow;
-using Dotpath.Game.Scenes;
-using Dotpath.Game.State;
 using Dotpath.Platform;
 using Dotpath.Platform.Audio;
 using Dotpath.Platform.Drawing;

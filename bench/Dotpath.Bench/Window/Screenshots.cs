@@ -3,7 +3,6 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Scenes;
-using Dotpath.Game.State;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
 using Dotpath.Platform.Native;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Levels;
-using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
 

@@ -82,7 +82,9 @@ public class WindowFrameBenchmark
         Raylib.EndDrawing();
     }
 
-    /// <summary>The window's share alone: the same mid-stroke frame drawn and presented again, the world not stepped.</summary>
+    /// <summary>
+    /// The window's share alone: the same mid-stroke frame drawn and presented again, the world not stepped.
+    /// </summary>
     [Benchmark]
     public void GameDrawOnly()
     {

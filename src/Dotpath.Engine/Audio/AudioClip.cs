@@ -17,7 +17,9 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>A clip of float samples, rounded to the nearest 16-bit step; anything past full scale is clipped.</summary>
+    /// <summary>
+    /// A clip of float samples, rounded to the nearest 16-bit step; anything past full scale is clipped.
+    /// </summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate)
         : this(name, Quantise(samples), sampleRate)
     {

@@ -109,7 +109,10 @@ public abstract class Behaviour : Component
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds.</summary>
     public Sequence Invoke(Action action, float delay) => StartSequence(Delayed(action, delay));
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds and then every <paramref name="rate"/> seconds.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> seconds and then every <paramref name="rate"/>
+    /// seconds.
+    /// </summary>
     public Sequence InvokeRepeating(Action action, float delay, float rate) => StartSequence(Repeated(action, delay, rate));
 
     private static IEnumerator Delayed(Action action, float delay)

@@ -15,6 +15,7 @@ public sealed class ExceptionReporter(Log log)
 
     /// <param name="catcher">The system that caught it, e.g. "PhysicsWorld".</param>
     /// <param name="what">What failed, in the log's words, e.g. "Hazard on 'h1' failed in a contact".</param>
+    /// <param name="exception">What was thrown.</param>
     public void Report(string catcher, string what, Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);

@@ -1,6 +1,8 @@
 namespace Dotpath.Engine.Core;
 
-/// <summary>The world's clock. Only the host sets it: tests step it by a fixed amount, the window by the measured one.</summary>
+/// <summary>
+/// The world's clock. Only the host sets it: tests step it by a fixed amount, the window by the measured one.
+/// </summary>
 public sealed class GameTime
 {
     /// <summary>Seconds of game time in this frame.</summary>

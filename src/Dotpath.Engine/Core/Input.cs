@@ -12,7 +12,9 @@ public sealed class Input
     private bool pressed;
     private bool released;
 
-    /// <summary>Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.</summary>
+    /// <summary>
+    /// Pointer position in viewport pixels (origin top left). During a pointer event it is the event's position.
+    /// </summary>
     public Vector2 MousePosition { get; internal set; }
 
     /// <summary>Pointer position of the previous frame.</summary>
@@ -52,6 +54,23 @@ public sealed class Input
         {
             captures.Remove(key);
         }
+    }
+
+    /// <summary>Some key was released this frame that no other owner has captured.</summary>
+    public bool AnyKeyUp()
+    {
+        if (state.KeysReleased is not { Count: > 0 } keys)
+        {
+            return false;
+        }
+        foreach (var key in keys)
+        {
+            if (!frameCaptures.ContainsKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public bool GetKey(Key key) => (state.KeysHeld ?? NoKeys).Contains(key);

@@ -9,6 +9,9 @@ public sealed class MainThreadCalls
 
     public void Post(Action action) => pending.Enqueue(action);
 
+    /// <summary>Something has been posted that the next frame will run.</summary>
+    internal bool HasPending => !pending.IsEmpty;
+
     internal void Drain(ExceptionReporter exceptions)
     {
         // Only what was queued before this frame began: a callback that posts again runs next frame.

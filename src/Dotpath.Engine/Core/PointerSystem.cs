@@ -247,7 +247,8 @@ public sealed class PointerSystem
         return new Vector2(p.X, p.Y);
     }
 
-    private static UIButton? ButtonOf(GameObject go)
+    /// <summary>The button an element belongs to: its own, or the nearest one above it on its canvas.</summary>
+    public static UIButton? ButtonOf(GameObject go)
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {

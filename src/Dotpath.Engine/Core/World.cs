@@ -2,7 +2,6 @@ using System.Numerics;
 using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.Tweening;
-using Dotpath.Engine.UI;
 
 namespace Dotpath.Engine.Core;
 
@@ -50,6 +49,9 @@ public sealed class World
 
     public Input Input { get; } = new();
 
+    /// <summary>What sees each frame's input before the snapshot (see <see cref="IInputFilter"/>).</summary>
+    public List<IInputFilter> InputFilters { get; } = [];
+
     public Screen Screen { get; } = new();
 
     public Log Log { get; }
@@ -78,7 +80,9 @@ public sealed class World
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// <summary>The first active camera marked main (looked up again only when the last one stops qualifying).</summary>
+    /// <summary>
+    /// The first active camera marked main (looked up again only when the last one stops qualifying).
+    /// </summary>
     public Camera? MainCamera
     {
         get
@@ -119,6 +123,17 @@ public sealed class World
     {
         Time.Advance(deltaTime);
         MainThread.Drain(Exceptions);
+        for (var i = 0; i < InputFilters.Count; i++)
+        {
+            try
+            {
+                input = InputFilters[i].Filter(this, input, deltaTime);
+            }
+            catch (Exception e)
+            {
+                Exceptions.Report(nameof(World), $"{InputFilters[i].GetType().Name} failed on the frame's input", e);
+            }
+        }
         Input.Snapshot(input);
         Physics.Step();
         PointerSystem.Dispatch();

@@ -119,7 +119,10 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Releases a key in the next frame (Escape is the back key).</summary>
     public void ReleaseKey(Key key) => keysNext.Add(key);
 
-    /// <summary>Drags the pointer in a straight line to a world point over frames of at most <paramref name="stepLength"/> units.</summary>
+    /// <summary>
+    /// Drags the pointer in a straight line to a world point over frames of at most <paramref name="stepLength"/>
+    /// units.
+    /// </summary>
     public void DragTo(Vector2 worldPoint, float stepLength = 0.15f)
     {
         var from = ToWorld(pointer);

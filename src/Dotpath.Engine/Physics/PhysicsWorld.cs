@@ -107,7 +107,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Fills <paramref name="into"/> with the colliders taking part now, in the order they were added.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> with the colliders taking part now, in the order they were added.
+    /// </summary>
     internal void LiveColliders(List<Collider> into)
     {
         into.Clear();
@@ -143,7 +145,9 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Fills <paramref name="into"/> with every live collider containing the point, in the order they were added.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> with every live collider containing the point, in the order they were added.
+    /// </summary>
     internal void OverlapPoint(Vector2 point, List<Collider> into)
     {
         into.Clear();

@@ -1,6 +1,8 @@
 namespace Dotpath.Engine.Physics;
 
-/// <summary>A collider's world shapes: a pool refilled each time the collider moves, so moving costs no garbage.</summary>
+/// <summary>
+/// A collider's world shapes: a pool refilled each time the collider moves, so moving costs no garbage.
+/// </summary>
 internal sealed class ShapeSet
 {
     private readonly List<WorldShape> pool = [];

@@ -1,61 +1,59 @@
-using System.Runtime.CompilerServices;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Common;
-using NVector2 = System.Numerics.Vector2;
+using System.Numerics;
 
 namespace Dotpath.Engine.Physics;
 
 /// <summary>
 /// One convex piece of a collider in world coordinates (a circle, a polygon or an edge), refilled in place
-/// as its collider moves. It keeps the vertex list the physics library's distance test reads, so a pair test
-/// allocates nothing and gives the library's own answer.
+/// as its collider moves, so a pair test allocates nothing. Each is a core (a point, a segment or a convex
+/// polygon) and a radius around it; two shapes overlap when their cores come closer than their radii.
 /// </summary>
 internal sealed class WorldShape
 {
-    /// <summary>Shapes closer than this count as touching (the library's own overlap tolerance).</summary>
-    private const float OverlapTolerance = 10f * Settings.Epsilon;
+    /// <summary>The most corners a polygon keeps: a box swept over one step has eight.</summary>
+    public const int MaxVertices = 8;
 
-    private static Transform identity = new(Vector2.Zero, 0f);
+    /// <summary>Shapes closer than this count as touching, so a stroke that grazes a hazard meets it.</summary>
+    private const float OverlapTolerance = 10f * 1.1920929E-07f;
 
-    // The distance test reads a vertex array of the exact length, so one is kept for each count met.
-    private readonly Vector2[]?[] byCount = new Vector2[Settings.MaxPolygonVertices + 1][];
-    private readonly Vector2[] normals = new Vector2[Settings.MaxPolygonVertices];
-    private DistanceProxy proxy;
+    // One vertex array of the exact length for each count met, so refilling allocates nothing.
+    private readonly Vector2[]?[] byCount = new Vector2[MaxVertices + 1][];
+    private readonly Vector2[] normals = new Vector2[MaxVertices];
     private Vector2[] vertices = [];
     private float radius;
 
     public WorldShapeKind Kind { get; private set; }
 
-    public NVector2 Min { get; private set; }
+    public Vector2 Min { get; private set; }
 
-    public NVector2 Max { get; private set; }
+    public Vector2 Max { get; private set; }
 
-    public void SetCircle(NVector2 centre, float radius)
+    public void SetCircle(Vector2 centre, float radius)
     {
         Kind = WorldShapeKind.Circle;
         var v = Vertices(1);
-        v[0] = new Vector2(centre.X, centre.Y);
+        v[0] = centre;
         Use(v, radius);
-        Min = new NVector2(centre.X - radius, centre.Y - radius);
-        Max = new NVector2(centre.X + radius, centre.Y + radius);
+        Min = new Vector2(centre.X - radius, centre.Y - radius);
+        Max = new Vector2(centre.X + radius, centre.Y + radius);
     }
 
-    public void SetEdge(NVector2 a, NVector2 b)
+    public void SetEdge(Vector2 a, Vector2 b)
     {
         Kind = WorldShapeKind.Edge;
         var v = Vertices(2);
-        v[0] = new Vector2(a.X, a.Y);
-        v[1] = new Vector2(b.X, b.Y);
+        v[0] = a;
+        v[1] = b;
         Use(v, 0f);
-        Min = NVector2.Min(a, b);
-        Max = NVector2.Max(a, b);
+        Min = Vector2.Min(a, b);
+        Max = Vector2.Max(a, b);
     }
 
-    /// <summary>A convex polygon of the outline's hull; false (and the shape unchanged) when it encloses almost no area.</summary>
-    public bool SetPolygon(ReadOnlySpan<NVector2> outline)
+    /// <summary>
+    /// A convex polygon of the outline's hull; false (and the shape unchanged) when it encloses almost no area.
+    /// </summary>
+    public bool SetPolygon(ReadOnlySpan<Vector2> outline)
     {
-        Span<NVector2> distinct = stackalloc NVector2[outline.Length];
+        Span<Vector2> distinct = stackalloc Vector2[outline.Length];
         var kept = 0;
         foreach (var p in outline)
         {
@@ -64,29 +62,27 @@ internal sealed class WorldShape
                 distinct[kept++] = p;
             }
         }
-        Span<NVector2> hull = stackalloc NVector2[(2 * kept) + 1];
+        Span<Vector2> hull = stackalloc Vector2[(2 * kept) + 1];
         var n = ConvexHull.Of(distinct[..kept], hull);
-        if (n < 3 || n > Settings.MaxPolygonVertices || Area(hull[..n]) < 1e-7f)
+        if (n < 3 || n > MaxVertices || Area(hull[..n]) < 1e-7f)
         {
             return false;
         }
         Kind = WorldShapeKind.Polygon;
         var v = Vertices(n);
-        var min = new NVector2(float.MaxValue);
-        var max = new NVector2(float.MinValue);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (var i = 0; i < n; i++)
         {
-            v[i] = new Vector2(hull[i].X, hull[i].Y);
-            min = NVector2.Min(min, hull[i]);
-            max = NVector2.Max(max, hull[i]);
+            v[i] = hull[i];
+            min = Vector2.Min(min, hull[i]);
+            max = Vector2.Max(max, hull[i]);
         }
         for (var i = 0; i < n; i++)
         {
-            // Outward normals as the library computes them for its own polygons.
+            // Outward normals of the counter-clockwise hull.
             var edge = v[i + 1 < n ? i + 1 : 0] - v[i];
-            var normal = new Vector2(edge.Y, -edge.X);
-            normal.Normalize();
-            normals[i] = normal;
+            normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
         }
         // No skin: a box overlaps exactly what it covers, which the level checks rely on.
         Use(v, 0f);
@@ -95,37 +91,31 @@ internal sealed class WorldShape
         return true;
     }
 
+    /// <summary>Whether the two shapes touch or overlap (closer than <see cref="OverlapTolerance"/> counts).</summary>
     public bool Overlaps(WorldShape other)
     {
-        var input = new DistanceInput
+        // One core inside the other with no edges crossing: the polygon holds a corner of the other.
+        if ((Kind == WorldShapeKind.Polygon && Contains(other.vertices[0]))
+            || (other.Kind == WorldShapeKind.Polygon && other.Contains(vertices[0])))
         {
-            ProxyA = proxy,
-            ProxyB = other.proxy,
-            TransformA = identity,
-            TransformB = identity,
-            UseRadii = true,
-        };
-        Distance.ComputeDistance(out var output, out _, input);
-        return output.Distance < OverlapTolerance;
+            return true;
+        }
+        var reach = radius + other.radius + OverlapTolerance;
+        return CoreDistanceSquared(vertices, other.vertices) < reach * reach;
     }
 
     /// <summary>Whether the point lies inside (an edge contains nothing).</summary>
-    public bool Contains(NVector2 point)
+    public bool Contains(Vector2 point)
     {
-        var p = new Vector2(point.X, point.Y);
         var v = vertices;
         switch (Kind)
         {
             case WorldShapeKind.Circle:
-                var d = p - v[0];
-                Vector2.Dot(ref d, ref d, out var squared);
-                return squared <= radius * radius;
+                return Vector2.DistanceSquared(point, v[0]) <= radius * radius;
             case WorldShapeKind.Polygon:
                 for (var i = 0; i < v.Length; i++)
                 {
-                    var offset = p - v[i];
-                    Vector2.Dot(ref normals[i], ref offset, out var along);
-                    if (along > 0f)
+                    if (Vector2.Dot(normals[i], point - v[i]) > 0f)
                     {
                         return false;
                     }
@@ -142,24 +132,74 @@ internal sealed class WorldShape
     {
         vertices = v;
         radius = r;
-        ProxyVertices(ref proxy) = v;
-        ProxyRadius(ref proxy) = r;
     }
 
-    // The library fills a distance proxy only from a shape of its own, copying the vertices into a new array
-    // every time; these give the proxy our kept array instead. The library's version is pinned, and the
-    // physics tests compare our answers with its own shapes, so a change there shows at once.
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Vertices")]
-    private static extern ref Vector2[] ProxyVertices(ref DistanceProxy proxy);
+    /// <summary>
+    /// The squared distance between two cores, each a point (one vertex), a segment (two) or a convex polygon's
+    /// outline: the nearest pair of their edges, a point being an edge of no length. Zero when edges cross.
+    /// </summary>
+    private static float CoreDistanceSquared(Vector2[] a, Vector2[] b)
+    {
+        var nearest = float.MaxValue;
+        for (var i = 0; i < EdgeCount(a); i++)
+        {
+            var (a0, a1) = Edge(a, i);
+            for (var j = 0; j < EdgeCount(b); j++)
+            {
+                var (b0, b1) = Edge(b, j);
+                nearest = MathF.Min(nearest, SegmentDistanceSquared(a0, a1, b0, b1));
+                if (nearest == 0f)
+                {
+                    return 0f;
+                }
+            }
+        }
+        return nearest;
+    }
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Radius")]
-    private static extern ref float ProxyRadius(ref DistanceProxy proxy);
+    // A point is one edge of no length and a segment one edge; a polygon's last edge closes it.
+    private static int EdgeCount(Vector2[] v) => v.Length == 2 ? 1 : v.Length;
 
-    private static bool Near(ReadOnlySpan<NVector2> kept, NVector2 p)
+    private static (Vector2, Vector2) Edge(Vector2[] v, int i) =>
+        v.Length <= 2 ? (v[0], v[^1]) : (v[i], v[i + 1 < v.Length ? i + 1 : 0]);
+
+    private static float SegmentDistanceSquared(Vector2 p, Vector2 q, Vector2 r, Vector2 s)
+    {
+        if (Crosses(p, q, r, s))
+        {
+            return 0f;
+        }
+        // Apart (or only touching): the nearest points include an end of one of them.
+        return MathF.Min(
+            MathF.Min(PointSegmentDistanceSquared(p, r, s), PointSegmentDistanceSquared(q, r, s)),
+            MathF.Min(PointSegmentDistanceSquared(r, p, q), PointSegmentDistanceSquared(s, p, q)));
+    }
+
+    /// <summary>Each segment's ends lie strictly on opposite sides of the other's line.</summary>
+    private static bool Crosses(Vector2 p, Vector2 q, Vector2 r, Vector2 s)
+    {
+        var d1 = Cross(s - r, p - r);
+        var d2 = Cross(s - r, q - r);
+        var d3 = Cross(q - p, r - p);
+        var d4 = Cross(q - p, s - p);
+        return ((d1 > 0f && d2 < 0f) || (d1 < 0f && d2 > 0f)) && ((d3 > 0f && d4 < 0f) || (d3 < 0f && d4 > 0f));
+    }
+
+    private static float PointSegmentDistanceSquared(Vector2 x, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        var t = length > 0f ? Math.Clamp(Vector2.Dot(x - a, ab) / length, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(x, a + (t * ab));
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
+
+    private static bool Near(ReadOnlySpan<Vector2> kept, Vector2 p)
     {
         foreach (var k in kept)
         {
-            if (NVector2.DistanceSquared(k, p) < 1e-10f)
+            if (Vector2.DistanceSquared(k, p) < 1e-10f)
             {
                 return true;
             }
@@ -167,7 +207,7 @@ internal sealed class WorldShape
         return false;
     }
 
-    private static float Area(ReadOnlySpan<NVector2> hull)
+    private static float Area(ReadOnlySpan<Vector2> hull)
     {
         var a = 0f;
         for (var i = 0; i < hull.Length; i++)

@@ -1,6 +1,8 @@
 namespace Dotpath.Engine.Rendering;
 
-/// <summary>Draws a part once for each side: the part is given for one side of the vertical axis and appears on both.</summary>
+/// <summary>
+/// Draws a part once for each side: the part is given for one side of the vertical axis and appears on both.
+/// </summary>
 public enum ShapeMirror
 {
     None,

@@ -33,7 +33,9 @@ public sealed record ShapePart
     /// <summary>Grows the primitive by this much on every side (a segment becomes a capsule of this radius).</summary>
     public float Round { get; init; }
 
-    /// <summary>Grows it further by this share of the layer's thickness (lines that follow the layer's Thickness).</summary>
+    /// <summary>
+    /// Grows it further by this share of the layer's thickness (lines that follow the layer's Thickness).
+    /// </summary>
     public float RoundByThickness { get; init; }
 
     /// <summary>When above zero, keeps only a band this wide either side of the edge.</summary>

@@ -215,7 +215,9 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
     private sealed record Outcome(SqliteFile? File, string? Damage, string? Failure, bool Locked = false);
 
-    /// <summary>One try at opening the file for writing: opened, damaged (worth repairing), or failed (leave it alone).</summary>
+    /// <summary>
+    /// One try at opening the file for writing: opened, damaged (worth repairing), or failed (leave it alone).
+    /// </summary>
     private static Outcome Attempt(string path, IReadOnlyList<SqliteTable> tables, Log log, string label)
     {
         SqliteDb? c = null;
@@ -294,6 +296,8 @@ public sealed class SqliteFile : IDisposable, ISaveHealth
 
     private static SqliteFileOpenResult Failed(string error) => new(null, error, null, false);
 
-    /// <summary>Opens the file, waiting up to <see cref="StartWaitSeconds"/> for a lock another program holds.</summary>
+    /// <summary>
+    /// Opens the file, waiting up to <see cref="StartWaitSeconds"/> for a lock another program holds.
+    /// </summary>
     internal static SqliteDb Connect(string path, bool readOnly) => SqliteDb.Open(path, readOnly, StartWaitSeconds * 1000);
 }

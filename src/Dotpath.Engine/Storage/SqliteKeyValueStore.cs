@@ -69,7 +69,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
 
     public void SetInt(string key, int value) => TrySetInt(key, value);
 
-    /// <summary>True when the value is on the disk; false when it is kept to be saved later (and logged once).</summary>
+    /// <summary>
+    /// True when the value is on the disk; false when it is kept to be saved later (and logged once).
+    /// </summary>
     public bool TrySetInt(string key, int value)
     {
         Check(key);

@@ -19,7 +19,9 @@ internal static class SqliteRepair
     private const string Aside = ".corrupt-";
     private static readonly string[] Companions = ["", "-wal", "-shm"];
 
-    /// <summary>Finishes a repair a kill interrupted. Returns where the damaged file went, or null when none was under way.</summary>
+    /// <summary>
+    /// Finishes a repair a kill interrupted. Returns where the damaged file went, or null when none was under way.
+    /// </summary>
     public static string? FinishInterrupted(string path, Log log, string label)
     {
         var folder = Path.GetDirectoryName(path)!;
@@ -44,7 +46,9 @@ internal static class SqliteRepair
         return aside;
     }
 
-    /// <summary>Repairs the damaged file at <paramref name="path"/>; returns where it went and how many rows were kept.</summary>
+    /// <summary>
+    /// Repairs the damaged file at <paramref name="path"/>; returns where it went and how many rows were kept.
+    /// </summary>
     public static (string Aside, int Rows) Repair(string path, string reason, IReadOnlyList<SqliteTable> tables, Log log, string label)
     {
         var folder = Path.GetDirectoryName(path)!;
@@ -168,7 +172,9 @@ internal static class SqliteRepair
 
     private static string FreeStamp(string path)
     {
+#pragma warning disable RS0030 // The stamp names the set-aside files for a person to find by date, outside any frame.
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         for (var n = 1; ; n++)
         {
             var candidate = n == 1 ? stamp : $"{stamp}-{n}";

@@ -42,7 +42,9 @@ internal sealed class SqliteRows
         }
     }
 
-    /// <summary>SELECT of the table's columns from a file whose own table has only <paramref name="present"/>.</summary>
+    /// <summary>
+    /// SELECT of the table's columns from a file whose own table has only <paramref name="present"/>.
+    /// </summary>
     public string Select(IReadOnlyCollection<string> present, string order) =>
         $"SELECT {string.Join(", ", table.Columns.Select(c => present.Contains(c.Name, StringComparer.OrdinalIgnoreCase) ? Quote(c.Name) : "NULL"))} "
         + $"FROM {Quote(table.Name)} {order}";

@@ -25,7 +25,9 @@ public sealed class StoreOpenResult
 
     public string? Error { get; }
 
-    /// <summary>Where a damaged database went (its -wal and -shm files sit next to it with the same suffixes).</summary>
+    /// <summary>
+    /// Where a damaged database went (its -wal and -shm files sit next to it with the same suffixes).
+    /// </summary>
     public string? MovedAsidePath { get; }
 
     [MemberNotNullWhen(true, nameof(Store))]

@@ -6,7 +6,9 @@ public enum StoreOpenStatus
     /// <summary>The store opened as it was.</summary>
     Opened,
 
-    /// <summary>The old file was damaged: it was moved aside and a fresh store holds what could be read from it.</summary>
+    /// <summary>
+    /// The old file was damaged: it was moved aside and a fresh store holds what could be read from it.
+    /// </summary>
     Recovered,
 
     /// <summary>The data folder cannot be created, read or written.</summary>

@@ -85,7 +85,9 @@ internal static class StoreOpener
         }
     }
 
-    /// <summary>The runtime says "could not find a part of the path" when a file sits where a folder should be.</summary>
+    /// <summary>
+    /// The runtime says "could not find a part of the path" when a file sits where a folder should be.
+    /// </summary>
     private static string Reason(string folder, Exception e)
     {
         for (var dir = folder; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))

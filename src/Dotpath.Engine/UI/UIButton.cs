@@ -21,6 +21,9 @@ public sealed class UIButton : Component
     /// <summary>The pointer rests over it (with no button held); the backend shows a hover look and cursor.</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>The keys' focus is on it; the backend draws a frame round it (and the hover look).</summary>
+    public bool IsFocused { get; set; }
+
     /// <summary>Clicks the button as a press and release over it would (the Enter key on a popup).</summary>
     public void Activate()
     {

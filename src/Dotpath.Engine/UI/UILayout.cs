@@ -74,7 +74,10 @@ public static class UILayout
         return (origin, pScale * k, local, pRotation + go.Transform.LocalRotation, pCanvas);
     }
 
-    /// <summary>Fills <paramref name="into"/> with the canvas's active elements in drawing order (depth first, children in order).</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> with the canvas's active elements in drawing order (depth first, children in
+    /// order).
+    /// </summary>
     public static void DrawOrder(Canvas canvas, List<GameObject> into)
     {
         into.Clear();

@@ -144,7 +144,8 @@ internal static class MusicLoop
                 {
                     double hz = Synth.MidiToHz(voices[o / 2]) * Math.Pow(2, (o % 2 == 0 ? -DetuneCents : DetuneCents) / 1200);
                     uint step = Wavetable.Increment(hz, sampleRate);
-                    // The accumulator wraps modulo 2^32, so jumping ahead by multiplication lands exactly where stepping would.
+                    // The accumulator wraps modulo 2^32, so jumping ahead by multiplication lands exactly where
+                    // stepping would.
                     table.AddTo(tone, Wavetable.PhaseAt(0.618 * o) + step * (uint)first, step);
                 }
                 var into = target.Slice(chunk, tone.Length);

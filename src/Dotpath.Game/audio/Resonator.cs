@@ -38,7 +38,10 @@ internal struct Resonator
         (_re3, _im3, _c3, _s3) = seeds[3].Lanes();
     }
 
-    /// <summary>Adds the next <c>output.Length</c> samples of the note, each multiplied by <paramref name="envelope"/>'s value if given.</summary>
+    /// <summary>
+    /// Adds the next <c>output.Length</c> samples of the note, each multiplied by <paramref name="envelope"/>'s value
+    /// if given.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddTo(Span<float> output, ReadOnlySpan<float> envelope = default)
     {

@@ -8,7 +8,9 @@ namespace Dotpath.Game.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    /// <summary>Index in <see cref="Connect"/> of the chord for the last dot of a level; the notes before it rise.</summary>
+    /// <summary>
+    /// Index in <see cref="Connect"/> of the chord for the last dot of a level; the notes before it rise.
+    /// </summary>
     public const int ConnectChordIndex = ConnectNotes.ScaleLength;
 
     private static readonly (string Name, Func<int, float[]> Render)[] Effects =
@@ -81,7 +83,10 @@ public sealed class SoundBank
     /// <summary>The one-shot effects in a fixed order (the connect notes and the music are apart).</summary>
     internal IEnumerable<AudioClip> EffectClips => Effects.Select(e => EffectByName(e.Name));
 
-    /// <summary>A bank of clips read back from <see cref="EffectClips"/>, <see cref="Connect"/> and <see cref="Music"/>; null when they do not fit.</summary>
+    /// <summary>
+    /// A bank of clips read back from <see cref="EffectClips"/>, <see cref="Connect"/> and <see cref="Music"/>; null
+    /// when they do not fit.
+    /// </summary>
     internal static SoundBank? FromClips(int sampleRate, IReadOnlyList<AudioClip> effects, AudioClip[] connect, AudioClip music)
     {
         if (effects.Count != Effects.Length || connect.Length != ConnectChordIndex + 1 || music.Name != nameof(Music)

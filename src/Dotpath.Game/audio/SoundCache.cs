@@ -199,7 +199,9 @@ public static class SoundCache
         }
     }
 
-    /// <summary>Writes the fields and the samples straight from the clips to the file, hashing them on the way.</summary>
+    /// <summary>
+    /// Writes the fields and the samples straight from the clips to the file, hashing them on the way.
+    /// </summary>
     private sealed class Writer(Stream file)
     {
         private readonly XxHash128 hash = new();

@@ -57,7 +57,22 @@ public class SoundManager : Behaviour
         World.Scenes.DontDestroyOnLoad(GameObject);
         if (BgMusic is not null)
         {
-            BgMusic.Volume = Globalevalue.musicEnabled ? 1 : 0;
+            BgMusic.Volume = Globalevalue.musicEnabled ? MusicLevel : 0;
+        }
+    }
+
+    /// <summary>The music's volume while its switch is on: the settings' music volume (0 to 1).</summary>
+    public static float MusicLevel => GameSettings.MusicVolume / 100f;
+
+    /// <summary>The scale of every effect: the settings' effects volume (0 to 1).</summary>
+    public static float EffectsLevel => GameSettings.EffectsVolume / 100f;
+
+    /// <summary>The settings changed the music's volume: the music follows at once (silent while switched off).</summary>
+    public void ApplyMusicVolume()
+    {
+        if (BgMusic is not null)
+        {
+            BgMusic.Volume = Globalevalue.musicEnabled ? MusicLevel : 0;
         }
     }
 
@@ -65,7 +80,7 @@ public class SoundManager : Behaviour
     {
         if (Globalevalue.musicEnabled && BgMusic is not null)
         {
-            BgMusic.Volume = 1;
+            BgMusic.Volume = MusicLevel;
         }
     }
 
@@ -128,6 +143,7 @@ public class SoundManager : Behaviour
         {
             return;
         }
+        volume *= EffectsLevel;
         if (effects.IsPlaying)
         {
             var temp = World.CreateObject("", GameObject);

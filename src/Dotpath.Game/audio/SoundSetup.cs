@@ -12,7 +12,9 @@ public static class SoundSetup
     private static readonly Lazy<SoundBank> SharedBank = new(Make);
     private static CacheSpot? cache;
 
-    /// <summary>The game's sounds, made once per run; a caller that comes while they are being made waits for them.</summary>
+    /// <summary>
+    /// The game's sounds, made once per run; a caller that comes while they are being made waits for them.
+    /// </summary>
     public static SoundBank Bank => SharedBank.Value;
 
     /// <summary>

@@ -15,13 +15,21 @@ public static class GamePopups
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    // Two buttons side by side, one with an icon: wide enough that the icon leaves its label the size of
+    // the plain one beside it.
+    private const float PairCardWidth = 900;
+    private const float PairX = 200;
+    private static readonly Vector2 PairButton = new(380, 130);
+
     public static void Build(World world, GameObject canvas, UIManager ui, GiftScript gift)
     {
-        ui.CanvasPause = Pause(world, canvas, ui);
         ui.CanvasSkipLevel = Skip(world, canvas, ui);
         ui.CanvasEnoughcoin = NotEnough(world, canvas, ui);
         ui.CanvasLevelComplete = LevelComplete(world, canvas, ui);
         ui.CanvasAllChapterComplete = AllComplete(world, canvas, ui);
+        // After the last level's popup, which the pause opens over: drawn above it, it takes the clicks
+        // and Enter presses its RESUME rather than the HOME beneath.
+        ui.CanvasPause = Pause(world, canvas, ui);
         ui.CanvasGift = Gift(world, canvas, gift);
         ui.CanvasChapterComplete = ChapterComplete(world, canvas, ui);
         // Last, so it draws above the gift and not-enough-stars popups it opens over.
@@ -30,8 +38,9 @@ public static class GamePopups
 
     private static GameObject Pause(World world, GameObject canvas, UIManager ui)
     {
-        var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 860));
+        var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 1080));
         Title(world, card, "PAUSED");
+        UiKit.Button(world, card, "PauseSettings", "SETTINGS", Palette.ButtonSecondary, Centre, new Vector2(0, 440), new Vector2(520, 110), () => world.FindObjectOfType<Menus.SettingsPanel>()?.Open());
         PrimaryButton.On(UiKit.Button(world, card, "Resume", "RESUME", Palette.ButtonPrimary, Centre, new Vector2(0, -60), new Vector2(520, 140), ui.Resume, Icons.Play));
         UiKit.Button(world, card, "Retry", "RETRY", Palette.ButtonSecondary, Centre, new Vector2(0, 120), new Vector2(520, 140), ui.Retry_pause, Icons.Retry);
         UiKit.Button(world, card, "Home", "HOME", Palette.ButtonSecondary, Centre, new Vector2(0, 300), new Vector2(520, 140), ui.Home, Icons.House);
@@ -40,23 +49,23 @@ public static class GamePopups
 
     private static GameObject Skip(World world, GameObject canvas, UIManager ui)
     {
-        var (popup, card) = UiKit.Popup(world, canvas, "CanvasSkipLevel", new Vector2(800, 760));
+        var (popup, card) = UiKit.Popup(world, canvas, "CanvasSkipLevel", new Vector2(PairCardWidth, 760));
         Title(world, card, "SKIP LEVEL?");
         Body(world, card, "Spend 100 stars to move\non to the next level.", -60);
         Star(world, card, new Vector2(0, 90), "100");
-        PrimaryButton.On(UiKit.Button(world, card, "SkipNow", "SKIP", Palette.ButtonWarm, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.SkipNow, Icons.Chevrons));
-        UiKit.Button(world, card, "CancelSkip", "CANCEL", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130), ui.CancelSkippopup);
+        PrimaryButton.On(UiKit.Button(world, card, "SkipNow", "SKIP", Palette.ButtonWarm, Centre, new Vector2(-PairX, 260), PairButton, ui.SkipNow, Icons.Chevrons));
+        UiKit.Button(world, card, "CancelSkip", "CANCEL", Palette.ButtonSecondary, Centre, new Vector2(PairX, 260), PairButton, ui.CancelSkippopup);
         return popup;
     }
 
     private static GameObject NotEnough(World world, GameObject canvas, UIManager ui)
     {
-        var (popup, card) = UiKit.Popup(world, canvas, "CanvasEnoughcoin", new Vector2(800, 760));
+        var (popup, card) = UiKit.Popup(world, canvas, "CanvasEnoughcoin", new Vector2(PairCardWidth, 760));
         Title(world, card, "NOT ENOUGH STARS");
         Body(world, card, "Watch a short video\nto get 100 stars.", -60);
         Star(world, card, new Vector2(0, 90), "+100");
-        PrimaryButton.On(UiKit.Button(world, card, "Watchvideo", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(-170, 260), new Vector2(300, 130), ui.Watchvideo, Icons.Video));
-        UiKit.Button(world, card, "Close", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(170, 260), new Vector2(300, 130), () => ui.Cancel(popup));
+        PrimaryButton.On(UiKit.Button(world, card, "Watchvideo", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(-PairX, 260), PairButton, ui.Watchvideo, Icons.Video));
+        UiKit.Button(world, card, "Close", "CLOSE", Palette.ButtonSecondary, Centre, new Vector2(PairX, 260), PairButton, () => ui.Cancel(popup));
         return popup;
     }
 

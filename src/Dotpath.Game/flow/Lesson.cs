@@ -13,7 +13,7 @@ public sealed record Lesson(string Key, string Title, string Body, Sprite Icon, 
         "Red shapes are hazards.\nIf your line touches one,\nthe level starts again.", GameSprites.HazardCircle, Palette.Hazard, new Vector2(180));
 
     public static readonly Lesson Walls = new(PrefKeys.CardWall, "WALLS",
-        "Grey bars are walls.\nYour line cannot cross them:\ngo round to reach the dots.", GameSprites.WallBar, Palette.Wall, new Vector2(320, 56));
+        "Grey bars are walls. Once your\nline is out of a dot, touching\na wall starts the level again,\njust as a hazard does.", GameSprites.WallBar, Palette.Wall, new Vector2(320, 56));
 
     public static readonly Lesson HowToPlay = new(PrefKeys.HowToPlay, "HOW TO PLAY",
         "Press on a dot and, without\nletting go, draw one line\nthrough every dot.\nLet go early and you start again.", GameSprites.Hand, Color.White, new Vector2(170));

@@ -16,7 +16,9 @@ public class PinToElement : Behaviour
 
     public GameObject? facing;
 
-    /// <summary>How far outside the edge it faces, in world units (half the size of what flies there, and a little).</summary>
+    /// <summary>
+    /// How far outside the edge it faces, in world units (half the size of what flies there, and a little).
+    /// </summary>
     public float clearance;
 
     protected override void Start() => Follow();

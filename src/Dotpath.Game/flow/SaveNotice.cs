@@ -16,7 +16,9 @@ public class SaveNotice : Behaviour
     public const string CannotSave = "Progress cannot be saved right now";
     public const string SavedAgain = "Progress is saved again";
 
-    /// <summary>Seconds between tries at saving what is kept; each try waits a few tens of milliseconds at most.</summary>
+    /// <summary>
+    /// Seconds between tries at saving what is kept; each try waits a few tens of milliseconds at most.
+    /// </summary>
     public const float RetryEvery = 2f;
 
     /// <summary>Seconds a message stays up.</summary>

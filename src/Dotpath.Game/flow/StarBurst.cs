@@ -17,7 +17,10 @@ public static class StarBurst
 
     public static readonly MotionClip Pulse = new("StarBurst", MotionKind.Pulse, 0.22f, 0.8f);
 
-    /// <summary>Builds the burst (hidden) over <paramref name="over"/> and the target at the pill holding <paramref name="hudStar"/>.</summary>
+    /// <summary>
+    /// Builds the burst (hidden) over <paramref name="over"/> and the target at the pill holding <paramref
+    /// name="hudStar"/>.
+    /// </summary>
     public static GameObject Build(World world, GameObject? over, GameObject? hudStar)
     {
         // The stars end at the edge of the HUD's star pill that faces the gift, clear of it: the pill would

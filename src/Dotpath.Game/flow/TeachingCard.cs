@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
@@ -10,7 +9,8 @@ namespace Dotpath.Game.Flow;
 
 /// <summary>
 /// A card that teaches one thing the first time it matters, once per installation: its saved key is set
-/// as it shows. A click anywhere or any key puts it away; the key it took does nothing else that frame.
+/// when it shows, not when it is queued behind another. A click anywhere or any key puts it away; the key it took does
+/// nothing else that frame.
 /// </summary>
 public class TeachingCard : Behaviour
 {
@@ -26,17 +26,20 @@ public class TeachingCard : Behaviour
 
     public bool Showing => GameObject.ActiveSelf;
 
-    /// <summary>Showing, or put away in this very frame: either way the frame's keys and clicks were the card's.</summary>
+    /// <summary>
+    /// Showing, or put away in this very frame: either way the frame's keys and clicks were the card's.
+    /// </summary>
     public bool TookInput => Showing || closedAtFrame == World.Time.FrameCount;
 
-    /// <summary>Shows the lesson unless its key says it has been shown; true when it shows (now or after the current one).</summary>
+    /// <summary>
+    /// Shows the lesson unless its key says it has been shown; true when it shows (now or after the current one).
+    /// </summary>
     public bool Offer(Lesson lesson)
     {
         if (Prefs.GetInt(lesson.Key, 0) > 0 || waiting.Any(l => l.Key == lesson.Key))
         {
             return false;
         }
-        Prefs.SetInt(lesson.Key, 1);
         waiting.Enqueue(lesson);
         if (!Showing)
         {
@@ -76,8 +79,7 @@ public class TeachingCard : Behaviour
         {
             pressedOnCard = true;
         }
-        var key = input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space)
-            || input.GetKeyUp(Key.H) || input.GetKeyUp(Key.Other);
+        var key = input.AnyKeyUp();
         if (key || (pressedOnCard && input.GetMouseButtonUp(0)))
         {
             Close();
@@ -100,6 +102,8 @@ public class TeachingCard : Behaviour
     private void ShowNext()
     {
         var lesson = waiting.Peek();
+        // Seen once it shows: a card still waiting behind another when the scene ends comes up next time.
+        Prefs.SetInt(lesson.Key, 1);
         if (TitleText is not null)
         {
             TitleText.Text = lesson.Title;
@@ -121,7 +125,9 @@ public class TeachingCard : Behaviour
         GameObject.SetActive(true);
     }
 
-    /// <summary>The card, hidden, on a canvas: a dim over everything beneath, a title, an icon and a few words.</summary>
+    /// <summary>
+    /// The card, hidden, on a canvas: a dim over everything beneath, a title, an icon and a few words.
+    /// </summary>
     public static TeachingCard Build(World world, GameObject canvas)
     {
         var (popup, card) = UiKit.Popup(world, canvas, "TeachingCard", new Vector2(820, 900));

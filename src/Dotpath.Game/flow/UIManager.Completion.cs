@@ -159,6 +159,9 @@ public partial class UIManager
     {
         LevelFinished = true;
         stalled = StalledStep.None;
+        // A solve counts for the level grid once it is finished (paid, or recorded by the resume), not at
+        // the last dot: a player who leaves from the pause before then has neither reward nor advance.
+        LevelRecord.MarkSolved(levelc);
         if (Utile.utillevels >= Dotpath.Levels.LevelProgress.LevelCount)
         {
             CanvasAllChapterComplete?.SetActive(true);

@@ -27,6 +27,12 @@ public partial class UIManager
     /// <summary>The price line of the hint button.</summary>
     public Engine.UI.UIText? txthintprice;
 
+    /// <summary>The star before a paid hint's price.</summary>
+    public GameObject? hintPriceStar;
+
+    /// <summary>How far below the hint button's bottom edge its price line sits (reference units).</summary>
+    public const float HintPriceY = 28;
+
     public void Hint()
     {
         Sound?.onBtnClick();
@@ -111,12 +117,17 @@ public partial class UIManager
         ghost.To = to;
         ghost.JoinedAtHint = asked.Length;
         ghost.Colour = Palette.ThemeAt(Globalevalue.sno).Stroke;
+        // The star counter only ever counts up; a payment is shown at once, and counting goes on from it.
+        if (World.FindObjectOfType<Services.GiftScript>() is { } counter)
+        {
+            counter.ShowSpent();
+        }
         ShowStarsAndHintPrice();
     }
 
     private void ShowStarsAndHintPrice()
     {
-        if (txtgetstar is not null)
+        if (txtgetstar is not null && World.FindObjectOfType<Services.GiftScript>() is null)
         {
             txtgetstar.Text = Globalevalue.Star.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
@@ -124,8 +135,17 @@ public partial class UIManager
         {
             var free = HintBank.FreeLeft;
             txthintprice.Text = free > 0 ? $"FREE x{free}" : HintBank.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // A price stands right of its star; the free hints left are centred on their own.
+            if (txthintprice.GameObject.GetComponent<Engine.UI.UIRect>() is { } at)
+            {
+                at.Position = new System.Numerics.Vector2(free > 0 ? 0 : 18, HintPriceY);
+            }
+            hintPriceStar?.SetActive(free == 0);
         }
     }
+
+    /// <summary>A popup or a teaching card lies over the board, so the board takes no keys.</summary>
+    public bool BoardCovered => AnyPopupShowing;
 
     private bool AnyPopupShowing =>
         Teach is { Showing: true } || Showing(CanvasConnectionError) || Showing(CanvasEnoughcoin) || Showing(CanvasPause) || Showing(CanvasSkipLevel)

@@ -1,5 +1,4 @@
 using Dotpath.Engine.Core;
-using Dotpath.Game.Play;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 

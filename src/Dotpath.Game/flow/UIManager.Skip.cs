@@ -15,7 +15,9 @@ public partial class UIManager
     /// <summary>From a paid skip to the next level's load.</summary>
     public const float SkipDelay = 2.2f;
 
-    /// <summary>From a closed popup to the one that follows it, and from the no-connection popup to its sound.</summary>
+    /// <summary>
+    /// From a closed popup to the one that follows it, and from the no-connection popup to its sound.
+    /// </summary>
     public const float PopupDelay = 0.2f;
 
     public void Skip()

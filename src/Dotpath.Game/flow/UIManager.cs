@@ -19,6 +19,9 @@ public partial class UIManager : Behaviour
     /// <summary>From the start of level 1 to its hand hint.</summary>
     public const float HintDelay = 0.85f;
 
+    /// <summary>What the HUD says in the level restarted after the pointer was let go mid-stroke.</summary>
+    public const string LetGoNote = "YOU LET GO TOO SOON";
+
     /// <summary>Dots joined by the current stroke, the first one included.</summary>
     public static int counter;
 
@@ -43,7 +46,6 @@ public partial class UIManager : Behaviour
     public UIText? txtchaptercomplete;
     public bool istap;
     public int ii;
-    private bool solveRecorded;
 
     protected override void Awake()
     {
@@ -68,7 +70,7 @@ public partial class UIManager : Behaviour
         if (Drawline_new.ReleasedEarly)
         {
             Drawline_new.ReleasedEarly = false;
-            Note?.Show("released", 1.2f, 0.55f);
+            Note?.Show(LetGoNote);
         }
         counter = 0;
         Loadlevel();
@@ -123,12 +125,6 @@ public partial class UIManager : Behaviour
 
     protected override void Update()
     {
-        if (DOTCounter.islevelcomplete && !solveRecorded && level is not null)
-        {
-            // Recorded in the frame of the last dot, before the level number moves on.
-            solveRecorded = true;
-            LevelRecord.MarkSolved(levelc);
-        }
         if (World.Input.GetMouseButtonDown(0) && istap && level is not null && level.Transform.ChildCount > 1)
         {
             level.Transform.GetChild(1).GameObject.SetActive(false);

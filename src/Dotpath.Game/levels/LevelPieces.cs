@@ -6,8 +6,6 @@ using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Play;
 
-using Dotpath.Levels;
-
 namespace Dotpath.Game.Levels;
 
 /// <summary>

@@ -11,7 +11,9 @@ public static class LevelTemplates
 {
     private const string Prefix = "Levels/Level";
 
-    /// <summary>A resolver for the world's resources; a broken file is logged with its fault and gives no template.</summary>
+    /// <summary>
+    /// A resolver for the world's resources; a broken file is logged with its fault and gives no template.
+    /// </summary>
     public static Func<string, object?> Resolver(Log log) => path =>
     {
         if (!path.StartsWith(Prefix, StringComparison.Ordinal)
@@ -35,6 +37,7 @@ public static class LevelTemplates
     public static GameObject Build(World world, LevelData level)
     {
         var root = LevelPieces.Root(world, level.Number, level.Theme, level.StartNo, level.TargetNo);
+        root.AddComponent<LevelSource>().Data = level;
         foreach (var d in level.Dots)
         {
             LevelPieces.Dot(world, root, d.Name, V(d.X, d.Y));

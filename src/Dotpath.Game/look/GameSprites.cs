@@ -31,6 +31,13 @@ public static class GameSprites
         new SpriteLayer(SpriteShape.Ring, Color.White.WithAlpha(0.85f), new Vector2(1.55f), Thickness: 0.05f),
     ]);
 
+    /// <summary>The keys' focus: a bold ring with a dark edge, clear of the dot's own ring on any theme.</summary>
+    public static readonly Sprite FocusRing = new("marker-focus", One,
+    [
+        new SpriteLayer(SpriteShape.Ring, new Color(0.05f, 0.05f, 0.1f, 0.8f), new Vector2(2.05f), Thickness: 0.09f),
+        new SpriteLayer(SpriteShape.Ring, Color.White, new Vector2(1.95f), Thickness: 0.1f),
+    ]);
+
     /// <summary>The solved marker: a soft halo and a small star.</summary>
     public static readonly Sprite SolvedMarker = new("marker-solved", One,
     [

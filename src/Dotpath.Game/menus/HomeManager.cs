@@ -10,7 +10,7 @@ namespace Dotpath.Game.Menus;
 
 /// <summary>
 /// The home screen (scene 0): its pieces pop in, presses wait until they have, and the buttons lead to
-/// the chapters, the leaderboard and the achievements. The back key leaves the game.
+/// the chapters, the leaderboard, the achievements and the sandbox. The back key leaves the game.
 /// </summary>
 public class HomeManager : Behaviour
 {
@@ -21,6 +21,7 @@ public class HomeManager : Behaviour
         ("BtnPlay", 1.0f),
         ("LeaderBord", 1.0f),
         ("Achivement", 1.5f),
+        ("BtnSandbox", 1.0f),
         ("Sound", 1.0f),
         ("musicbtn", 1.0f),
     ];
@@ -75,7 +76,7 @@ public class HomeManager : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyUp(Key.Escape) || howto is { TookInput: true })
+        if (!World.Input.GetKeyUp(Key.Escape) || howto is { TookInput: true } || World.FindObjectOfType<SettingsPanel>() is { Showing: true })
         {
             return;
         }
@@ -94,6 +95,13 @@ public class HomeManager : Behaviour
     {
         Sound?.onBtnClick();
         World.Scenes.LoadScene(World.Scenes.CurrentIndex + 1);
+    }
+
+    /// <summary>The free-hand sandbox, where balls bounce off the line the player draws.</summary>
+    public void Sandbox()
+    {
+        Sound?.onBtnClick();
+        World.Scenes.LoadScene(Scenes.SceneIndex.Sandbox);
     }
 
     public void Leaderboard()

@@ -16,7 +16,9 @@ public class staranim : Behaviour
     private int rnd;
     private float time;
     /// <summary>Where the choice of stars comes from; tests set a seeded one before the group is set up.</summary>
+#pragma warning disable RS0030 // Which star twinkles only decorates and may differ from one visit to the next.
     public Random Source { get; set; } = Random.Shared;
+#pragma warning restore RS0030
 
     /// <summary>The star now chosen, by child index.</summary>
     internal int Chosen => rnd;

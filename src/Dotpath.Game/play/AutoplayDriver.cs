@@ -65,7 +65,9 @@ public sealed class AutoplayDriver
         if (plan is { IsCompleted: true } done)
         {
             plan = null;
+#pragma warning disable RS0030 // The plan has completed (matched above), so reading it does not block the frame.
             route = PlanRoute(world, done.Result);
+#pragma warning restore RS0030
         }
         if (route.Count == 0)
         {

@@ -5,7 +5,9 @@ namespace Dotpath.Game.Play;
 /// <summary>The chapter-complete message and log line for a chapter's last level.</summary>
 public static class ChapterText
 {
-    /// <summary>The message for a chapter's last level, by the tests the dots apply in order (each later one wins).</summary>
+    /// <summary>
+    /// The message for a chapter's last level, by the tests the dots apply in order (each later one wins).
+    /// </summary>
     public static string? ForLevel(int level)
     {
         string? text = null;

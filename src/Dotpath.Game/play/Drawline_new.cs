@@ -169,6 +169,9 @@ public class Drawline_new : Behaviour
         box.Enabled = true;
     }
 
+    /// <summary>The stroke is over: the live segment that followed the pointer goes; the fixed ones stay.</summary>
+    public void EndLiveSegment() => World.Destroy(currentObj);
+
     /// <summary>
     /// Brings the live segment up to where the pointer came into a dot and reports at once any hazard it
     /// swept on the way, so that a dot is never joined through a hazard within one frame.

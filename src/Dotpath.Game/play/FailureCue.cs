@@ -4,6 +4,8 @@ using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Look;
 
+using Dotpath.Game.State;
+
 namespace Dotpath.Game.Play;
 
 /// <summary>
@@ -57,8 +59,10 @@ public class FailureCue : Behaviour
     {
         time += World.Time.DeltaTime;
         var left = Math.Clamp(1f - (time / Length), 0f, 1f);
-        var on = ((int)(time * BlinkRate * 2f) % 2) == 0;
-        var pulse = 1f + (0.3f * MathF.Abs(MathF.Sin(time * MathF.PI * 2f / (Length / 2f))));
+        // Reduced motion: the red copies stay lit and still, and the board does not shake.
+        var still = GameSettings.ReducedMotion;
+        var on = still || ((int)(time * BlinkRate * 2f) % 2) == 0;
+        var pulse = still ? 1f : 1f + (0.3f * MathF.Abs(MathF.Sin(time * MathF.PI * 2f / (Length / 2f))));
         foreach (var (glow, over) in glows)
         {
             if (over.GameObject.IsDestroyed)
@@ -71,7 +75,7 @@ public class FailureCue : Behaviour
             glow.Transform.LocalRotation = over.Rotation;
             glow.Transform.LocalScale = over.LossyScale * new Vector3(pulse, pulse, 1);
         }
-        if (board is not null && !board.GameObject.IsDestroyed)
+        if (board is not null && !board.GameObject.IsDestroyed && !still)
         {
             // A decaying shake that comes to rest where the board stood.
             var x = MathF.Sin(time * 90f) * Shake * left;

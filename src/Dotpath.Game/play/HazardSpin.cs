@@ -2,7 +2,9 @@ using Dotpath.Engine.Core;
 
 namespace Dotpath.Game.Play;
 
-/// <summary>Turns a round hazard's spikes slowly so it reads as alive; the collider is a circle, so play is unaffected.</summary>
+/// <summary>
+/// Turns a round hazard's spikes slowly so it reads as alive; the collider is a circle, so play is unaffected.
+/// </summary>
 public class HazardSpin : Behaviour
 {
     public float DegreesPerSecond = 40f;

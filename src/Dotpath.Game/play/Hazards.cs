@@ -6,7 +6,9 @@ using Dotpath.Game.State;
 
 namespace Dotpath.Game.Play;
 
-/// <summary>What both kinds of hazard do alike: the skip hint when they start and the restart after a contact.</summary>
+/// <summary>
+/// What both kinds of hazard do alike: the skip hint when they start and the restart after a contact.
+/// </summary>
 internal static class Hazards
 {
     public const float RestartDelay = 0.3f;

@@ -18,6 +18,9 @@ public class HitCircle : Behaviour
 {
     public const float FullScale = BoardRules.DotScale;
 
+    /// <summary>The join note of the level's last dot: the chord after the scale's notes.</summary>
+    private const int LastDotNote = ConnectNotes.ScaleLength;
+
     private RaycastHit hit;
     public Vector3 startpoint;
     public bool hitornot;
@@ -98,6 +101,18 @@ public class HitCircle : Behaviour
         World.FindObjectOfType<SoundManager>()?.onLineConnect(UIManager.counter - 1);
     }
 
+    /// <summary>
+    /// The held stroke comes into this dot. In order: the live segment is swept up to the dot (a hazard on the
+    /// way fails the attempt, and the dot is not joined); the dot is joined, and if it was the last one the
+    /// level is solved; the dot shows as joined (its fixed segment, sprite, note and the progress bar); and,
+    /// unless the level was solved, a new live segment starts from the dot.
+    /// </summary>
+    /// <remarks>
+    /// Two counts of the dots joined so far, both counting the first dot, each go up by one here: the stroke's
+    /// own (<see cref="Drawline_new.counter"/>, cleared when the pointer is let go) in <see cref="Join"/>, where
+    /// it decides the solve, and the level screen's (<see cref="UIManager.counter"/>) in
+    /// <see cref="ShowJoined"/>, where the progress bar, the dot markers and the join note read it.
+    /// </remarks>
     protected override void OnPointerEnter()
     {
         if (!Drawline_new.IsPlay)
@@ -105,30 +120,61 @@ public class HitCircle : Behaviour
             return;
         }
         hit = CastAtPointer();
-        var drawer = Drawer;
-        if (!IsThisDot(hit) || drawer is not { isdown: true } || hitornot)
+        if (!IsThisDot(hit) || Drawer is not { isdown: true } drawer || hitornot)
         {
             return;
         }
         var point = new Vector3(hit.Point, 0);
-        // The live segment first follows the pointer up to this dot; if it crossed a hazard on the way the
-        // attempt has failed and the dot is not joined.
-        drawer.SweepTo(point);
-        if (!Drawline_new.IsPlay)
+        if (!SweepSafelyTo(drawer, point))
         {
             return;
         }
+        var solved = Join(drawer);
+        if (solved)
+        {
+            Solve(drawer, point);
+        }
+        ShowJoined(drawer, point);
+        if (!solved)
+        {
+            StartNextSegment(drawer, point);
+        }
+        hitornot = true;
+    }
+
+    /// <summary>
+    /// Brings the live segment up to the dot; false when it crossed a hazard on the way (the attempt failed).
+    /// </summary>
+    private static bool SweepSafelyTo(Drawline_new drawer, Vector3 point)
+    {
+        drawer.SweepTo(point);
+        return Drawline_new.IsPlay;
+    }
+
+    /// <summary>Adds this dot to the stroke; true when it was the level's last dot.</summary>
+    private bool Join(Drawline_new drawer)
+    {
         drawer.counter++;
         drawer.Joined.Add(GameObject.Name);
-        if (DOTCounter.cnt_dot == drawer.counter)
-        {
-            drawer.line?.SetPosition(1, point);
-            Log.Debug("Level complete");
-            DOTCounter.islevelcomplete = true;
-            Drawline_new.IsPlay = false;
-            World.Destroy(World.Find("Line0"));
-            CompletionDecision();
-        }
+        return drawer.counter == DOTCounter.cnt_dot;
+    }
+
+    /// <summary>The last dot: play stops, the live segment goes and what follows the solve is decided.</summary>
+    private void Solve(Drawline_new drawer, Vector3 point)
+    {
+        drawer.line?.SetPosition(1, point);
+        Log.Debug("Level complete");
+        DOTCounter.islevelcomplete = true;
+        Drawline_new.IsPlay = false;
+        drawer.EndLiveSegment();
+        CompletionDecision();
+    }
+
+    /// <summary>
+    /// The joined dot on screen: the fixed segment up to it, its sprite, its note and the progress bar.
+    /// </summary>
+    private void ShowJoined(Drawline_new drawer, Vector3 point)
+    {
         UIManager.counter++;
         drawer.line?.SetPosition(1, point);
         SetSprite(GameObject, JoinedSprite());
@@ -137,19 +183,20 @@ public class HitCircle : Behaviour
             newest.SetPosition(1, Transform.Position);
             newest.Enabled = true;
         }
-        var sound = World.FindObjectOfType<SoundManager>();
-        sound?.onLineConnect(UIManager.counter == DOTCounter.cnt_dot ? 20 : UIManager.counter - 1);
+        var note = UIManager.counter == DOTCounter.cnt_dot ? LastDotNote : UIManager.counter - 1;
+        World.FindObjectOfType<SoundManager>()?.onLineConnect(note);
         World.FindObjectOfType<UIManager>()?.LevelProgress();
         Globalevalue.Dotname = hit.Collider!.GameObject.Name;
-        if (Drawline_new.IsPlay)
-        {
-            drawer.currLines++;
-            drawer.createLine_new();
-            drawer.RestartAt(Transform.Position, point);
-            drawer.line?.SetPosition(0, Transform.Position);
-            drawer.cline?.SetPosition(0, Transform.Position);
-        }
-        hitornot = true;
+    }
+
+    /// <summary>The stroke goes on from this dot: a new fixed segment, and the live segment restarted here.</summary>
+    private void StartNextSegment(Drawline_new drawer, Vector3 point)
+    {
+        drawer.currLines++;
+        drawer.createLine_new();
+        drawer.RestartAt(Transform.Position, point);
+        drawer.line?.SetPosition(0, Transform.Position);
+        drawer.cline?.SetPosition(0, Transform.Position);
     }
 
     protected override void OnPointerUp()
@@ -160,7 +207,9 @@ public class HitCircle : Behaviour
         }
     }
 
-    /// <summary>The chapter check: the chapter-complete popup at a chapter's last level, else the celebration.</summary>
+    /// <summary>
+    /// The chapter check: the chapter-complete popup at a chapter's last level, else the celebration.
+    /// </summary>
     public void ChapterComplete()
     {
         var ui = World.FindObjectOfType<UIManager>();

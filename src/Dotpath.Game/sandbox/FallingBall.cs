@@ -18,7 +18,9 @@ public sealed class FallingBall : Behaviour
     public const float FlashTime = 0.25f;
 
     public LineCollider? path;
+#pragma warning disable RS0030 // Where a sandbox ball drops from scores nothing; tests set a seeded one.
     public Random random = Random.Shared;
+#pragma warning restore RS0030
     public Color restColour = Color.White;
     public Color hitColour = Color.White;
     public Vector2 velocity;

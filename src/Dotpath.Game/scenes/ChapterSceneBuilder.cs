@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Levels;
 using Dotpath.Game.Look;
@@ -61,7 +60,13 @@ public static class ChapterSceneBuilder
         var colour = Chapters.Colour(chapter);
         var card = UiKit.Element(world, panel, "Chapter" + chapter, UiKit.Middle, UiKit.Down(640 + ((chapter - 1) * 270)), CardSize);
         UiKit.Image(card, MenuSprites.ChapterCard(colour), raycast: true);
-        card.AddComponent<UIButton>().OnClick += () => select.world(chapter);
+        var pick = card.AddComponent<UIButton>();
+        pick.OnClick += () => select.world(chapter);
+        // The keys' focus starts on the chapter being played.
+        if (chapter == Math.Clamp(((State.Prefs.GetInt(State.PrefKeys.LevelReach, 1) - 1) / LevelProgress.ChapterSize) + 1, 1, LevelProgress.ChapterCount))
+        {
+            MainButton.On(pick);
+        }
         Hidden(card);
 
         // The lock marker comes first: shown until the chapter opens.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
-using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Look;
 using Dotpath.Game.Play;
@@ -9,7 +8,9 @@ using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Scenes;
 
-/// <summary>The game scene (index 3): camera and backdrop, the board, the stroke drawer, the HUD and the popups.</summary>
+/// <summary>
+/// The game scene (index 3): camera and backdrop, the board, the stroke drawer, the HUD and the popups.
+/// </summary>
 public static class GameSceneBuilder
 {
     public static void Build(World world)
@@ -27,6 +28,7 @@ public static class GameSceneBuilder
         drawer.cl = Palette.Themes.Select(t => t.Stroke).ToArray();
         drawer.circle = Palette.Themes.Select(GameSprites.DotOpen).ToArray();
         drawer.sfilled = Palette.Themes.Select(GameSprites.DotJoined).ToArray();
+        world.CreateObject("BoardControls").AddComponent<BoardControls>();
 
         Celebration(world);
 
@@ -36,6 +38,7 @@ public static class GameSceneBuilder
         Hud.Build(world, canvas, ui);
         GamePopups.Build(world, canvas, ui, gift);
         ui.Teach = TeachingCard.Build(world, canvas);
+        Menus.SettingsPanel.Build(world);
         // The gift popup is built hidden, out of reach of the lookups of active objects.
         gift.coins = StarBurst.Build(world, ui.CanvasGift?.Transform.FindDescendant("GiftIcon")?.GameObject, world.Find("StarIcon"));
         world.CreateObject("AdmobController").AddComponent<AdmobController>();

@@ -1,10 +1,8 @@
-using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 
@@ -30,7 +28,9 @@ public sealed class GameSetup : IDisposable
 
     public World World => world ?? throw new InvalidOperationException("The game could not start: " + Error);
 
-    /// <summary>Why the game cannot start, in words for the player (the store could not be opened); null when it can.</summary>
+    /// <summary>
+    /// Why the game cannot start, in words for the player (the store could not be opened); null when it can.
+    /// </summary>
     public string? Error { get; }
 
     /// <summary>
@@ -153,6 +153,10 @@ public sealed class GameSetup : IDisposable
 
     private static void Install(World world)
     {
+        // The bindings come first among the input's filters: everything after them reads the game's own keys.
+        var controls = new Controls.Controls();
+        world.Services.Register(controls);
+        world.InputFilters.Insert(0, controls);
         world.Scenes.Register(SceneIndex.Home, HomeSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Chapters, ChapterSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Levels, LevelSelectSceneBuilder.Build);

@@ -12,7 +12,7 @@ namespace Dotpath.Game.Scenes;
 
 /// <summary>
 /// The home screen (index 0): the title over a line of joined dots and a few twinkling stars, the play
-/// button, the leaderboard and achievements, the sound and music toggles and the star balance.
+/// button, the leaderboard and achievements, the sandbox, the sound and music toggles and the star balance.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -49,9 +49,13 @@ public static class HomeSceneBuilder
         home.txtoin = MenuParts.StarPill(world, canvas);
 
         Hidden(Title(world, canvas));
-        Hidden(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play).GameObject);
+        Hidden(MainButton.On(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play)).GameObject);
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
+        Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -225), new Vector2(420, 96), home.Sandbox, Icons.Hand).GameObject);
+        var settings = SettingsPanel.Build(world);
+        // Not in the entry animation's list, so it stands at full size from the start.
+        UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 225), new Vector2(420, 96), settings.Open);
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 

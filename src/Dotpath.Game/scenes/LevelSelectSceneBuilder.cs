@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Levels;
 using Dotpath.Game.Look;
@@ -73,6 +72,11 @@ public static class LevelSelectSceneBuilder
         UiKit.Image(tile, MenuSprites.LevelTile(colour), raycast: true);
         var pick = tile.AddComponent<LevelPick>();
         var button = tile.AddComponent<UIButton>();
+        // The keys' focus starts on the level reached last (the frontier).
+        if (level == Math.Clamp(State.Prefs.GetInt(State.PrefKeys.LevelReach, 1), 1, LevelProgress.LevelCount))
+        {
+            MainButton.On(button);
+        }
         // Exactly one of the two acts: an open level starts, a locked one sounds its lock.
         button.OnClick += pick.LevelSelect;
         button.OnClick += pick.soundLock;

@@ -8,7 +8,10 @@ using Dotpath.Game.Services;
 
 namespace Dotpath.Game.Scenes;
 
-/// <summary>What every scene holds: the camera with a backdrop (and the Enter key's handler), the sound manager and the save notice.</summary>
+/// <summary>
+/// What every scene holds: the camera with a backdrop (and the Enter key's handler), the sound manager and the save
+/// notice.
+/// </summary>
 public static class SceneCommon
 {
     public static Camera Camera(World world, Theme? theme = null)
@@ -32,7 +35,9 @@ public static class SceneCommon
 
     public static SoundManager Sound(World world) => SoundSetup.CreateManager(world);
 
-    /// <summary>Over the popups, under the fade; it never catches a press. It sits clear of the banner advert.</summary>
+    /// <summary>
+    /// Over the popups, under the fade; it never catches a press. It sits clear of the banner advert.
+    /// </summary>
     public const int SaveNoticeOrder = 95;
 
     /// <summary>The line that says when progress cannot be saved, and when it is again.</summary>

@@ -7,6 +7,6 @@ public static class SceneIndex
     public const int Levels = 2;
     public const int Game = 3;
 
-    /// <summary>The free-hand sandbox; only the command line opens it.</summary>
+    /// <summary>The free-hand sandbox, opened from the home screen (or the command line).</summary>
     public const int Sandbox = 4;
 }

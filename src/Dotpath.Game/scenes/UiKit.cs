@@ -16,7 +16,9 @@ public static class UiKit
     /// </summary>
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    /// <summary>The offset from <see cref="Middle"/> of a point <paramref name="fromTop"/> units down the reference height.</summary>
+    /// <summary>
+    /// The offset from <see cref="Middle"/> of a point <paramref name="fromTop"/> units down the reference height.
+    /// </summary>
     public static Vector2 Down(float fromTop, float x = 0) => new(x, fromTop - (Engine.UI.Canvas.ReferenceResolution.Y / 2f));
 
     public static GameObject Canvas(World world, string name, int order)
@@ -26,7 +28,9 @@ public static class UiKit
         return go;
     }
 
-    /// <summary>An element anchored at a point of its parent (fractions, y down), centred there plus an offset.</summary>
+    /// <summary>
+    /// An element anchored at a point of its parent (fractions, y down), centred there plus an offset.
+    /// </summary>
     public static GameObject Element(World world, GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var go = world.CreateObject(name, parent);

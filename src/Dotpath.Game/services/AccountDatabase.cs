@@ -65,7 +65,9 @@ internal sealed class AccountDatabase : IDisposable
 
     public ISaveHealth Health => file;
 
-    /// <summary>Opens or creates the account in <paramref name="folder"/>; null (with an error logged) when it cannot be used.</summary>
+    /// <summary>
+    /// Opens or creates the account in <paramref name="folder"/>; null (with an error logged) when it cannot be used.
+    /// </summary>
     public static AccountDatabase? Open(string folder, Log log)
     {
         string path;
@@ -95,7 +97,9 @@ internal sealed class AccountDatabase : IDisposable
 
     public Dictionary<string, DateTimeOffset> Unlocked() => new(unlocked, StringComparer.Ordinal);
 
-    /// <summary>Keeps <paramref name="score"/> when it beats the saved best. False when it is kept for a later save.</summary>
+    /// <summary>
+    /// Keeps <paramref name="score"/> when it beats the saved best. False when it is kept for a later save.
+    /// </summary>
     public bool Report(string leaderboard, long score, DateTimeOffset at)
     {
         if (best.TryGetValue(leaderboard, out var current) && current >= score)
@@ -106,7 +110,9 @@ internal sealed class AccountDatabase : IDisposable
         return file.Write("score " + leaderboard, RaiseBest, leaderboard, score, Time(at));
     }
 
-    /// <summary>Records the unlock; a second unlock keeps the first time. False when it is kept for a later save.</summary>
+    /// <summary>
+    /// Records the unlock; a second unlock keeps the first time. False when it is kept for a later save.
+    /// </summary>
     public bool Unlock(string achievement, DateTimeOffset at)
     {
         if (!unlocked.TryAdd(achievement, at))

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Look;

@@ -99,7 +99,10 @@ public class AdmobController : Behaviour
 
     public void HandleRewardBasedVideoStarted() => Log.Debug("HandleRewardBasedVideoStarted event received");
 
-    /// <summary>Pays the popup that asked: the not-enough-stars popup restarts the level, the gift popup goes on to its star burst.</summary>
+    /// <summary>
+    /// Pays the popup that asked: the not-enough-stars popup restarts the level, the gift popup goes on to its star
+    /// burst.
+    /// </summary>
     public void HandleRewardBasedVideoRewarded(AdReward reward)
     {
         var ui = World.FindObjectOfType<UIManager>();

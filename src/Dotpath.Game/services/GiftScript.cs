@@ -45,6 +45,24 @@ public class GiftScript : Behaviour
         ii = 0;
     }
 
+    /// <summary>
+    /// Stars were spent in this scene (a hint): the label shows the lower balance at once, and a later
+    /// rise counts up from there. The counter itself never follows a balance down.
+    /// </summary>
+    public void ShowSpent()
+    {
+        var balance = Globalevalue.Star;
+        if (balance >= temp - 1)
+        {
+            return;
+        }
+        temp = balance + 1;
+        if (UI?.txtgetstar is { } label)
+        {
+            label.Text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>The refusal button grows into view two seconds after the popup opens.</summary>
     public IEnumerator waitnothanks()
     {

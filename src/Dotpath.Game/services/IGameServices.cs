@@ -27,6 +27,8 @@ public interface IGameServices
 
     void Unlock(string achievement);
 
-    /// <summary>Asks for the signed-in player's score; the answer (leaderboard, score or null) comes on the main thread.</summary>
+    /// <summary>
+    /// Asks for the signed-in player's score; the answer (leaderboard, score or null) comes on the main thread.
+    /// </summary>
     void LoadScore(string leaderboard, Action<string, long?> answer);
 }

@@ -45,7 +45,9 @@ public sealed class LocalGameServices : IGameServices, ISaveHealth, IDisposable
 
     public void RetryPending() => account?.Health.RetryPending();
 
-    /// <summary>Opens (or creates) the account in <paramref name="folder"/>. Never throws for file trouble: it is logged.</summary>
+    /// <summary>
+    /// Opens (or creates) the account in <paramref name="folder"/>. Never throws for file trouble: it is logged.
+    /// </summary>
     public static LocalGameServices Open(string folder, World world, TimeProvider? clock = null) =>
         new(world, AccountDatabase.Open(folder, world.Log), clock ?? TimeProvider.System);
 
@@ -121,7 +123,9 @@ public sealed class LocalGameServices : IGameServices, ISaveHealth, IDisposable
         account?.Unlock(achievement, clock.GetUtcNow());
     }
 
-    /// <summary>Answers on the next frame with the best score, or none when there is none or nobody is signed in.</summary>
+    /// <summary>
+    /// Answers on the next frame with the best score, or none when there is none or nobody is signed in.
+    /// </summary>
     public void LoadScore(string leaderboard, Action<string, long?> answer)
     {
         ArgumentNullException.ThrowIfNull(leaderboard);
@@ -163,7 +167,9 @@ public sealed class LocalGameServices : IGameServices, ISaveHealth, IDisposable
         screen = next;
     }
 
-    /// <summary>Runs <paramref name="action"/> on the main thread once the world's real time has moved on by the delay.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread once the world's real time has moved on by the delay.
+    /// </summary>
     private void After(float seconds, Action action)
     {
         var due = world.Time.RealTime + seconds;

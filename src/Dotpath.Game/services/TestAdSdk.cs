@@ -53,7 +53,9 @@ public sealed class TestAdSdk : IAdSdk
         }
     }
 
-    /// <summary>Runs a simulated load: in test mode it succeeds, with no fill it fails, when off it never ends.</summary>
+    /// <summary>
+    /// Runs a simulated load: in test mode it succeeds, with no fill it fails, when off it never ends.
+    /// </summary>
     internal void Load(string kind, Action loaded, Action<string> failed)
     {
         switch (Mode)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Dotpath.Engine.Core;
-using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
@@ -17,6 +16,9 @@ internal sealed class TestAdStage : Behaviour
     public const float BannerHeight = 150f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    // A full-screen advert owns the keyboard as it owns the pointer: nothing beneath hears a key.
+    private static readonly Key[] EveryKey = Enum.GetValues<Key>();
 
     private readonly List<(float Due, Action Action)> timers = [];
     private GameObject banner = null!;
@@ -58,7 +60,7 @@ internal sealed class TestAdStage : Behaviour
     {
         interstitialClosed = closed;
         interstitial.SetActive(true);
-        World.Input.Capture(Key.Escape, this);
+        CaptureKeys();
     }
 
     public void PlayVideo(float length, Action finished, Action skipped, Action visit)
@@ -69,14 +71,14 @@ internal sealed class TestAdStage : Behaviour
         videoLeft = length;
         ShowCountdown();
         video.SetActive(true);
-        World.Input.Capture(Key.Escape, this);
+        CaptureKeys();
     }
 
     protected override void Update()
     {
         clock += World.Time.DeltaTime;
-        // The back key is the video's close button (no reward before the end) or the interstitial's.
-        if (World.Input.GetKeyUp(Key.Escape, this))
+        // The back key and Enter are the video's close button (no reward before the end) or the interstitial's.
+        if (World.Input.GetKeyUp(Key.Escape, this) || World.Input.GetKeyUp(Key.Enter, this))
         {
             if (VideoShowing)
             {
@@ -122,20 +124,36 @@ internal sealed class TestAdStage : Behaviour
     private void ShowCountdown() =>
         countdown.Text = "Reward in " + ((int)MathF.Ceiling(videoLeft - 1e-6f)).ToString(CultureInfo.InvariantCulture);
 
-    protected override void OnDestroy() => World.Input.ReleaseCapture(Key.Escape, this);
+    protected override void OnDestroy() => ReleaseKeys();
 
-    private void FreeBackKeyWhenClear()
+    private void CaptureKeys()
+    {
+        foreach (var key in EveryKey)
+        {
+            World.Input.Capture(key, this);
+        }
+    }
+
+    private void ReleaseKeys()
+    {
+        foreach (var key in EveryKey)
+        {
+            World.Input.ReleaseCapture(key, this);
+        }
+    }
+
+    private void FreeKeysWhenClear()
     {
         if (!VideoShowing && !InterstitialShowing)
         {
-            World.Input.ReleaseCapture(Key.Escape, this);
+            ReleaseKeys();
         }
     }
 
     private void EndVideo(Action? then)
     {
         video.SetActive(false);
-        FreeBackKeyWhenClear();
+        FreeKeysWhenClear();
         videoFinished = videoSkipped = videoVisit = null;
         then?.Invoke();
     }
@@ -143,7 +161,7 @@ internal sealed class TestAdStage : Behaviour
     private void CloseInterstitial()
     {
         interstitial.SetActive(false);
-        FreeBackKeyWhenClear();
+        FreeKeysWhenClear();
         var closed = interstitialClosed;
         interstitialClosed = null;
         closed?.Invoke();
@@ -169,8 +187,9 @@ internal sealed class TestAdStage : Behaviour
         var (player, screen) = FullScreen(world, root, "TestVideo", "Test video", "Watch to the end for the reward.");
         video = player;
         countdown = UiKit.Text(world, screen, "TestVideoCountdown", "", 96, Centre, new Vector2(0, 40), new Vector2(700, 130), Palette.Gold, bold: true);
-        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-170, 330), new Vector2(300, 130), () => EndVideo(videoSkipped), Icons.Cross);
-        UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(170, 330), new Vector2(300, 130), () => videoVisit?.Invoke());
+        // Wide enough that the skip's icon leaves its label the size of the plain one beside it.
+        UiKit.Button(world, screen, "TestVideoSkip", "SKIP", Palette.ButtonSecondary, Centre, new Vector2(-190, 330), new Vector2(360, 130), () => EndVideo(videoSkipped), Icons.Cross);
+        UiKit.Button(world, screen, "TestVideoVisit", "VISIT", Palette.ButtonPrimary, Centre, new Vector2(190, 330), new Vector2(360, 130), () => videoVisit?.Invoke());
     }
 
     /// <summary>A screen-filling advert that blocks the game beneath it. Hidden.</summary>

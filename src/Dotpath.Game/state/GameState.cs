@@ -5,7 +5,10 @@ using Dotpath.Game.Services;
 
 namespace Dotpath.Game.State;
 
-/// <summary>Every process-wide static of the game, back to its initial value (a new run; each test).</summary>
+/// <summary>
+/// Every process-wide static of the game, back to its initial value (a new run; each test). A static added
+/// anywhere in the product is reset here or listed, with its reason, in the tests' StaticStateTests.
+/// </summary>
 public static class GameState
 {
     public static void ResetAll()

@@ -12,7 +12,8 @@ public static class LevelRecord
 
     public static void MarkSolved(int level)
     {
-        if (!Solved(level))
+        // Its own key, even when a paid reward already counts: a solve is marked where it is paid.
+        if (Prefs.GetInt(PrefKeys.Solved(level), 0) <= 0)
         {
             Prefs.SetInt(PrefKeys.Solved(level), 1);
         }

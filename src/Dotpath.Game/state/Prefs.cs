@@ -13,7 +13,9 @@ public static class Prefs
 {
     public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
 
-    /// <summary>Uses <paramref name="store"/> from now on and warns about each stored value that is out of its range.</summary>
+    /// <summary>
+    /// Uses <paramref name="store"/> from now on and warns about each stored value that is out of its range.
+    /// </summary>
     public static void Use(IKeyValueStore store, Log log)
     {
         Store = store;

@@ -48,23 +48,22 @@ internal sealed unsafe class FontRaster
         this.chain = chain;
     }
 
-    /// <summary>The font at <paramref name="path"/> rendered at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
-    public static FontRaster? Render(string path, int size, int[] codepoints)
+    /// <summary>
+    /// The game's font <paramref name="name"/> (a <see cref="GameFont"/> name) rendered at <paramref name="size"/>
+    /// pixels, or null when it cannot be read.
+    /// </summary>
+    public static FontRaster? Render(string name, int size, int[] codepoints)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        using var font = GameFont.Open(name);
+        if (font is null)
         {
             return null;
         }
         GlyphInfo* glyphs;
-        fixed (byte* file = data)
         fixed (int* wanted = codepoints)
         {
-            glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
+            // raylib reads the glyphs while it renders them and keeps nothing of the file afterwards.
+            glyphs = Raylib.LoadFontData(font.PositionPointer, (int)font.Length, size, wanted, codepoints.Length, FontType.Default);
         }
         if (glyphs == null)
         {
@@ -86,7 +85,9 @@ internal sealed unsafe class FontRaster
         return new FontRaster(size, count, glyphs, recs, height, levels, chain);
     }
 
-    /// <summary>Needs the GL context: uploads the atlas. The font owns the glyph data from then on (UnloadFont frees it).</summary>
+    /// <summary>
+    /// Needs the GL context: uploads the atlas. The font owns the glyph data from then on (UnloadFont frees it).
+    /// </summary>
     public Font Upload()
     {
         var texture = new Texture2D { Width = Width, Height = height, Mipmaps = levels };

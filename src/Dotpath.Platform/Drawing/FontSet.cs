@@ -5,7 +5,7 @@ namespace Dotpath.Platform.Drawing;
 
 /// <summary>
 /// The regular and bold fonts, rasterised once at a large size and mipmapped so text stays smooth when drawn
-/// much smaller. Without a system font, raylib's small built-in font stands in.
+/// much smaller. Should the game's own font not load, raylib's small built-in font stands in.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -27,35 +27,35 @@ internal sealed class FontSet : IDisposable
     public bool IsBuiltIn => !owned;
 
     /// <summary>
-    /// Finds the system fonts and renders their glyphs on the thread pool; <see cref="Load"/> then only has to
-    /// upload them. The window starts this before it opens, since rendering glyphs at this size takes longer
+    /// Renders the game's font's glyphs on the thread pool; <see cref="Load"/> then only has to upload them. The window
+    /// starts this before it opens, since rendering glyphs at this size takes longer
     /// than anything else it has to load.
     /// </summary>
     public static Task<Prepared> Prepare() => Task.Run(() =>
     {
-        if (FontLocator.FindInstalled() is not { } found)
-        {
-            return new Prepared(null, null);
-        }
         var codepoints = Codepoints();
         FontRaster? regular = null;
         FontRaster? bold = null;
         Parallel.Invoke(
-            () => regular = FontRaster.Render(found.Regular, BaseSize, codepoints),
-            () => bold = found.Bold != found.Regular ? FontRaster.Render(found.Bold, BaseSize, codepoints) : null);
+            () => regular = FontRaster.Render(GameFont.Regular, BaseSize, codepoints),
+            () => bold = FontRaster.Render(GameFont.Bold, BaseSize, codepoints));
         return new Prepared(regular, regular is null ? null : bold);
     });
 
-    /// <summary>Needs an open raylib window (a GL context). Prepares the fonts here when that was not started earlier.</summary>
+    /// <summary>
+    /// Needs an open raylib window (a GL context). Prepares the fonts here when that was not started earlier.
+    /// </summary>
     public static FontSet Load(Log log, Task<Prepared>? prepared = null)
     {
+#pragma warning disable RS0030 // Start-up, before the first frame: the window cannot draw text until the fonts are here.
         var (regularRaster, boldRaster) = (prepared ?? Prepare()).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (regularRaster is not null && TryUpload(regularRaster, out var regular))
         {
             var bold = boldRaster is not null && TryUpload(boldRaster, out var b) ? b : regular;
             return new FontSet(regular, bold, owned: true);
         }
-        log.Warning("fonts: no system TrueType font found (DejaVu Sans, Liberation Sans, Noto Sans, Segoe UI or Arial); using raylib's built-in font");
+        log.Warning("fonts: the game's own font could not be read; using raylib's built-in font");
         var builtIn = Raylib.GetFontDefault();
         return new FontSet(builtIn, builtIn, owned: false);
     }

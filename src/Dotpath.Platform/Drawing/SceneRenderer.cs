@@ -32,7 +32,9 @@ internal sealed class SceneRenderer : IDisposable
         set => shapes.PlainProgram = value;
     }
 
-    /// <summary>Needs an open raylib window (a GL context); <paramref name="fonts"/> are those prepared beside it, if any.</summary>
+    /// <summary>
+    /// Needs an open raylib window (a GL context); <paramref name="fonts"/> are those prepared beside it, if any.
+    /// </summary>
     public static SceneRenderer Load(Log log, Task<FontSet.Prepared>? fonts = null) => new(ShapeBatch.Load(log), FontSet.Load(log, fonts));
 
     /// <summary>Draws a frame and gives what it drew.</summary>

@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 
 namespace Dotpath.Platform.Drawing;
 
-/// <summary>One corner of a shape's quad as the shape shader reads it: where it is and what shape it belongs to.</summary>
+/// <summary>
+/// One corner of a shape's quad as the shape shader reads it: where it is and what shape it belongs to.
+/// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 internal struct ShapeVertex
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
+using Dotpath.Engine.Rendering;
 
 namespace Dotpath.Platform.Drawing;
 
@@ -18,6 +19,10 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
 
     public const float HoverLight = 1.12f;
 
+    /// <summary>The keys' focus: a bright frame with a dark edge round the button, seen on any colour.</summary>
+    private static readonly SpriteLayer FocusEdge = new(SpriteShape.RoundedFrame, new Color(0.04f, 0.04f, 0.1f, 0.85f), Vector2.One, Thickness: 0.16f, Corner: 0.5f);
+    private static readonly SpriteLayer FocusFrame = new(SpriteShape.RoundedFrame, new Color(1f, 0.93f, 0.45f), new Vector2(0.97f), Thickness: 0.09f, Corner: 0.5f);
+
     // Filled again every frame, so a frame allocates nothing.
     private readonly List<Canvas> canvases = [];
     private readonly List<GameObject> elements = [];
@@ -29,6 +34,7 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
         {
             var f = canvas.ScaleFactor;
             UILayout.DrawOrder(canvas, elements);
+            Box? focused = null;
             foreach (var go in elements)
             {
                 var image = go.GetComponent<UIImage>();
@@ -41,6 +47,10 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 }
                 var box = BoxOf(pose, f, view);
                 var presses = ApplyPresses(go, canvas, ref box, f, view);
+                if (go.GetComponent<UIButton>() is { IsFocused: true })
+                {
+                    focused = box;
+                }
                 var shade = presses >= 0 ? MathF.Pow(PressedShade, presses) : MathF.Pow(HoverLight, -presses);
                 if (drawImage)
                 {
@@ -54,6 +64,13 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                     text.Draw(label!.Text, box, label.FontSize * MathF.Abs(pose.Scale.Y) * k, label.Spacing * MathF.Abs(pose.Scale.X) * k,
                         label.Align, label.Bold, Darken(label.Color, shade));
                 }
+            }
+            if (focused is { } around)
+            {
+                var pad = 14f * f * 2f;
+                var frame = Box.Create(around.Centre, (2f * around.HalfWidth) + pad, (2f * around.HalfHeight) + pad, around.RotationDegrees);
+                SpritePainter.DrawLayer(batch, FocusEdge, frame, Color.White, ShapeBatch.NoClip);
+                SpritePainter.DrawLayer(batch, FocusFrame, frame, Color.White, ShapeBatch.NoClip);
             }
         }
     }

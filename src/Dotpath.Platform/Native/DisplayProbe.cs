@@ -63,7 +63,9 @@ internal sealed unsafe class DisplayProbe : IDisposable
             {
                 return display;
             }
+#pragma warning disable RS0030 // Before any window or frame: a resetting X server needs a moment of real time.
             Thread.Sleep(100);
+#pragma warning restore RS0030
         }
     }
 

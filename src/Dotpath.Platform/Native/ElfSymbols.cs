@@ -11,7 +11,9 @@ internal static class ElfSymbols
 {
     private const int SymbolTable = 2;
 
-    /// <summary>The offsets from the load base of the names asked for that the file has; empty when it is no such file.</summary>
+    /// <summary>
+    /// The offsets from the load base of the names asked for that the file has; empty when it is no such file.
+    /// </summary>
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>();

@@ -11,7 +11,8 @@ namespace Dotpath.Platform.Native;
 /// only samples the button once a frame, so a quick click inside one slow frame would be lost. raylib's copy
 /// of GLFW does not export its functions; on Linux they are found by name in the library's symbol table and
 /// raylib's own handlers still run after ours. Elsewhere, or if they are not found, the window falls back to
-/// raylib's once-a-frame state.
+/// raylib's once-a-frame state, where every click that spans a frame still counts; the start-up log says
+/// why (a warning on Linux x64, where the window tests require the hook).
 /// </summary>
 internal static unsafe class InputEventQueue
 {
@@ -19,6 +20,10 @@ internal static unsafe class InputEventQueue
     private const int Release = 0;
     private const int Press = 1;
     private const int AltHeld = 0x0004;
+    private const int ShiftHeld = 0x0001;
+    private const int RightButton = 1;
+    private const int SecondaryClick = (int)Dotpath.Engine.Core.Key.SecondaryClick;
+    private const int BackTab = (int)Dotpath.Engine.Core.Key.BackTab;
 
     // Read every frame; the bound only matters if nobody reads.
     private const int MaxQueued = 1024;
@@ -50,14 +55,22 @@ internal static unsafe class InputEventQueue
     /// </summary>
     public static bool ScreenModeKeyPressed => modeKeyPresses % 2 == 1;
 
-    /// <summary>Hooks the window just opened; false (and raylib's sampling stays) when that cannot be done here.</summary>
-    public static bool Install()
+    /// <summary>Where the hook is made, and so where its failure is news: Linux on x64.</summary>
+    public static bool Expected =>
+        OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+
+    /// <summary>
+    /// Hooks the window just opened. Null when its events now come through here; else, in a few words, why
+    /// not (the window then keeps raylib's once-a-frame state). Every step that can fail is checked, so a raylib
+    /// package built another way is reported at start-up instead of hooking the wrong functions.
+    /// </summary>
+    public static string? Install()
     {
         Installed = false;
         Clear();
-        if (!OperatingSystem.IsLinux() || !RuntimeInformation.ProcessArchitecture.Equals(Architecture.X64))
+        if (!Expected)
         {
-            return false;
+            return "the hook is made on Linux x64 only";
         }
         try
         {
@@ -65,18 +78,24 @@ internal static unsafe class InputEventQueue
             var anchor = NativeLibrary.GetExport(library, "InitWindow");
             if (Dladdr(anchor, out var info) == 0 || info.FileName == 0)
             {
-                return false;
+                return "the loaded raylib library could not be found on disk";
             }
-            var symbols = ElfSymbols.Find(Marshal.PtrToStringUTF8(info.FileName)!, Names);
-            // The table must describe the very library loaded, or none of its addresses can be trusted.
-            if (symbols.Count != Names.Length || info.Base + (nint)symbols["InitWindow"] != anchor)
+            var file = Marshal.PtrToStringUTF8(info.FileName)!;
+            var symbols = ElfSymbols.Find(file, Names);
+            if (symbols.Count != Names.Length)
             {
-                return false;
+                var missing = string.Join(", ", Names.Where(n => !symbols.ContainsKey(n)));
+                return $"{file} has no {missing} in its symbol table";
+            }
+            // The table must describe the very library loaded, or none of its addresses can be trusted.
+            if (info.Base + (nint)symbols["InitWindow"] != anchor)
+            {
+                return $"the symbol table of {file} does not match the library loaded";
             }
             var window = ((delegate* unmanaged[Cdecl]<nint>)(info.Base + (nint)symbols["glfwGetCurrentContext"]))();
             if (window == 0)
             {
-                return false;
+                return "the window library reports no current window";
             }
             var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(info.Base + (nint)symbols["glfwSetMouseButtonCallback"]);
             var setCursor = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)(info.Base + (nint)symbols["glfwSetCursorPosCallback"]);
@@ -86,11 +105,11 @@ internal static unsafe class InputEventQueue
             nextCursor = setCursor(window, &OnCursor);
             nextKey = setKey(window, &OnKey);
             Installed = true;
-            return true;
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return false;
+            return e.Message;
         }
     }
 
@@ -118,6 +137,10 @@ internal static unsafe class InputEventQueue
         if (button == LeftButton && action is Press or Release && Buttons.Count < MaxQueued)
         {
             Buttons.Add(new PointerEvent(cursor, action == Press));
+        }
+        if (button == RightButton && action == Release && ReleasedKeys.Count < MaxQueued)
+        {
+            ReleasedKeys.Add(SecondaryClick);
         }
         if (nextButton != null)
         {
@@ -150,7 +173,8 @@ internal static unsafe class InputEventQueue
         }
         if (action == Release && !ModeEnterDown.Remove(key) && ReleasedKeys.Count < MaxQueued)
         {
-            ReleasedKeys.Add(key);
+            // Tab with Shift held steps back; it is its own key to the game.
+            ReleasedKeys.Add(key == (int)KeyboardKey.Tab && (mods & ShiftHeld) != 0 ? BackTab : key);
         }
         if (nextKey != null)
         {

@@ -39,7 +39,9 @@ internal static unsafe class RaylibLog
         }
     }
 
-    /// <summary>Holds raylib's lines on this thread back while a step whose failure the caller reports in its own words runs.</summary>
+    /// <summary>
+    /// Holds raylib's lines on this thread back while a step whose failure the caller reports in its own words runs.
+    /// </summary>
     public static IDisposable Mute()
     {
         muted++;

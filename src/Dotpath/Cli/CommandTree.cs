@@ -15,12 +15,16 @@ internal static class CommandTree
 
     private const string Program = "dotpath";
 
-    /// <summary>Parses <paramref name="args"/> and runs what they ask for: the game through <paramref name="play"/>, a tool, or the help.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs what they ask for: the game through <paramref name="play"/>, a tool, or
+    /// the help.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<AppOptions, TextWriter, TextWriter, int> play)
     {
         var game = new GameOptions();
         var root = Build(game, play);
-        // "@file" would read arguments from a file: no option of ours wants that, and a level path might start with "@".
+        // "@file" would read arguments from a file: no option of ours wants that, and a level path might start with
+        // "@".
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0 && parsed.Action is not { ClearsParseErrors: true })
         {

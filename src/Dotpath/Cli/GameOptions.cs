@@ -5,7 +5,9 @@ using static Dotpath.Cli.OptionValues;
 
 namespace Dotpath.Cli;
 
-/// <summary>The game's own options, at the root of the command line, and how they become <see cref="AppOptions"/>.</summary>
+/// <summary>
+/// The game's own options, at the root of the command line, and how they become <see cref="AppOptions"/>.
+/// </summary>
 internal sealed class GameOptions
 {
     private static readonly (string, AdsMode)[] AdsModes = [("test", AdsMode.Test), ("off", AdsMode.Off), ("no-fill", AdsMode.NoFill)];

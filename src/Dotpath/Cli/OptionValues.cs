@@ -10,7 +10,9 @@ namespace Dotpath.Cli;
 /// </summary>
 internal static class OptionValues
 {
-    /// <summary>An option with one value read by <paramref name="parse"/>, shown in help as &lt;<paramref name="helpName"/>&gt;.</summary>
+    /// <summary>
+    /// An option with one value read by <paramref name="parse"/>, shown in help as &lt;<paramref name="helpName"/>&gt;.
+    /// </summary>
     public static Option<T> Valued<T>(string name, string helpName, string description, Func<ArgumentResult, T> parse) =>
         new(name)
         {

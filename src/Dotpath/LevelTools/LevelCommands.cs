@@ -1,5 +1,3 @@
-using Dotpath.Levels;
-
 namespace Dotpath.LevelTools;
 
 /// <summary>The level tools behind "dotpath levels ...": verify the shipped levels or generate new ones.</summary>
@@ -15,14 +13,18 @@ public static class LevelCommands
         return VerifyCommand.Run(request, stdout, stderr);
     }
 
-    /// <summary>Proposes levels to a target and writes the accepted ones; <see cref="Failed"/> when too few are.</summary>
+    /// <summary>
+    /// Proposes levels to a target and writes the accepted ones; <see cref="Failed"/> when too few are.
+    /// </summary>
     public static int Generate(GenerateRequest request, TextWriter stdout, TextWriter stderr)
     {
         ArgumentNullException.ThrowIfNull(request);
         return GenerateCommand.Run(request, stdout, stderr);
     }
 
-    /// <summary>Mends one level to the rule and its slot's range and writes it; <see cref="Failed"/> when it cannot.</summary>
+    /// <summary>
+    /// Mends one level to the rule and its slot's range and writes it; <see cref="Failed"/> when it cannot.
+    /// </summary>
     public static int Tune(TuneRequest request, TextWriter stdout, TextWriter stderr)
     {
         ArgumentNullException.ThrowIfNull(request);

@@ -67,7 +67,9 @@ public static class LevelGenerator
                         stop.Token));
                 }
 
+#pragma warning disable RS0030 // The command line waits for its attempts in order; no frame runs here.
                 var proposal = running.Dequeue().GetAwaiter().GetResult();
+#pragma warning restore RS0030
                 if (proposal.Accepted)
                 {
                     accepted++;
@@ -84,7 +86,9 @@ public static class LevelGenerator
             {
                 try
                 {
+#pragma warning disable RS0030 // Attempts left running finish before the command goes on.
                     left.GetAwaiter().GetResult();
+#pragma warning restore RS0030
                 }
                 catch (OperationCanceledException)
                 {

@@ -194,7 +194,9 @@ public static class LevelTuner
         return (score, count);
     }
 
-    /// <summary>The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.</summary>
+    /// <summary>
+    /// The full check's judgement: every fault, the count, and a solver order drawable with straight strokes.
+    /// </summary>
     private static double Full(LevelData level, long min, long max)
     {
         var check = LevelChecker.Check(level);
@@ -206,7 +208,9 @@ public static class LevelTuner
     private static double Miss(long count, long min, long max) =>
         count < min ? Math.Log(min / (double)count) : count > max ? Math.Log(count / (double)max) : 0;
 
-    /// <summary>Adds a little for every piece more or fewer than the level started with, so it keeps its look.</summary>
+    /// <summary>
+    /// Adds a little for every piece more or fewer than the level started with, so it keeps its look.
+    /// </summary>
     private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
     /// <summary>Loose hazards, walls and groups: the pieces a player sees.</summary>

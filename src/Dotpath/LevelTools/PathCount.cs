@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Dotpath.LevelTools;
 
 /// <summary>
-/// Solutions, the random-success share and the longest stroke of a graph of open moves (each dot's neighbours as a bit mask):
+/// Solutions, the random-success share and the longest stroke of a graph of open moves (each dot's neighbours as a bit
+/// mask):
 /// the tuner's quick estimate, before the checker judges the dots in each move's way.
 /// </summary>
 /// <remarks>

@@ -20,7 +20,9 @@ internal sealed class SearchProgress : IDisposable
     private readonly bool live;
     private readonly int budget;
     private readonly int wanted;
+#pragma warning disable RS0030 // A command-line tool's progress line tells the designer the time it has run, outside any frame.
     private readonly Stopwatch clock = Stopwatch.StartNew();
+#pragma warning restore RS0030
     private readonly Lock gate = new();
     private readonly SortedDictionary<int, string> running = [];
     private readonly HashSet<int> finished = [];
@@ -38,7 +40,9 @@ internal sealed class SearchProgress : IDisposable
     }
 
     /// <summary>Whether <paramref name="stderr"/> is the process's own error stream on a terminal, so a line may be drawn over.</summary>
+#pragma warning disable RS0030 // Only the command line's own error stream on a terminal may have its line drawn over.
     public static bool IsTerminal(TextWriter stderr) => ReferenceEquals(stderr, Console.Error) && !Console.IsErrorRedirected;
+#pragma warning restore RS0030
 
     /// <summary>An attempt's news, from its own thread.</summary>
     public void Heard(GeneratorStatus status)
@@ -90,7 +94,9 @@ internal sealed class SearchProgress : IDisposable
             return;
         }
 
+#pragma warning disable RS0030 // See the clock's own note.
         var now = clock.Elapsed;
+#pragma warning restore RS0030
         if (!force && shownAt is { } last && now - last < (live ? RedrawEvery : LineEvery))
         {
             return;
@@ -128,7 +134,9 @@ internal sealed class SearchProgress : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // The terminal's width, so a progress line never wraps.
             return Math.Max(20, Console.WindowWidth - 1);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or PlatformNotSupportedException)
         {

@@ -4,7 +4,9 @@ using Dotpath.Levels;
 
 namespace Dotpath.LevelTools;
 
-/// <summary>"levels tune": mends one level to the rule and its slot's solution range, and writes it if it passes.</summary>
+/// <summary>
+/// "levels tune": mends one level to the rule and its slot's solution range, and writes it if it passes.
+/// </summary>
 internal static class TuneCommand
 {
     public static int Run(TuneRequest request, TextWriter stdout, TextWriter stderr)

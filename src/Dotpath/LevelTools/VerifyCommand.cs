@@ -190,7 +190,9 @@ internal static class VerifyCommand
             .ToDictionary(r => r.Label, r => measured[r.First].Label);
     }
 
-    /// <summary>Later levels whose dots sit where an earlier level's do (or mirrored), each named with the earlier one.</summary>
+    /// <summary>
+    /// Later levels whose dots sit where an earlier level's do (or mirrored), each named with the earlier one.
+    /// </summary>
     private static Dictionary<string, string> LayoutRepeats(List<(string Label, LevelData Level)> levels)
     {
         var repeats = new Dictionary<string, string>();
@@ -234,7 +236,9 @@ internal static class VerifyCommand
         return [.. level.Dots.Select(d => (d.Centre - centroid) * (spread == 0 ? 1 : 1 / spread))];
     }
 
-    /// <summary>Dots this close to each other's places (in units of the layout's spread) make the same layout.</summary>
+    /// <summary>
+    /// Dots this close to each other's places (in units of the layout's spread) make the same layout.
+    /// </summary>
     private const double LayoutTolerance = 0.15;
 
     private static double MedianOf(List<double> sorted) =>

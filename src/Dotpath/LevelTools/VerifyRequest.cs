@@ -1,5 +1,3 @@
-using Dotpath.Levels;
-
 namespace Dotpath.LevelTools;
 
 /// <summary>

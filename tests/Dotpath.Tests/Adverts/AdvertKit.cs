@@ -2,7 +2,6 @@ using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
 

@@ -31,8 +31,10 @@ public sealed class BackKeyOverAdvertTests
         h.AssertNoErrors();
     }
 
-    [Fact]
-    public void The_back_key_over_the_video_closes_it_unpaid_and_leaves_the_gift_popup_and_the_level_as_they_were()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void The_back_key_or_enter_over_the_video_closes_it_unpaid_and_leaves_the_gift_popup_and_the_level_as_they_were(Key key)
     {
         var h = AdvertKit.Level(10, stars: 20);
         var ui = AdvertKit.Ui(h);
@@ -42,11 +44,13 @@ public sealed class BackKeyOverAdvertTests
         h.RunUntil(() => h.Ads!.VideoShowing, 2);
         Assert.True(h.Ads!.VideoShowing);
 
-        h.Host.ReleaseKey(Key.Escape);
+        h.Host.ReleaseKey(key);
         h.Host.Step();
         Assert.False(h.Ads.VideoShowing);
         h.RunFor(TestAdSdk.VideoLength);
         Assert.Equal(20, Globalevalue.Star);
+        // Nothing beneath heard the key: the gift's WATCH was not pressed again.
+        Assert.DoesNotContain("Reward based video ad is not ready yet", h.LogSink.Lines);
         Assert.False(ui.CanvasPause!.ActiveSelf);
         Assert.True(ui.CanvasGift!.ActiveSelf);
         Assert.Equal(1, h.LogSink.Count("HandleRewardBasedVideoClosed event received"));

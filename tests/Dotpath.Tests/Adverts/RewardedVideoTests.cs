@@ -1,4 +1,3 @@
-using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Menus;

@@ -3,6 +3,7 @@ using Dotpath.Tests.Support;
 namespace Dotpath.Tests.App;
 
 [Collection(GameStatics.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dotpath-app-" + Guid.NewGuid().ToString("N"));
@@ -140,7 +141,9 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, _, err) = Run("--data-dir", folder, "--headless", "--sandbox", "--autoplay", "--ads", "off", "--frames", "120");
         Assert.Equal(0, code);
-        Assert.Contains("DrawLine: Line Renderer not assigned", err);
+        Assert.Contains(File.ReadAllLines(Path.Combine(folder, "dotpath.log")), l => l.EndsWith("sandbox", StringComparison.Ordinal));
+        // The sandbox gives its path what it needs: the path's warnings about missing parts stay quiet.
+        Assert.DoesNotContain("DrawLine:", err);
         Assert.DoesNotContain("failed", err);
 
         var (both, _, message) = Run("--data-dir", folder, "--headless", "--sandbox", "--level", "3");

@@ -1,8 +1,9 @@
 using Dotpath.Game.Audio;
-using Xunit;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Audio;
 
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class SoundBankTests(SoundBankFixture sounds) : IClassFixture<SoundBankFixture>
 {
     [Theory]

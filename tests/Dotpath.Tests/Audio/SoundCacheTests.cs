@@ -4,9 +4,11 @@ using Dotpath.Engine.Audio;
 using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
 using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Audio;
 
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class SoundCacheTests(SoundBankFixture sounds) : IClassFixture<SoundBankFixture>
 {
     private const int Rate = SoundSetup.SampleRate;

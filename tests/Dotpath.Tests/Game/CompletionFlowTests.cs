@@ -1,6 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Game.Flow;
-using Dotpath.Game.Play;
+using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;
@@ -158,6 +158,44 @@ public sealed class CompletionFlowTests
         Assert.True(ui.CanvasAllChapterComplete.ActiveSelf);
         Assert.All(h.World.FindGameObjectsWithTag("Dots"), d => Assert.False(d.GetComponent<Dotpath.Engine.Physics.CircleCollider>()!.Enabled));
         Assert.Equal(100, Utile.utillevels);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_over_the_last_level_popup_lies_on_top_and_its_resume_is_what_a_click_or_enter_presses(bool enter)
+    {
+        var h = Ready(100, reach: 100);
+        h.World.Scenes.Register(0, _ => { });
+        Prefs.SetInt(PrefKeys.Gift(100), 1);
+        h.SolveThree();
+        h.Host.Release();
+        h.Host.Step();
+        var ui = Ui(h);
+        Adverts.AdvertKit.Click(h, "OkChapter");
+        h.RunToFinish();
+        Assert.True(ui.CanvasAllChapterComplete!.ActiveSelf);
+        h.Host.ReleaseKey(Key.Escape);
+        h.Host.Step();
+        Assert.True(ui.CanvasPause!.ActiveSelf);
+
+        if (enter)
+        {
+            h.Host.ReleaseKey(Key.Enter);
+            h.Host.Step();
+        }
+        else
+        {
+            // What lies under RESUME's centre is RESUME itself, not the last level's card beneath it.
+            var resume = Dotpath.Engine.UI.UILayout.ScreenRect(h.Find("Resume"))!.Value.Centre;
+            h.Host.ClickScreen(resume);
+        }
+        h.Host.Step();
+
+        Assert.False(ui.CanvasPause.ActiveSelf);
+        Assert.True(ui.CanvasAllChapterComplete.ActiveSelf);
+        Assert.Equal(SceneIndex.Game, h.World.Scenes.CurrentIndex);
+        Assert.All(h.World.FindGameObjectsWithTag("Dots"), d => Assert.False(d.GetComponent<Dotpath.Engine.Physics.CircleCollider>()!.Enabled));
     }
 
     [Fact]

@@ -16,13 +16,19 @@ public sealed class DesktopKeysTests
         var h = AdvertKit.Level(7, network: false);
         var ui = AdvertKit.Ui(h);
 
-        // Nothing showing: Enter does nothing.
+        // Nothing showing: Enter presses no button (on the board it joins the dot in focus; let go of it).
         PressEnter(h);
         Assert.False(ui.CanvasPause!.ActiveSelf);
+        Assert.All(ui.GetType().GetFields().Where(f => f.Name.StartsWith("Canvas", StringComparison.Ordinal)),
+            f => Assert.False((f.GetValue(ui) as GameObject)?.ActiveSelf ?? false, f.Name));
+        h.Host.ReleaseKey(Key.Backspace);
+        h.Host.Step();
+        h.RunFor(Waiting.Settle);
+        ui = AdvertKit.Ui(h);
 
         ui.Pause();
         PressEnter(h);
-        Assert.False(ui.CanvasPause.ActiveSelf);
+        Assert.False(ui.CanvasPause!.ActiveSelf);
 
         // Not enough stars, then no connection over it: Enter answers the one on top first.
         AdvertKit.OpenNotEnough(h);

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Dotpath.Engine.Core;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
@@ -63,9 +61,9 @@ public sealed class FailureCueTests
     }
 
     [Theory]
-    [InlineData(true, "released")]
+    [InlineData(true, "YOU LET GO TOO SOON")]
     [InlineData(false, "")]
-    public void Letting_go_mid_stroke_says_released_in_the_restarted_level(bool letGo, string note)
+    public void Letting_go_mid_stroke_says_so_plainly_in_the_restarted_level(bool letGo, string note)
     {
         var h = new GameHarness();
         h.StartThreeInARow(9);
@@ -83,7 +81,14 @@ public sealed class FailureCueTests
         h.Host.Step(2);
         var text = h.Find("HudNote").GetComponent<Dotpath.Engine.UI.UIText>()!;
         Assert.Equal(note, text.Text);
-        h.RunUntil(() => text.Color.A == 0f, 2);
+        if (letGo)
+        {
+            // As strong as the HUD's other words, and there long enough to be read.
+            Assert.Equal(Palette.Ink.A, text.Color.A, 3);
+            h.RunFor(2);
+            Assert.True(text.Color.A > 0.5f, $"faded to {text.Color.A} within 2 s");
+        }
+        h.RunUntil(() => text.Color.A == 0f, 3);
         Assert.Equal(0f, text.Color.A);
     }
 

@@ -1,5 +1,4 @@
 using Dotpath.Engine.Audio;
-using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Scenes;

@@ -6,7 +6,9 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
 
-/// <summary>A pause and a resume anywhere in the gift's part of a completion: finished once, paid once, in order.</summary>
+/// <summary>
+/// A pause and a resume anywhere in the gift's part of a completion: finished once, paid once, in order.
+/// </summary>
 [Collection(GameStatics.Name)]
 public sealed class GiftWindowTests
 {

@@ -3,7 +3,6 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
@@ -140,6 +139,26 @@ public sealed class HazardTests
             h.Host.Step();
             Assert.Equal(trigger, wall.IsTrigger);
         }
+    }
+
+    [Fact]
+    public void A_wall_touched_once_the_line_is_out_of_its_dot_fails_the_attempt_as_its_card_says()
+    {
+        var h = Level((w, root) => LevelPieces.Wall(w, root, "wall", new Vector2(0, 2.5f), new Vector2(0.15f, 1), 0));
+        var dot = h.Find("d0");
+        StrokeInto(h, new Vector2(0, 2.5f));
+        Assert.Equal(1, h.LogSink.Count("fail"));
+        Assert.Null(h.World.Find("CLine0"));
+        Assert.Equal(1, Globalevalue.countFail);
+        h.Host.Release();
+        h.RunFor(Hazards.RestartDelay + Waiting.Beat);
+        Assert.True(dot.IsDestroyed, "the level did not start again");
+
+        // The card says what the stroke just met: no way through, and the level starts again.
+        var card = Dotpath.Game.Flow.Lesson.Walls.Body.Replace('\n', ' ');
+        Assert.DoesNotContain("cannot cross", card);
+        Assert.Contains("touching a wall starts the level again", card);
+        Assert.Contains("hazard", card);
     }
 
     [Fact]

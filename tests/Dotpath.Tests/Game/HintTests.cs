@@ -112,6 +112,60 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void After_a_paid_hint_the_star_label_counts_the_reward_up_from_the_balance_it_shows()
+    {
+        var h = Start(used: HintBank.FreeHints, stars: 250);
+        AdvertKit.Click(h, "Hint");
+        Assert.True(WaitForHint(h));
+        var label = AdvertKit.Ui(h).txtgetstar!;
+        Assert.Equal(225, Globalevalue.Star);
+        Assert.Equal("225", label.Text);
+
+        // The game solves the level; its first solve pays 50.
+        var driver = new AutoplayDriver();
+        h.Host.InputOverride = driver.Next;
+        var shown = new List<int>();
+        for (var frame = 0; frame < 60 * 40 && !(AdvertKit.Ui(h).LevelFinished && label.Text == "275"); frame++)
+        {
+            h.Host.Step();
+            Assert.True(SpinWait.SpinUntil(() => !driver.Planning, TimeSpan.FromSeconds(60)), "autoplay is still solving the level");
+            shown.Add(int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(275, Globalevalue.Star);
+
+        // 225 until the reward, then one star a frame: 226, 227 ... 275, with nothing skipped or repeated.
+        var first = shown.IndexOf(226);
+        Assert.True(first > 0, "the label never showed 226: " + string.Join(" ", shown.Distinct()));
+        Assert.All(shown.Take(first), v => Assert.Equal(225, v));
+        Assert.Equal(Enumerable.Range(226, 50), shown.Skip(first).Take(50));
+        h.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(0, "FREE x3", false)]
+    [InlineData(2, "FREE x1", false)]
+    [InlineData(3, "25", true)]
+    [InlineData(9, "25", true)]
+    public void The_hint_button_shows_its_free_hints_or_its_price_beside_a_star(int used, string price, bool star)
+    {
+        var h = Start(used, stars: 100);
+        var label = AdvertKit.Ui(h).txthintprice!;
+        Assert.Equal(price, label.Text);
+        var icon = h.World.Find("HintPriceStar");
+        Assert.Equal(star, icon is not null);
+        if (icon is not null)
+        {
+            // The star stands clear of the number, on the button's own row.
+            var pieces = Dotpath.Tests.Layout.ScreenPieces.Collect(h.World);
+            var starAt = pieces.Single(p => p.Go == icon).Rect;
+            var textAt = pieces.Single(p => p.Go == label.GameObject).Rect;
+            Assert.False(Dotpath.Tests.Layout.ScreenPieces.Crowd(starAt, textAt, 2), $"{starAt} crowds {textAt}");
+            Assert.True(starAt.Max.X <= textAt.Min.X, "the star is not before the price");
+            Assert.InRange(starAt.Centre.Y, textAt.Min.Y, textAt.Max.Y);
+        }
+    }
+
+    [Fact]
     public void Hints_taken_and_stars_paid_are_still_there_after_a_restart()
     {
         using var folder = new TempFolder();
@@ -153,8 +207,9 @@ public sealed class HintTests
         return h;
     }
 
-    /// <summary>Steps frames until the solver's answer has arrived from its worker (or a few seconds have passed).</summary>
-    /// <summary>Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.</summary>
+    /// <summary>
+    /// Presses the first dot of the solver's order and drags on into the second, leaving the stroke held.
+    /// </summary>
     private static (LevelData Level, IReadOnlyList<int> Order) JoinFirstTwo(GameHarness h)
     {
         var level = LevelLibrary.Load(Level);
@@ -165,21 +220,23 @@ public sealed class HintTests
         return (level, order);
     }
 
+    /// <summary>
+    /// Lets the solver's answer arrive and show. The worker's time passes with no frame stepped (a frame runs
+    /// only once something has been posted to the main thread), so the game time from the click to the ghost
+    /// is the same on every machine.
+    /// </summary>
     private static bool WaitForHint(GameHarness h)
     {
         var ui = AdvertKit.Ui(h);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        do
+        h.Host.Step();
+        for (var calls = 0; ui.HintPending; calls++)
         {
+            Assert.True(calls < 10, "the hint is still pending after ten posted calls");
+            var posted = SpinWait.SpinUntil(() => h.World.MainThread.HasPending, TimeSpan.FromSeconds(10));
+            Assert.True(posted, "the hint's solver has not answered");
             h.Host.Step();
-            if (!ui.HintPending)
-            {
-                h.Host.Step();
-                return h.World.FindObjectOfType<HintGhost>() is not null;
-            }
-            Thread.Sleep(1);
         }
-        while (DateTime.UtcNow < deadline);
-        return false;
+        h.Host.Step();
+        return h.World.FindObjectOfType<HintGhost>() is not null;
     }
 }

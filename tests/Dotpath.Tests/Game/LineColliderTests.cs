@@ -32,7 +32,9 @@ public sealed class LineColliderTests
 
         public EdgeCollider Edge => Line.edgeCollider!;
 
-        /// <summary>Moves the pointer to a pixel and runs one frame (pixels come back from the camera exactly).</summary>
+        /// <summary>
+        /// Moves the pointer to a pixel and runs one frame (pixels come back from the camera exactly).
+        /// </summary>
         public void HoldAt(float x, float y)
         {
             Host.MoveToScreen(new Vector2(x, y));

@@ -10,6 +10,7 @@ namespace Dotpath.Tests.Game;
 
 /// <summary>Every shipped level, played through the real game objects along the solver's order.</summary>
 [Collection(GameStatics.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class PlaythroughTests
 {
     /// <summary>The shipped levels that exist (all of them once every level file is in).</summary>

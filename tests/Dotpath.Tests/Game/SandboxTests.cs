@@ -1,6 +1,11 @@
 using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Physics;
+using Dotpath.Engine.UI;
+using Dotpath.Game.Play;
 using Dotpath.Game.Sandbox;
 using Dotpath.Game.Scenes;
+using Dotpath.Tests.Menus;
 using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Game;
@@ -8,6 +13,52 @@ namespace Dotpath.Tests.Game;
 [Collection(GameStatics.Name)]
 public sealed class SandboxTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_home_screen_leads_to_the_sandbox_and_escape_or_its_back_button_leads_home(bool backButton)
+    {
+        var h = MenuTestKit.Open(SceneIndex.Home);
+        MenuTestKit.RunUntilPressable(h, MenuTestKit.HomeTakesPresses);
+        h.RunFor(1.5);
+        MenuTestKit.Click(h, "BtnSandbox");
+        h.Host.Step();
+        Assert.Equal(SceneIndex.Sandbox, h.World.Scenes.CurrentIndex);
+
+        // One line says what to do.
+        var hint = h.Find("SandboxHint").GetComponent<UIText>()!;
+        Assert.DoesNotContain('\n', hint.Text);
+        Assert.Contains("bounce", hint.Text);
+
+        if (backButton)
+        {
+            MenuTestKit.Click(h, "Back");
+        }
+        else
+        {
+            h.Host.ReleaseKey(Key.Escape);
+            h.Host.Step();
+        }
+        h.Host.Step();
+        Assert.Equal(SceneIndex.Home, h.World.Scenes.CurrentIndex);
+        Assert.False(h.World.App.QuitRequested);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_sandbox_gives_its_path_a_line_and_a_collider_so_it_starts_without_the_warnings()
+    {
+        var game = new GameHarness();
+        game.World.Scenes.LoadImmediately(SceneIndex.Sandbox);
+        game.Host.Step();
+        var path = game.World.FindObjectOfType<LineCollider>()!;
+        Assert.DoesNotContain(game.LogSink.At(LogLevel.Warning), l => l.StartsWith("DrawLine:", StringComparison.Ordinal));
+        Assert.NotNull(path.polyline);
+        Assert.NotNull(path.edgeCollider);
+        Assert.Same(path.GameObject, path.polyline!.GameObject);
+        Assert.Single(path.GameObject.GetComponents<EdgeCollider>());
+    }
+
     [Fact]
     public void A_ball_falling_onto_a_drawn_path_bounces_off_it_and_a_new_path_lets_it_through()
     {

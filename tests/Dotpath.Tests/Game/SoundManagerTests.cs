@@ -1,5 +1,4 @@
 using Dotpath.Engine.Audio;
-using Dotpath.Engine.Core;
 using Dotpath.Game.Audio;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;

@@ -3,7 +3,6 @@ using Dotpath.Engine.Physics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
-using Dotpath.Levels;
 using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Support;

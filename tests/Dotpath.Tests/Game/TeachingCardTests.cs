@@ -40,6 +40,28 @@ public sealed class TeachingCardTests
     }
 
     [Fact]
+    public void A_card_waiting_behind_another_is_not_seen_until_it_shows()
+    {
+        var h = new GameHarness(lessons: true);
+        Prefs.SetInt(PrefKeys.LevelReach, 12);
+        h.StartLevel(12);
+        h.Host.Step(90);
+        Assert.Equal("WATCH OUT", Ui(h).Teach!.TitleText!.Text);
+        Assert.Equal(1, h.Store.GetInt(PrefKeys.CardHazard, 0));
+        Assert.Equal(0, h.Store.GetInt(PrefKeys.CardWall, 0));
+
+        // Leaving before the wall card came up: the next visit shows it, and only it.
+        h.StartLevel(12);
+        var card = Ui(h).Teach!;
+        Assert.True(card.Showing);
+        Assert.Equal("WALLS", card.TitleText!.Text);
+        Assert.Equal(1, h.Store.GetInt(PrefKeys.CardWall, 0));
+        h.Host.ReleaseKey(Key.Other);
+        h.Host.Step();
+        Assert.False(card.Showing);
+    }
+
+    [Fact]
     public void A_click_anywhere_puts_the_card_away_and_the_back_key_that_closes_it_does_not_pause()
     {
         var h = new GameHarness(lessons: true);

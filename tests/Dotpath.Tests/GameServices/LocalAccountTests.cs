@@ -1,4 +1,3 @@
-using Dotpath.Engine.Core;
 using Dotpath.Game.Services;
 using Dotpath.Tests.Storage;
 using Dotpath.Tests.Support;

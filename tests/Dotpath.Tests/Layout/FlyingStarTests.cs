@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Flow;
@@ -9,7 +8,9 @@ using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Layout;
 
-/// <summary>The gift's flying stars end at the HUD's star pill, never beneath it (world sprites draw under the interface).</summary>
+/// <summary>
+/// The gift's flying stars end at the HUD's star pill, never beneath it (world sprites draw under the interface).
+/// </summary>
 [Collection(GameStatics.Name)]
 public sealed class FlyingStarTests
 {

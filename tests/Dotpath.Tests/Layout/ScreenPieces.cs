@@ -6,7 +6,9 @@ using Dotpath.Game.Menus;
 
 namespace Dotpath.Tests.Layout;
 
-/// <summary>One visible thing on screen: a label's letters, an image, or a world decoration, in viewport pixels.</summary>
+/// <summary>
+/// One visible thing on screen: a label's letters, an image, or a world decoration, in viewport pixels.
+/// </summary>
 internal sealed record Piece(GameObject Go, UIRectangle Rect)
 {
     public override string ToString() => $"{Path(Go)} [{Rect.Min.X:0},{Rect.Min.Y:0} .. {Rect.Max.X:0},{Rect.Max.Y:0}]";
@@ -89,7 +91,9 @@ internal static class ScreenPieces
         return new Piece(go, new UIRectangle(rect.Min * f, rect.Size * f));
     }
 
-    /// <summary>A layer that covers its parent (a dim, a lock overlay, a bar's fill) is a background, not a piece.</summary>
+    /// <summary>
+    /// A layer that covers its parent (a dim, a lock overlay, a bar's fill) is a background, not a piece.
+    /// </summary>
     private static bool Fills(GameObject go) =>
         go.GetComponent<UIRect>() is { } r && r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One && r.Size == Vector2.Zero;
 

@@ -1,7 +1,9 @@
 using Dotpath.Levels;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Levels;
 
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class HintFinderTests
 {
     /// <summary>

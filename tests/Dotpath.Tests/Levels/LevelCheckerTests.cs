@@ -1,6 +1,5 @@
 using Dotpath.Levels;
 using Dotpath.Tests.Support;
-using Xunit;
 
 namespace Dotpath.Tests.Levels;
 

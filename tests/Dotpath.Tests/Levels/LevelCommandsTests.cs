@@ -1,10 +1,10 @@
 using Dotpath.Levels;
 using Dotpath.LevelTools;
 using Dotpath.Tests.Support;
-using Xunit;
 
 namespace Dotpath.Tests.Levels;
 
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class LevelCommandsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dotpath-levels-").FullName;

@@ -2,7 +2,6 @@ using System.Text;
 using Dotpath.Levels;
 using Dotpath.LevelTools;
 using Dotpath.Tests.Storage;
-using Xunit;
 
 namespace Dotpath.Tests.Levels;
 

@@ -1,5 +1,4 @@
 using Dotpath.Levels;
-using Xunit;
 
 namespace Dotpath.Tests.Levels;
 

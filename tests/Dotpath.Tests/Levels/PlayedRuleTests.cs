@@ -1,7 +1,6 @@
 using Dotpath.Levels;
 using Dotpath.LevelTools;
 using Dotpath.Tests.Support;
-using Xunit;
 
 namespace Dotpath.Tests.Levels;
 

@@ -1,8 +1,9 @@
 using Dotpath.Levels;
-using Xunit;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Levels;
 
+[Trait(Slow.Trait, Slow.Value)]
 public class ShippedLevelsTests
 {
     [Fact]

@@ -38,7 +38,9 @@ internal static class MenuTestKit
     /// <summary>The scene's white screen no longer stands between presses and the buttons.</summary>
     public static bool TakesPresses(GameHarness h) => !h.World.FindObjectOfType<FadeInFadeOut>()!.whiteScreen!.RaycastTarget;
 
-    /// <summary>Runs until the scene's buttons take presses, which must be by <paramref name="time"/> on the game clock.</summary>
+    /// <summary>
+    /// Runs until the scene's buttons take presses, which must be by <paramref name="time"/> on the game clock.
+    /// </summary>
     public static void RunUntilPressable(GameHarness h, double time) =>
         h.RunUntil(() => TakesPresses(h), time + Waiting.Beat - h.World.Time.Time);
 

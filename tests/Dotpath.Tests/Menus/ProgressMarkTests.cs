@@ -57,6 +57,29 @@ public sealed class ProgressMarkTests
     }
 
     [Theory]
+    [InlineData("Home", false)]
+    [InlineData("Retry", false)]
+    [InlineData("Resume", true)]
+    public void A_solve_paused_past_its_finish_counts_only_once_the_level_is_finished(string button, bool solved)
+    {
+        var h = AdvertKit.Level(7);
+        h.World.Scenes.Register(0, _ => { });
+        AdvertKit.Solve(h);
+        h.Host.ReleaseKey(Dotpath.Engine.Core.Key.Escape);
+        h.Host.Step();
+        var ui = AdvertKit.Ui(h);
+        Assert.True(ui.CanvasPause!.ActiveSelf);
+        h.RunFor(GameWaits.Finish + Waiting.Beat);
+        Assert.False(LevelRecord.Solved(7), "marked solved before its completion was paid or recorded");
+
+        AdvertKit.Click(h, button);
+        h.Host.Step();
+        Assert.Equal(solved, LevelRecord.Solved(7));
+        Assert.Equal(solved ? 8 : 7, Prefs.GetInt(PrefKeys.LevelReach));
+        Assert.Equal(0, Globalevalue.Star);
+    }
+
+    [Theory]
     [InlineData(1, 12, "2 of 25 solved")]
     [InlineData(2, 12, "")]
     [InlineData(2, 30, "1 of 25 solved")]

@@ -3,26 +3,26 @@ using Dotpath.Engine.Core;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
 using Raylib_cs;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed unsafe class FontRasterTests(VirtualDisplay display)
 {
     [WindowFact]
     public void Holds_the_game_s_glyphs_where_raylib_puts_them_in_one_channel_and_draws_the_same_text()
     {
         Assert.Null(display.Problem);
-        var path = FontLocator.FindInstalled()?.Regular;
-        Assert.True(path is not null, "no system font to load (DejaVu, Liberation or Noto Sans)");
         var codepoints = FontSet.Codepoints();
         const string Sample = "Dotpath 0123 ÉèÜ ★…";
 
         using var renderer = OffscreenRenderer.Open(new Log());
-        var raster = FontRaster.Render(path, FontSet.BaseSize, codepoints);
+        var raster = FontRaster.Render(GameFont.Regular, FontSet.BaseSize, codepoints);
         Assert.NotNull(raster);
         var atlas = raster.Upload();
-        var stock = Raylib.LoadFontEx(path, FontSet.BaseSize, codepoints, codepoints.Length);
+        var stock = Raylib.LoadFontFromMemory(".ttf", GameFont.Read(GameFont.Regular), FontSet.BaseSize, codepoints, codepoints.Length);
         try
         {
             Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Texture.Format);

@@ -4,10 +4,12 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Engine.UI;
 using Dotpath.Platform;
 using static Dotpath.Tests.Platform.WindowSupport;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class OffscreenRendererTests(VirtualDisplay display)
 {
     private static readonly Color Fill = Color.FromRgb(0xFF8800);

@@ -94,7 +94,9 @@ public sealed class VirtualDisplay : IDisposable
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
+#pragma warning disable RS0030 // No frames here: the X server reports its display number once it is up, or never.
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n))
+#pragma warning restore RS0030
         {
             return (p, $":{n}");
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
@@ -8,6 +9,7 @@ namespace Dotpath.Tests.Platform;
 /// it, in a process of its own, so a crash inside raylib shows here as a signal instead of ending the tests.
 /// </summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowFailureTests
 {
     [WindowFact]
@@ -22,8 +24,8 @@ public sealed class WindowFailureTests
         Assert.Contains("no OpenGL", line);
     }
 
-    // Such a server closes the connections that arrive while it resets; the game was the only client, so it
-    // used to meet that reset itself between its display check and raylib's own connection, and crash.
+    // Such a server closes the connections that arrive while it resets; the game, its only client, meets that
+    // reset itself between its display check and raylib's own connection, and must neither crash nor give up.
     [WindowFact]
     public void A_display_that_resets_when_its_last_client_leaves_opens_the_window_every_time()
     {
@@ -69,6 +71,8 @@ public sealed class WindowFailureTests
             game.Kill();
             return (-1, "did not finish in 60 s");
         }
+#pragma warning disable RS0030 // The game has exited, so its standard error is complete and reading it does not wait.
         return (game.ExitCode, err.Result);
+#pragma warning restore RS0030
     }
 }

@@ -1,10 +1,12 @@
 using Dotpath.Platform;
 using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
 /// <summary>The real window remembers its place, size and mode in its settings file when the run ends.</summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowMemoryTest(VirtualDisplay display)
 {
     [WindowTheory]

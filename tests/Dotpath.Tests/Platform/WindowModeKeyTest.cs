@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dotpath.Engine.Core;
 using Dotpath.Platform;
 using Dotpath.Tests.Storage;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
@@ -10,6 +11,7 @@ namespace Dotpath.Tests.Platform;
 /// and Alt+Enter never reaches the game as Enter.
 /// </summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowModeKeyTest(VirtualDisplay display)
 {
     [WindowTheory]

@@ -4,11 +4,15 @@ using Dotpath.Platform;
 using Dotpath.Platform.Audio;
 using Dotpath.Tests.Storage;
 using static Dotpath.Tests.Platform.WindowSupport;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Platform;
 
-/// <summary>Opens the real window (under a virtual X server on Linux), runs a few frames and checks the screenshot.</summary>
+/// <summary>
+/// Opens the real window (under a virtual X server on Linux), runs a few frames and checks the screenshot.
+/// </summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class WindowSmokeTest(VirtualDisplay display)
 {
     [WindowTheory]
@@ -83,7 +87,9 @@ public sealed class WindowSmokeTest(VirtualDisplay display)
         var exit = host.Run(() =>
         {
             madeOn = Environment.CurrentManagedThreadId;
+#pragma warning disable RS0030 // A slow set-up on the worker: real time passes while the window waits for it.
             Thread.Sleep(200);
+#pragma warning restore RS0030
             finished = true;
             return null;
         }, log);

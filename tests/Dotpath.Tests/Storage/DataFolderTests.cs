@@ -1,5 +1,4 @@
 using Dotpath.Engine.Storage;
-using Xunit;
 
 namespace Dotpath.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Dotpath.Tests.Support;
 
 namespace Dotpath.Tests.Storage;
 
@@ -7,6 +8,7 @@ namespace Dotpath.Tests.Storage;
 /// A real process repairing a damaged store is killed (SIGKILL) at each step of the repair and at random
 /// moments during it; the next start must find every value that an uninterrupted repair keeps.
 /// </summary>
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class RepairKillTests
 {
     private const int RowCount = 5000;
@@ -90,7 +92,9 @@ public sealed class RepairKillTests
 
     private sealed record Outcome(bool Killed, int ExitCode, long RepairMs);
 
-    /// <summary>Runs the driver; kills it once it has logged <paramref name="pauseAt"/>, or that long after the repair began.</summary>
+    /// <summary>
+    /// Runs the driver; kills it once it has logged <paramref name="pauseAt"/>, or that long after the repair began.
+    /// </summary>
     private static Outcome Run(string folder, string? pauseAt, int? killAfterMs)
     {
         var driver = Path.Combine(AppContext.BaseDirectory, "Dotpath.StoreDriver.dll");
@@ -103,6 +107,9 @@ public sealed class RepairKillTests
         }
 
         using var process = Process.Start(start)!;
+        // A real process is killed at a real moment of its repair, and how long the repair took is reported:
+        // this is the one place where the tests measure and wait in wall-clock time.
+#pragma warning disable RS0030
         var repair = new Stopwatch();
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null)
@@ -126,6 +133,7 @@ public sealed class RepairKillTests
         process.WaitForExit();
         Assert.True(pauseAt is null, $"the repair never logged '{pauseAt}'");
         return new Outcome(false, process.ExitCode, repair.ElapsedMilliseconds);
+#pragma warning restore RS0030
     }
 
     private static Outcome Kill(Process process)

@@ -1,5 +1,6 @@
+using System.Globalization;
+using Dotpath.Engine.Storage;
 using Microsoft.Data.Sqlite;
-using Xunit;
 
 namespace Dotpath.Tests.Storage;
 
@@ -81,15 +82,15 @@ public sealed class SqliteKeyValueStoreTests
         {
             store.SetInt("stars", 1);
             var release = Refuse(refusal, store, folder.Db);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-
             Assert.False(store.TrySetInt(big, 2));
             store.SetInt("stars", 3);
             store.SetInt("fresh", 4);
             Assert.False(store.TrySetInt("stars", 3));
 
-            // Before, a held lock froze each of these calls for 30 s; now each waits a few tens of ms at most.
-            Assert.InRange(clock.ElapsedMilliseconds, 0, 1000);
+            // A lock held elsewhere is waited on for a few tens of ms at most, not frozen on for seconds.
+            var busyWait = Convert.ToInt32(store.File.Run("PRAGMA busy_timeout"), CultureInfo.InvariantCulture);
+            Assert.Equal(SqliteFile.WriteWaitMilliseconds, busyWait);
+            Assert.InRange(SqliteFile.WriteWaitMilliseconds, 1, 100);
             Assert.Equal(2, store.GetInt(big, 0));
             Assert.Equal(3, store.GetInt("stars", 0));
             Assert.True(store.SavePending);

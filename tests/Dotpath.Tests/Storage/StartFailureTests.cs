@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Dotpath.Tests.Storage;
 
 [Collection(GameStatics.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class StartFailureTests
 {
     public enum Trouble

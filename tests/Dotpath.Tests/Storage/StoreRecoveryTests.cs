@@ -1,6 +1,5 @@
 using Dotpath.Engine.Storage;
 using Microsoft.Data.Sqlite;
-using Xunit;
 
 namespace Dotpath.Tests.Storage;
 

@@ -1,6 +1,5 @@
 using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
-using Xunit;
 
 namespace Dotpath.Tests.Storage;
 

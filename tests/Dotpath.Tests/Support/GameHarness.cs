@@ -14,7 +14,9 @@ namespace Dotpath.Tests.Support;
 /// </summary>
 public sealed class GameHarness
 {
-    /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted stroke.</param>
+    /// <param name="frameTime">The fixed step of every frame, in seconds.</param>
+    /// <param name="lessons">Show the one-time teaching cards; off, they count as seen, so they never cover a scripted
+    /// stroke.</param>
     public GameHarness(float frameTime = 1f / 60f, bool lessons = false)
     {
         var log = new Log();
@@ -53,7 +55,9 @@ public sealed class GameHarness
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Opens level <paramref name="n"/> as three dots in a row, d0 d1 d2, and waits until they have settled.</summary>
+    /// <summary>
+    /// Opens level <paramref name="n"/> as three dots in a row, d0 d1 d2, and waits until they have settled.
+    /// </summary>
     public void StartThreeInARow(int n)
     {
         UseLevel(n, TestLevels.Dots(n, (-1.5f, 0), (0, 0), (1.5f, 0)));

@@ -13,7 +13,9 @@ public static class Waiting
     /// <summary>A short stretch after an action in which whatever it does at once has shown.</summary>
     public const double Beat = 0.2;
 
-    /// <summary>Long enough for a scene's start-up waits (the banner, the hand hint, the dots' fade-in) to be over.</summary>
+    /// <summary>
+    /// Long enough for a scene's start-up waits (the banner, the hand hint, the dots' fade-in) to be over.
+    /// </summary>
     public const double Settle = 1;
 
     // Float frame times summed in double never land exactly on a multiple; this keeps 0.45 s at 9 frames of 0.05 s.
@@ -50,7 +52,9 @@ public static class Waiting
         host.RunUntil(() => done++ == frames, seconds);
     }
 
-    /// <summary>Runs until the game clock (seconds since the world started) reads at least <paramref name="time"/>.</summary>
+    /// <summary>
+    /// Runs until the game clock (seconds since the world started) reads at least <paramref name="time"/>.
+    /// </summary>
     public static void RunUntilTime(this HeadlessHost host, double time) =>
         host.RunUntil(() => host.World.Time.Time >= time - Slack, time - host.World.Time.Time, $"game time {time:0.###} s");
 

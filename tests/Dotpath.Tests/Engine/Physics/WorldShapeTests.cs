@@ -9,8 +9,8 @@ using NVector2 = System.Numerics.Vector2;
 namespace Dotpath.Tests.Engine.Physics;
 
 /// <summary>
-/// The engine refills its world shapes in place instead of building the physics library's shapes every step;
-/// its answers must be the library's own, whatever a reused shape held before.
+/// The engine's world shapes are refilled in place and tested by its own short distance routine; its answers
+/// must be those of an independent physics library's shapes, whatever a reused shape held before.
 /// </summary>
 public sealed class WorldShapeTests
 {
@@ -55,6 +55,64 @@ public sealed class WorldShapeTests
         }
         // The cases are a real mix of touching and apart.
         Assert.InRange(overlaps, 600, 2400);
+    }
+
+    /// <summary>
+    /// Shapes as "kind:numbers" — c:x,y,r (circle), e:x,y,x,y (edge), b:x,y,w,h (box centred at x,y).
+    /// </summary>
+    [Theory]
+    [InlineData("c:0,0,1", "c:2,0,1", true)] // circles touching
+    [InlineData("c:0,0,1", "c:2.001,0,1", false)]
+    [InlineData("b:0,0,2,2", "b:2,0,2,2", true)] // boxes sharing a side
+    [InlineData("b:0,0,2,2", "b:2.001,1.5,2,2", false)]
+    [InlineData("b:0,0,2,2", "b:2,2,2,2", true)] // boxes meeting at a corner
+    [InlineData("b:0,0,4,4", "b:0.5,0.5,1,1", true)] // a box inside another, no sides crossing
+    [InlineData("b:0,0,4,4", "c:0.3,0,0.5", true)] // a circle inside a box
+    [InlineData("b:0,0,4,4", "e:-1,0,1,0.5", true)] // an edge inside a box
+    [InlineData("b:0,0,2,2", "c:1,1,0.1", true)] // a circle round the box's corner
+    [InlineData("b:0,0,2,2", "c:1.1,1.1,0.1", false)] // beside the corner, not touching it
+    [InlineData("e:0,0,2,0", "c:3,0,1", true)] // an edge ending on a circle's rim
+    [InlineData("e:0,0,2,0", "e:1,-1,1,1", true)] // edges crossing
+    [InlineData("e:0,0,2,0", "e:3,0,4,0", false)] // edges on one line, apart
+    [InlineData("e:0,0,2,0", "e:2,0,4,0", true)] // edges on one line, end to end
+    [InlineData("c:0,0,0.5", "c:0,0,0.2", true)] // one circle inside another
+    public void Touching_counts_as_overlap_and_a_hair_apart_does_not_as_the_library_says(
+        string first, string second, bool touching)
+    {
+        Settings.UseConvexHullPolygons = false;
+        var (a, libraryA) = Make(first);
+        var (b, libraryB) = Make(second);
+        Assert.Equal(touching, Collision.TestOverlap(libraryA, 0, libraryB, 0, ref identity, ref identity));
+        Assert.Equal(touching, a.Overlaps(b));
+        Assert.Equal(touching, b.Overlaps(a));
+    }
+
+    private static (WorldShape Ours, Shape Library) Make(string spec)
+    {
+        var n = spec[2..].Split(',')
+            .Select(t => float.Parse(t, System.Globalization.CultureInfo.InvariantCulture))
+            .ToArray();
+        var shape = new WorldShape();
+        switch (spec[0])
+        {
+            case 'c':
+                shape.SetCircle(new NVector2(n[0], n[1]), n[2]);
+                return (shape, new CircleShape(n[2], 1f) { Position = new AVector2(n[0], n[1]) });
+            case 'e':
+                shape.SetEdge(new NVector2(n[0], n[1]), new NVector2(n[2], n[3]));
+                return (shape, new EdgeShape(new AVector2(n[0], n[1]), new AVector2(n[2], n[3])) { Radius = 0f });
+            default:
+                var (x, y, hw, hh) = (n[0], n[1], n[2] / 2, n[3] / 2);
+                NVector2[] corners =
+                    [new(x - hw, y - hh), new(x + hw, y - hh), new(x + hw, y + hh), new(x - hw, y + hh)];
+                Assert.True(shape.SetPolygon(corners));
+                var vertices = new Vertices(4);
+                foreach (var p in corners)
+                {
+                    vertices.Add(new AVector2(p.X, p.Y));
+                }
+                return (shape, new PolygonShape(vertices, 1f) { Radius = 0f });
+        }
     }
 
     [Fact]
