@@ -73,13 +73,23 @@ public static class MoveRule
             return h - shapes.Min(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s));
         }
 
+        // Each box's corners are worked out once for the thousands of ways measured against it.
+        var corners = new BoardPoint[near.Count * 4];
+        for (var i = 0; i < near.Count; i++)
+        {
+            if (near[i].Kind == HazardKind.Box)
+            {
+                BoardGeometry.BoxCorners(near[i], corners.AsSpan(i * 4, 4));
+            }
+        }
+
         // Rim points facing away from B only give segments that run back through the collider.
         var rim = (Math.PI / 2) + Math.Asin(Math.Min(1, r / d));
-        return MinOver(theta => AimOverlapFrom(a + (Rotate(u, theta) * r), b, near), -rim, rim, PressStepDeg);
+        return MinOver(theta => AimOverlapFrom(a + (Rotate(u, theta) * r), b, near, corners), -rim, rim, PressStepDeg);
     }
 
     /// <summary>Least overlap over every aim at B's near arc from one start point.</summary>
-    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, List<HazardShape> shapes)
+    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, List<HazardShape> shapes, BoardPoint[] corners)
     {
         var (u, d) = Frame(p, b);
         var r = BoardRules.DotCollider;
@@ -94,7 +104,13 @@ public static class MoveRule
             var best = double.NegativeInfinity;
             for (var i = 0; i < shapes.Count; i++)
             {
-                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shapes[i]));
+                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shapes[i], corners.AsSpan(i * 4, 4)));
+
+                // A shape the way runs into overlaps it by the whole half width, and none can overlap it by more.
+                if (best == BoardRules.LiveHalfWidth)
+                {
+                    break;
+                }
             }
 
             return best;
