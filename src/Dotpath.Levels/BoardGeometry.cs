@@ -152,16 +152,22 @@ public static class BoardGeometry
     /// <summary>Gap between the stroke rectangle from a to b and a hazard shape; 0 when they touch.</summary>
     public static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape)
     {
-        Span<BoardPoint> rectangle = stackalloc BoardPoint[4];
-        Rectangle(a, b, halfWidth, rectangle);
-        if (shape.Kind == HazardKind.Circle)
+        ArgumentNullException.ThrowIfNull(shape);
+        Span<BoardPoint> box = stackalloc BoardPoint[4];
+        if (shape.Kind == HazardKind.Box)
         {
-            return Math.Max(0, PointPolygon(shape.Centre, rectangle) - shape.R);
+            Corners(shape, box);
         }
 
-        Span<BoardPoint> box = stackalloc BoardPoint[4];
-        Corners(shape, box);
-        return Polygons(rectangle, box);
+        return RectangleShapeClearance(a, b, halfWidth, shape, box);
+    }
+
+    /// <summary><see cref="RectangleShapeClearance(BoardPoint, BoardPoint, double, HazardShape)"/> with a box's corners already worked out.</summary>
+    internal static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape, ReadOnlySpan<BoardPoint> corners)
+    {
+        Span<BoardPoint> rectangle = stackalloc BoardPoint[4];
+        Rectangle(a, b, halfWidth, rectangle);
+        return shape.Kind == HazardKind.Circle ? Math.Max(0, PointPolygon(shape.Centre, rectangle) - shape.R) : Polygons(rectangle, corners);
     }
 
     /// <summary>Gap between the segment a-b and a hazard shape; 0 when it touches or crosses it.</summary>

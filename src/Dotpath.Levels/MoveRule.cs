@@ -28,10 +28,23 @@ public static class MoveRule
     /// </summary>
     public static double FanClearance(BoardPoint a, BoardPoint b, HazardShape shape)
     {
+        ArgumentNullException.ThrowIfNull(shape);
+        var corners = new BoardPoint[4];
+        if (shape.Kind == HazardKind.Box)
+        {
+            BoardGeometry.BoxCorners(shape, corners);
+        }
+
+        return FanClearance(a, b, shape, corners);
+    }
+
+    /// <summary><see cref="FanClearance(BoardPoint, BoardPoint, HazardShape)"/> with a box's corners already worked out, for a table of many moves.</summary>
+    internal static double FanClearance(BoardPoint a, BoardPoint b, HazardShape shape, BoardPoint[] corners)
+    {
         var (u, d) = Frame(a, b);
         var h = BoardRules.LiveHalfWidth;
         var r = BoardRules.DotCollider;
-        var bound = BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r + h, shape);
+        var bound = BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r + h, shape, corners);
         if (bound >= FarEnough)
         {
             return bound;
@@ -40,7 +53,7 @@ public static class MoveRule
         double At(double phi)
         {
             var v = Rotate(u, phi);
-            return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape);
+            return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape, corners);
         }
 
         return MinOver(At, -Math.PI / 2, Math.PI / 2, CoarseStepDeg);

@@ -32,16 +32,52 @@ internal static class PathCount
     /// <summary>Open moves per dot, on average, above which the table is quicker than the walk.</summary>
     private const int WalkMostMoves = 6;
 
+    /// <summary>Graphs remembered per thread before the memory of them starts afresh.</summary>
+    private const int KnownMost = 4096;
+
+    // The tuner tries many steps that leave the graph as it was (a nudge that opens and closes nothing), so the
+    // figures of the graphs it met lately are kept.
+    [ThreadStatic]
+    private static Dictionary<int[], (long, double, int)>? known;
+
     public static (long Solutions, double RandomShare, int Longest) Of(int[] neighbours)
     {
         ArgumentNullException.ThrowIfNull(neighbours);
+        known ??= new Dictionary<int[], (long, double, int)>(Graphs.Comparer);
+        if (known.TryGetValue(neighbours, out var figures))
+        {
+            return figures;
+        }
+
         var moves = 0;
         foreach (var m in neighbours)
         {
             moves += BitOperations.PopCount((uint)m);
         }
 
-        return moves > WalkMostMoves * neighbours.Length ? Table(neighbours) : Walked(neighbours);
+        figures = moves > WalkMostMoves * neighbours.Length ? Table(neighbours) : Walked(neighbours);
+        if (known.Count >= KnownMost)
+        {
+            known.Clear();
+        }
+
+        known[[.. neighbours]] = figures;
+        return figures;
+    }
+
+    /// <summary>Graphs told apart by their neighbour masks, not by which array holds them.</summary>
+    private sealed class Graphs : IEqualityComparer<int[]>
+    {
+        public static readonly Graphs Comparer = new();
+
+        public bool Equals(int[]? x, int[]? y) => x.AsSpan().SequenceEqual(y);
+
+        public int GetHashCode(int[] obj)
+        {
+            var hash = new HashCode();
+            hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(obj.AsSpan()));
+            return hash.ToHashCode();
+        }
     }
 
     /// <summary>The figures by the walk over the reachable states.</summary>
