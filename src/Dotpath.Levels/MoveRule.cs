@@ -56,7 +56,8 @@ public static class MoveRule
             return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape, corners);
         }
 
-        return MinOver(At, -Math.PI / 2, Math.PI / 2, CoarseStepDeg);
+        // A clearance is never below 0, so a way that touches the shape settles the least at once.
+        return MinOver(At, -Math.PI / 2, Math.PI / 2, CoarseStepDeg, floor: 0);
     }
 
     /// <summary>
@@ -81,6 +82,10 @@ public static class MoveRule
 
         // Shapes that no segment of the corridor comes near cannot decide a way either side of the margin.
         var near = shapes.Where(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s) < h + FarEnough).ToList();
+
+        // The shape nearest the line between the centres first: the one the ways run into, when one does, so
+        // each way stops looking at the others sooner (the largest overlap is the same in any order).
+        near.Sort((x, y) => BoardGeometry.SegmentShapeDistance(a, b, x).CompareTo(BoardGeometry.SegmentShapeDistance(a, b, y)));
         if (near.Count == 0)
         {
             return h - shapes.Min(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s));
@@ -189,8 +194,11 @@ public static class MoveRule
         return new BoardPoint((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
-    /// <summary>Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample.</summary>
-    private static double MinOver(Func<double, double> f, double lo, double hi, double stepDeg)
+    /// <summary>
+    /// Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample. A sample
+    /// at <paramref name="floor"/>, a value f never goes below, is the answer the search would end with.
+    /// </summary>
+    private static double MinOver(Func<double, double> f, double lo, double hi, double stepDeg, double floor = double.NegativeInfinity)
     {
         var step = stepDeg * Math.PI / 180;
         var count = Math.Max(2, (int)Math.Ceiling((hi - lo) / step));
@@ -205,6 +213,11 @@ public static class MoveRule
             {
                 best = v;
                 at = x;
+            }
+
+            if (best <= floor)
+            {
+                return best;
             }
         }
 

@@ -138,7 +138,8 @@ internal sealed class PlayedMoveTable
         var a = centres[from];
         var b = centres[to];
         var clearance = double.PositiveInfinity;
-        for (var i = 0; i < obstacles.Count; i++)
+        // No clearance is below 0: once one shape touches the fan the others cannot make it tighter.
+        for (var i = 0; i < obstacles.Count && clearance > 0; i++)
         {
             clearance = Math.Min(clearance, MoveRule.FanClearance(a, b, obstacles[i], corners[i]));
         }
