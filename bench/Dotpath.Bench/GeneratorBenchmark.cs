@@ -18,31 +18,37 @@ public class GeneratorBenchmark
 {
     private LevelData accepted = null!;
 
-    [Params("12 dots", "16 dots")]
-    public string Slot { get; set; } = "";
-
-    [Params(1, 2, 3)]
-    public int Seed { get; set; }
-
     /// <summary>
-    /// The two searches: slot 60's shape (chapter 3's doors, one wall) and slot 98's with the lanes' doors at both
-    /// ends, three walls and a looser count (chapter 4's own 2..8 is rarely met at sixteen dots by the lane drafts).
+    /// Slot 60's shape (chapter 3's doors, one wall), seeds 1-3; and slot 98's with the lanes' doors at both ends,
+    /// three walls and a looser count (chapter 4's own 2..8 is next to never met at sixteen dots by the lane
+    /// drafts). At sixteen dots most seeds find nothing in 100 attempts (3-6, 8 and 10 of the first eleven); the
+    /// cases are the first three that do.
     /// </summary>
-    public static GeneratorOptions Options(string slot, int seed) => slot == "12 dots"
-        ? new GeneratorOptions(seed, Dots: 12, Hazards: 2, Walls: 1, MinSolutions: 4, MaxSolutions: 16, Number: 60)
-        : new GeneratorOptions(seed, Dots: 16, Hazards: 3, Walls: 3, MinSolutions: 2, MaxSolutions: 30, Number: 98, Layout: LayoutKind.Ends, AttemptsPerLevel: 100);
+    public static IEnumerable<SearchCase> Cases() =>
+        [new(12, 1), new(12, 2), new(12, 3), new(16, 1), new(16, 2), new(16, 9)];
+
+    [ParamsSource(nameof(Cases))]
+    public SearchCase Search { get; set; } = new(12, 1);
 
     [GlobalSetup(Target = nameof(CheckFloor))]
-    public void Setup()
-    {
-        accepted = Search().Level ?? throw new InvalidOperationException($"{Slot}, seed {Seed}: no level accepted");
-    }
+    public void Setup() => accepted = First().Level!;
 
     [Benchmark]
-    public GeneratorProposal Generate() => Search();
+    public GeneratorProposal Generate() => First();
 
     [Benchmark(Baseline = true)]
     public int CheckFloor() => LevelChecker.Check(accepted with { }).Faults.Count;
 
-    private GeneratorProposal Search() => LevelGenerator.Propose(Options(Slot, Seed)).Last();
+    private GeneratorProposal First() =>
+        LevelGenerator.Propose(Search.Options).FirstOrDefault(p => p.Accepted)
+        ?? throw new InvalidOperationException($"{Search}: no level accepted within {Search.Options.AttemptsPerLevel} attempts");
+
+    public sealed record SearchCase(int Dots, int Seed)
+    {
+        public GeneratorOptions Options => Dots == 12
+            ? new GeneratorOptions(Seed, Dots: 12, Hazards: 2, Walls: 1, MinSolutions: 4, MaxSolutions: 16, Number: 60)
+            : new GeneratorOptions(Seed, Dots: 16, Hazards: 3, Walls: 3, MinSolutions: 2, MaxSolutions: 30, Number: 98, Layout: LayoutKind.Ends, AttemptsPerLevel: 100);
+
+        public override string ToString() => $"{Dots} dots, seed {Seed}";
+    }
 }
