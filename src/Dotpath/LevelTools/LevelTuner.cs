@@ -91,8 +91,8 @@ public static class LevelTuner
     {
         // Each step is judged against the level it steps from: only what it moved is measured again.
         var survey = new PairSurvey(level);
-        var (here, bad) = (level, survey.Bad);
-        var placed = Placed(level, null);
+        var (here, bad) = (new Drawn(level), survey.Bad);
+        var placed = Placed(here, null);
         for (var i = 0; i < steps && bad > 0; i++, spent++)
         {
             watch.Step(spent, bad);
@@ -102,7 +102,7 @@ public static class LevelTuner
             }
 
             // Annealing: a worse level is taken now and then early on, so a stuck arrangement can get out.
-            var (b, _) = survey.Try(next);
+            var (b, _) = survey.Try(next.Level, next.Shapes);
             var heat = 0.05 * Math.Pow(0.01, i / (double)steps);
             if (b <= bad || rng.NextDouble() < Math.Exp((bad - b) / heat))
             {
@@ -111,7 +111,7 @@ public static class LevelTuner
             }
         }
 
-        return bad > 0 ? null : here;
+        return bad > 0 ? null : here.Level;
     }
 
     /// <summary>
@@ -121,8 +121,9 @@ public static class LevelTuner
     private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent, Watch watch)
     {
         var here = level;
+        var drawn = new Drawn(here);
         var survey = new PairSurvey(here);
-        var placed = Placed(here, null);
+        var placed = Placed(drawn, null);
         var (current, count) = Quick(here, survey.Neighbours, min, max, pieces);
         for (var round = 0; round < SteerRounds && current > 0; round++)
         {
@@ -135,12 +136,18 @@ public static class LevelTuner
                 var next = count > max && roll != 2 ? WithGate(here, symmetry, rng)
                     : count < min && roll == 0 && here.Hazards.Count > 0 ? Without(here, rng.Next(here.Hazards.Count), symmetry)
                     : rng.Next(2) == 0 ? MoveDots(here, symmetry, rng) : Mutate(here, symmetry, rng);
-                if (next is null || PieceCount(next) > most || !Placed(next, placed ? here : null))
+                if (next is null || PieceCount(next) > most)
                 {
                     continue;
                 }
 
-                var (bad, neighbours) = survey.Try(next);
+                var step = new Drawn(next);
+                if (!Placed(step, placed ? drawn : null))
+                {
+                    continue;
+                }
+
+                var (bad, neighbours) = survey.Try(next, step.Shapes);
                 if (bad > 0)
                 {
                     continue;
@@ -156,7 +163,7 @@ public static class LevelTuner
             if (bestNext is not null)
             {
                 (here, current, count, placed) = (bestNext, bestScore, bestCount, true);
-                survey = new PairSurvey(here);
+                (drawn, survey) = (new Drawn(here), new PairSurvey(here));
             }
         }
 
@@ -174,10 +181,27 @@ public static class LevelTuner
     }
 
     /// <summary>A small step from the level: a dot nudged, or a piece moved, turned, resized, added or removed; null when it does not fit.</summary>
-    private static LevelData? Neighbour(LevelData level, bool placed, Symmetry symmetry, Random rng, int most)
+    private static Drawn? Neighbour(Drawn here, bool placed, Symmetry symmetry, Random rng, int most)
     {
-        var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng);
-        return next is null || PieceCount(next) > most || !Placed(next, placed ? level : null) ? null : next;
+        var next = rng.Next(2) == 0 ? MoveDots(here.Level, symmetry, rng) : Mutate(here.Level, symmetry, rng);
+        if (next is null || PieceCount(next) > most)
+        {
+            return null;
+        }
+
+        var step = new Drawn(next);
+        return Placed(step, placed ? here : null) ? step : null;
+    }
+
+    /// <summary>A level with its shapes on the board and its loose pieces, worked out once for the steps that measure against it.</summary>
+    private sealed class Drawn(LevelData level)
+    {
+        public LevelData Level { get; } = level;
+
+        public IReadOnlyList<HazardShape> Shapes { get; } = level.Obstacles();
+
+        /// <summary>Loose hazards and walls (a group's parts may touch each other, loose pieces keep a gap).</summary>
+        public List<HazardShape> Loose { get; } = [.. level.Hazards, .. level.Walls.Select(w => w.ToShape())];
     }
 
     /// <summary>
@@ -391,14 +415,15 @@ public static class LevelTuner
     }
 
     /// <summary>
-    /// Every shape on the board and clear of every dot, with a little to spare. <paramref name="from"/>, when
+    /// Every shape on the board and clear of every dot, with a little to spare. <paramref name="known"/>, when
     /// given, is a level a step away known to pass: what the step left as it was is not measured again.
     /// </summary>
-    private static bool Placed(LevelData level, LevelData? from)
+    private static bool Placed(Drawn drawn, Drawn? known)
     {
         // Loose pieces keep a visible gap between them (a group's parts may touch each other).
-        var loose = Loose(level);
-        var looseBefore = from is null ? null : Loose(from);
+        var (level, from) = (drawn.Level, known?.Level);
+        var loose = drawn.Loose;
+        var looseBefore = known?.Loose;
         for (var i = 0; i < loose.Count; i++)
         {
             var kept = looseBefore is not null && looseBefore.Contains(loose[i]);
@@ -419,8 +444,8 @@ public static class LevelTuner
         }
 
         var needed = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.01;
-        var before = from?.Obstacles();
-        var shapes = level.Obstacles();
+        var before = known?.Shapes;
+        var shapes = drawn.Shapes;
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];
@@ -441,8 +466,6 @@ public static class LevelTuner
 
         return true;
     }
-
-    private static List<HazardShape> Loose(LevelData level) => [.. level.Hazards, .. level.Walls.Select(w => w.ToShape())];
 
     /// <summary>What the search tells its caller now and then, and whether it should stop.</summary>
     private sealed class Watch(Action<string>? progress, int steps, long min, long max, CancellationToken cancel)

@@ -106,7 +106,7 @@ internal static class PairBand
 
         /// <summary>
         /// The shape's distance from the segment a-b when it is under <see cref="OpenReach"/>, else a figure at
-        /// least that (the same figure <see cref="BoardGeometry.SegmentShapeDistance"/> gives whenever it counts).
+        /// least that (the same figure <see cref="BoardGeometry.SegmentShapeDistance(BoardPoint, BoardPoint, HazardShape)"/> gives whenever it counts).
         /// </summary>
         public double Reach(BoardPoint a, BoardPoint b) =>
             BoardGeometry.PointSegmentDistance(centre, a, b) - bound >= OpenReach + BoundSlack ? double.PositiveInfinity : Distance(a, b);

@@ -53,16 +53,20 @@ internal sealed class PairSurvey
     /// in the same order (some moved, added or taken away), and keeps the result for <see cref="Take"/>. The
     /// neighbours are the survey's own table, good until the next call.
     /// </summary>
-    public (double Bad, int[] Neighbours) Try(LevelData level)
+    public (double Bad, int[] Neighbours) Try(LevelData level) => Try(level, level.Obstacles());
+
+    /// <summary><see cref="Try(LevelData)"/> with the level's obstacles already listed.</summary>
+    public (double Bad, int[] Neighbours) Try(LevelData level, IReadOnlyList<HazardShape> obstacles)
     {
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(obstacles);
         nextDots = Centres(level);
         if (nextDots.Length != dots.Length)
         {
             throw new ArgumentException("a step keeps the level's dots", nameof(level));
         }
 
-        nextShapes = Prepare(level.Obstacles(), shapes);
+        nextShapes = Prepare(obstacles, shapes);
         // The tables of a level tried and not taken, or of the one before the last taken, are written over.
         var size = Pairs(dots.Length) * nextShapes.Length;
         if (nextReach.Length != size)
@@ -81,7 +85,7 @@ internal sealed class PairSurvey
         return (nextBad, nextNeighbours);
     }
 
-    /// <summary>Makes the level last given to <see cref="Try"/> the one further steps are measured from.</summary>
+    /// <summary>Makes the level last given to <see cref="Try(LevelData)"/> the one further steps are measured from.</summary>
     public void Take()
     {
         (dots, nextDots) = (nextDots, dots);

@@ -41,6 +41,9 @@ public sealed class LevelGeneratorTests
             Assert.Equal(walked.Sum(w => w.Count), count);
             Assert.Equal(dots == 1 ? 1 : walked.Average(w => w.Chance), share, 12);
             Assert.Equal(count > 0 ? dots : walked.Max(w => w.Longest), longest);
+
+            // The count picks the table or the walk by how dense the graph is; each gives the same figures to the bit.
+            Assert.Equal(PathCount.Table(neighbours), PathCount.Walked(neighbours));
         }
     }
 
