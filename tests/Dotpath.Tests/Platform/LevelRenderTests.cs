@@ -7,6 +7,7 @@ namespace Dotpath.Tests.Platform;
 
 /// <summary>"levels render --from": a candidate level file, or a folder of them, drawn with the game's own scene.</summary>
 [Collection(WindowTestGroup.Name)]
+[Trait(Slow.Trait, Slow.Value)]
 public sealed class LevelRenderTests(VirtualDisplay display)
 {
     private static (int Code, string Out, string Err) Run(params string[] args)
