@@ -6,8 +6,9 @@ namespace Dotpath.Bench;
 /// <summary>
 /// Judging one level the way the game plays it, on a middling level and the largest: the move table alone
 /// (every ordered pair's fan, aims and dots in the way), the solve from a fresh level (table, detours round
-/// dots in the way, and the walk over every state), and the whole proof that "levels verify" makes. Fresh
-/// copies of the level keep the table from being reused; the floor is a solve whose table is already built.
+/// dots in the way, and the walk over every state), the whole proof that "levels verify" makes, and the
+/// puzzle measures it adds. Fresh copies of the level keep the table from being reused; the floor is a solve
+/// whose table is already built.
 /// </summary>
 [MemoryDiagnoser]
 public class ProveBenchmark
@@ -37,4 +38,11 @@ public class ProveBenchmark
 
     [Benchmark]
     public int Prove() => LevelSolver.Prove(level with { }).Unclear.Count;
+
+    /// <summary>
+    /// The puzzle measures of a level whose table is built, as "levels verify" and the generator ask for
+    /// them after the check: every reachable state once more, the two players, the trap and the solutions.
+    /// </summary>
+    [Benchmark]
+    public int Measure() => PuzzleMeasures.Measure(level).TrapDepth;
 }

@@ -26,17 +26,14 @@ public static class BoardGeometry
         return false;
     }
 
-    public static double SegmentSegmentDistance(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d)
-    {
-        if (SegmentsIntersect(a, b, c, d))
-        {
-            return 0;
-        }
+    public static double SegmentSegmentDistance(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d) =>
+        SegmentsIntersect(a, b, c, d) ? 0 : EndDistance(a, b, c, d);
 
-        return Math.Min(
+    /// <summary>The least distance from an end of either segment to the other: their gap when they do not cross.</summary>
+    private static double EndDistance(BoardPoint a, BoardPoint b, BoardPoint c, BoardPoint d) =>
+        Math.Min(
             Math.Min(PointSegmentDistance(a, c, d), PointSegmentDistance(b, c, d)),
             Math.Min(PointSegmentDistance(c, a, b), PointSegmentDistance(d, a, b)));
-    }
 
     /// <summary>Corners of a box, counter-clockwise, starting bottom-left in the box's own frame.</summary>
     public static BoardPoint[] BoxCorners(double x, double y, double w, double h, double angleDeg)
@@ -54,10 +51,21 @@ public static class BoardGeometry
 
     private static void Corners(BoardPoint centre, double hw, double hh, double angleDeg, Span<BoardPoint> into)
     {
-        into[0] = centre + new BoardPoint(-hw, -hh).Rotated(angleDeg);
-        into[1] = centre + new BoardPoint(hw, -hh).Rotated(angleDeg);
-        into[2] = centre + new BoardPoint(hw, hh).Rotated(angleDeg);
-        into[3] = centre + new BoardPoint(-hw, hh).Rotated(angleDeg);
+        // One sine and cosine for all four corners: the same figures BoardPoint.Rotated gives each of them.
+        var (sin, cos) = Math.SinCos(angleDeg * Math.PI / 180.0);
+        into[0] = centre + Turned(-hw, -hh, sin, cos);
+        into[1] = centre + Turned(hw, -hh, sin, cos);
+        into[2] = centre + Turned(hw, hh, sin, cos);
+        into[3] = centre + Turned(-hw, hh, sin, cos);
+    }
+
+    private static BoardPoint Turned(double x, double y, double sin, double cos) => new((x * cos) - (y * sin), (x * sin) + (y * cos));
+
+    /// <summary>A box's corners written into <paramref name="into"/> (four points), for measures that reuse them.</summary>
+    public static void BoxCorners(HazardShape box, Span<BoardPoint> into)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        Corners(box, into);
     }
 
     private static void Rectangle(BoardPoint a, BoardPoint b, double halfWidth, Span<BoardPoint> into)
@@ -104,16 +112,24 @@ public static class BoardGeometry
             return 0;
         }
 
+        // Crossing edges are looked for first: the cheap test settles most overlaps before any distance is taken.
+        for (var i = 0; i < p.Length; i++)
+        {
+            for (var j = 0; j < q.Length; j++)
+            {
+                if (SegmentsIntersect(p[i], p[(i + 1) % p.Length], q[j], q[(j + 1) % q.Length]))
+                {
+                    return 0;
+                }
+            }
+        }
+
         var best = double.PositiveInfinity;
         for (var i = 0; i < p.Length; i++)
         {
             for (var j = 0; j < q.Length; j++)
             {
-                best = Math.Min(best, SegmentSegmentDistance(p[i], p[(i + 1) % p.Length], q[j], q[(j + 1) % q.Length]));
-                if (best == 0)
-                {
-                    return 0;
-                }
+                best = Math.Min(best, EndDistance(p[i], p[(i + 1) % p.Length], q[j], q[(j + 1) % q.Length]));
             }
         }
 
@@ -136,16 +152,22 @@ public static class BoardGeometry
     /// <summary>Gap between the stroke rectangle from a to b and a hazard shape; 0 when they touch.</summary>
     public static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape)
     {
-        Span<BoardPoint> rectangle = stackalloc BoardPoint[4];
-        Rectangle(a, b, halfWidth, rectangle);
-        if (shape.Kind == HazardKind.Circle)
+        ArgumentNullException.ThrowIfNull(shape);
+        Span<BoardPoint> box = stackalloc BoardPoint[4];
+        if (shape.Kind == HazardKind.Box)
         {
-            return Math.Max(0, PointPolygon(shape.Centre, rectangle) - shape.R);
+            Corners(shape, box);
         }
 
-        Span<BoardPoint> box = stackalloc BoardPoint[4];
-        Corners(shape, box);
-        return Polygons(rectangle, box);
+        return RectangleShapeClearance(a, b, halfWidth, shape, box);
+    }
+
+    /// <summary><see cref="RectangleShapeClearance(BoardPoint, BoardPoint, double, HazardShape)"/> with a box's corners already worked out.</summary>
+    internal static double RectangleShapeClearance(BoardPoint a, BoardPoint b, double halfWidth, HazardShape shape, ReadOnlySpan<BoardPoint> corners)
+    {
+        Span<BoardPoint> rectangle = stackalloc BoardPoint[4];
+        Rectangle(a, b, halfWidth, rectangle);
+        return shape.Kind == HazardKind.Circle ? Math.Max(0, PointPolygon(shape.Centre, rectangle) - shape.R) : Polygons(rectangle, corners);
     }
 
     /// <summary>Gap between the segment a-b and a hazard shape; 0 when it touches or crosses it.</summary>
@@ -158,19 +180,37 @@ public static class BoardGeometry
 
         Span<BoardPoint> box = stackalloc BoardPoint[4];
         Corners(shape, box);
-        if (Contains(box, a))
+        return SegmentPolygonDistance(a, b, box);
+    }
+
+    /// <summary>Gap between the segment a-b and a convex counter-clockwise polygon; 0 when it touches or crosses it.</summary>
+    public static double SegmentPolygonDistance(BoardPoint a, BoardPoint b, ReadOnlySpan<BoardPoint> polygon)
+    {
+        if (Contains(polygon, a))
         {
             return 0;
         }
 
-        var best = double.PositiveInfinity;
-        for (var i = 0; i < box.Length; i++)
+        for (var i = 0; i < polygon.Length; i++)
         {
-            best = Math.Min(best, SegmentSegmentDistance(a, b, box[i], box[(i + 1) % box.Length]));
+            if (SegmentsIntersect(a, b, polygon[i], polygon[(i + 1) % polygon.Length]))
+            {
+                return 0;
+            }
+        }
+
+        var best = double.PositiveInfinity;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            best = Math.Min(best, EndDistance(a, b, polygon[i], polygon[(i + 1) % polygon.Length]));
         }
 
         return best;
     }
+
+    /// <summary><see cref="SegmentShapeDistance(BoardPoint, BoardPoint, HazardShape)"/> with a box's corners already worked out (<see cref="BoxCorners(HazardShape, Span{BoardPoint})"/>).</summary>
+    internal static double SegmentShapeDistance(BoardPoint a, BoardPoint b, HazardShape shape, ReadOnlySpan<BoardPoint> corners) =>
+        shape.Kind == HazardKind.Circle ? Math.Max(0, PointSegmentDistance(shape.Centre, a, b) - shape.R) : SegmentPolygonDistance(a, b, corners);
 
     /// <summary>Gap between two hazard shapes; 0 when they touch or overlap.</summary>
     public static double ShapeDistance(HazardShape a, HazardShape b)

@@ -129,7 +129,7 @@ public static class LevelSolver
     // Levels are immutable, and judging every move takes a while, so each level's table is kept while the level lives.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, PlayedMoveTable> Tables = new();
 
-    private static PlayedMoveTable TableFor(LevelData level) => Tables.GetValue(level, l => new PlayedMoveTable(l));
+    internal static PlayedMoveTable TableFor(LevelData level) => Tables.GetValue(level, l => new PlayedMoveTable(l));
 
     private static void CheckDot(LevelData level, int index)
     {

@@ -28,10 +28,23 @@ public static class MoveRule
     /// </summary>
     public static double FanClearance(BoardPoint a, BoardPoint b, HazardShape shape)
     {
+        ArgumentNullException.ThrowIfNull(shape);
+        var corners = new BoardPoint[4];
+        if (shape.Kind == HazardKind.Box)
+        {
+            BoardGeometry.BoxCorners(shape, corners);
+        }
+
+        return FanClearance(a, b, shape, corners);
+    }
+
+    /// <summary><see cref="FanClearance(BoardPoint, BoardPoint, HazardShape)"/> with a box's corners already worked out, for a table of many moves.</summary>
+    internal static double FanClearance(BoardPoint a, BoardPoint b, HazardShape shape, BoardPoint[] corners)
+    {
         var (u, d) = Frame(a, b);
         var h = BoardRules.LiveHalfWidth;
         var r = BoardRules.DotCollider;
-        var bound = BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r + h, shape);
+        var bound = BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r + h, shape, corners);
         if (bound >= FarEnough)
         {
             return bound;
@@ -40,10 +53,11 @@ public static class MoveRule
         double At(double phi)
         {
             var v = Rotate(u, phi);
-            return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape);
+            return BoardGeometry.RectangleShapeClearance(a, a + (v * CorridorExit(phi, d)), h, shape, corners);
         }
 
-        return MinOver(At, -Math.PI / 2, Math.PI / 2, CoarseStepDeg);
+        // A clearance is never below 0, so a way that touches the shape settles the least at once.
+        return MinOver(At, -Math.PI / 2, Math.PI / 2, CoarseStepDeg, floor: 0);
     }
 
     /// <summary>
@@ -68,18 +82,32 @@ public static class MoveRule
 
         // Shapes that no segment of the corridor comes near cannot decide a way either side of the margin.
         var near = shapes.Where(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s) < h + FarEnough).ToList();
+
+        // The shape nearest the line between the centres first: the one the ways run into, when one does, so
+        // each way stops looking at the others sooner (the largest overlap is the same in any order).
+        near.Sort((x, y) => BoardGeometry.SegmentShapeDistance(a, b, x).CompareTo(BoardGeometry.SegmentShapeDistance(a, b, y)));
         if (near.Count == 0)
         {
             return h - shapes.Min(s => BoardGeometry.RectangleShapeClearance(a - (u * h), b + (u * h), r, s));
         }
 
+        // Each box's corners are worked out once for the thousands of ways measured against it.
+        var corners = new BoardPoint[near.Count * 4];
+        for (var i = 0; i < near.Count; i++)
+        {
+            if (near[i].Kind == HazardKind.Box)
+            {
+                BoardGeometry.BoxCorners(near[i], corners.AsSpan(i * 4, 4));
+            }
+        }
+
         // Rim points facing away from B only give segments that run back through the collider.
         var rim = (Math.PI / 2) + Math.Asin(Math.Min(1, r / d));
-        return MinOver(theta => AimOverlapFrom(a + (Rotate(u, theta) * r), b, near), -rim, rim, PressStepDeg);
+        return MinOver(theta => AimOverlapFrom(a + (Rotate(u, theta) * r), b, near, corners), -rim, rim, PressStepDeg);
     }
 
     /// <summary>Least overlap over every aim at B's near arc from one start point.</summary>
-    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, List<HazardShape> shapes)
+    private static double AimOverlapFrom(BoardPoint p, BoardPoint b, List<HazardShape> shapes, BoardPoint[] corners)
     {
         var (u, d) = Frame(p, b);
         var r = BoardRules.DotCollider;
@@ -94,7 +122,13 @@ public static class MoveRule
             var best = double.NegativeInfinity;
             for (var i = 0; i < shapes.Count; i++)
             {
-                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shapes[i]));
+                best = Math.Max(best, BoardRules.LiveHalfWidth - BoardGeometry.SegmentShapeDistance(p, e, shapes[i], corners.AsSpan(i * 4, 4)));
+
+                // A shape the way runs into overlaps it by the whole half width, and none can overlap it by more.
+                if (best == BoardRules.LiveHalfWidth)
+                {
+                    break;
+                }
             }
 
             return best;
@@ -165,9 +199,10 @@ public static class MoveRule
     }
 
     /// <summary>
-    /// Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample.
+    /// Minimum of f over [lo, hi]: a coarse scan, then a golden-section search round the best sample. A sample
+    /// at <paramref name="floor"/>, a value f never goes below, is the answer the search would end with.
     /// </summary>
-    private static double MinOver(Func<double, double> f, double lo, double hi, double stepDeg)
+    private static double MinOver(Func<double, double> f, double lo, double hi, double stepDeg, double floor = double.NegativeInfinity)
     {
         var step = stepDeg * Math.PI / 180;
         var count = Math.Max(2, (int)Math.Ceiling((hi - lo) / step));
@@ -182,6 +217,11 @@ public static class MoveRule
             {
                 best = v;
                 at = x;
+            }
+
+            if (best <= floor)
+            {
+                return best;
             }
         }
 

@@ -21,6 +21,9 @@ internal sealed class PlayedMoveTable
     private readonly MoveKind[] straightKind;
     private readonly BoardPoint[] centres;
     private readonly IReadOnlyList<HazardShape> obstacles;
+
+    // Each box's corners, worked out once for every move measured against it.
+    private readonly BoardPoint[][] corners;
     private readonly DetourMap?[] maps;
 
     public PlayedMoveTable(LevelData level)
@@ -33,6 +36,16 @@ internal sealed class PlayedMoveTable
         inTheWay = new int[n * n][];
         byUnjoined = new MoveKind?[n * n][];
         obstacles = level.Obstacles();
+        corners = new BoardPoint[obstacles.Count][];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            corners[i] = new BoardPoint[4];
+            if (obstacles[i].Kind == HazardKind.Box)
+            {
+                BoardGeometry.BoxCorners(obstacles[i], corners[i]);
+            }
+        }
+
         centres = level.Dots.Select(d => d.Centre).ToArray();
         maps = new DetourMap?[n];
         wayMask = new int[n * n];
@@ -132,9 +145,10 @@ internal sealed class PlayedMoveTable
         var a = centres[from];
         var b = centres[to];
         var clearance = double.PositiveInfinity;
-        foreach (var shape in obstacles)
+        // No clearance is below 0: once one shape touches the fan the others cannot make it tighter.
+        for (var i = 0; i < obstacles.Count && clearance > 0; i++)
         {
-            clearance = Math.Min(clearance, MoveRule.FanClearance(a, b, shape));
+            clearance = Math.Min(clearance, MoveRule.FanClearance(a, b, obstacles[i], corners[i]));
         }
 
         fan[k] = clearance;

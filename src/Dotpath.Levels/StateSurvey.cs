@@ -63,11 +63,14 @@ internal static class StateSurvey
             }
         }
 
-        return new LevelProof(solution, RandomShare(table), tightest, nearest, [.. unclear.Values]) { UnclearMoves = [.. unclear.Keys] };
+        return new LevelProof(solution, RandomShare(table, reachable), tightest, nearest, [.. unclear.Values]) { UnclearMoves = [.. unclear.Keys] };
     }
 
-    /// <summary>The chance of finishing when every start and then every open move is picked evenly.</summary>
-    public static double RandomShare(PlayedMoveTable table)
+    /// <summary>
+    /// The chance of finishing when every start and then every open move is picked evenly. Only the states a
+    /// stroke can reach are worked out: an open move from one leads to another, so none of them needs the rest.
+    /// </summary>
+    private static double RandomShare(PlayedMoveTable table, bool[] reachable)
     {
         var n = table.Count;
         var full = (1 << n) - 1;
@@ -81,7 +84,7 @@ internal static class StateSurvey
         {
             for (var from = 0; from < n; from++)
             {
-                if ((mask & (1 << from)) == 0)
+                if ((mask & (1 << from)) == 0 || !reachable[(mask * n) + from])
                 {
                     continue;
                 }

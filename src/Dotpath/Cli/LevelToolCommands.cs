@@ -14,6 +14,12 @@ internal static class LevelToolCommands
         ("auto", LayoutKind.Auto), ("side", LayoutKind.Side), ("ends", LayoutKind.Ends), ("middle", LayoutKind.Middle),
     ];
 
+    private static readonly (string, MotifKind)[] Motifs =
+    [
+        ("lanes", MotifKind.Lanes), ("rooms", MotifKind.Rooms), ("cage", MotifKind.Cage), ("diagonal", MotifKind.Diagonal), ("zigzag", MotifKind.Zigzag),
+        ("plugs", MotifKind.Plugs), ("fan", MotifKind.Fan), ("pillars", MotifKind.Pillars), ("mixed", MotifKind.Mixed),
+    ];
+
     public static Command Build()
     {
         var levels = new Command("levels", "level tools: check, make or draw the levels");
@@ -54,13 +60,20 @@ internal static class LevelToolCommands
         var number = Valued("--number", "L", $"the level number they are for (1-{LevelProgress.LevelCount}, default 1)", Whole(1, LevelProgress.LevelCount));
         var theme = Valued("--theme", "T", "theme, one of the chapter's two (default: the chapter's theme for L's fifth)", Whole(0, BoardRules.ThemeCount - 1));
         var layout = Valued("--layout", "NAME", "where the lanes' doors are: auto, side, ends or middle (default: the chapter's)", OneOf<LayoutKind>(Layouts));
+        var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, zigzag, plugs, fan, pillars or mixed (default lanes)", OneOf<MotifKind>(Motifs));
+        var maxFewest = Valued("--max-fewest", "P", "most percent of its starts from which the fewest-ways-on player may finish (0-100, default 100)", Whole(0, 100));
+        var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
+        var slant = Valued("--slant", "DEG", "turn the lanes this many degrees (-40 to 40, default 0): corridors on the diagonal", Whole(-40, 40));
+        var discs = Valued("--discs", "K", "discs a motif's draft adds to the field (0-4, default 0)", Whole(0, 4));
+        var distinctFrom = Valued("--distinct-from", "DIR", "refuse a proposal that is the same puzzle as a level file in DIR (its own slot's file there is left out)", Text());
         var attempts = Valued("--attempts", "M", "proposals tried per wanted level (1-100000, default 40)", Whole(1, 100_000));
         var outDir = Valued("--out", "DIR", "where the accepted levels are written (default: the current folder)", Text());
         var force = Flag("--force", "overwrite files that already exist");
+        var jobs = Valued("--jobs", "J", "attempts run at once (1-256, default: one per core); the files come out the same", Whole(1, 256));
 
-        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones")
+        var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones (progress on stderr)")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, attempts, outDir, force,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, distinctFrom, attempts, outDir, force, jobs,
         };
         generate.Validators.Add(r =>
         {
@@ -88,10 +101,56 @@ internal static class LevelToolCommands
                 Theme = p.GetValue(theme),
                 Layout = p.GetResult(layout) is null ? d.Layout : p.GetValue(layout),
                 AttemptsPerLevel = p.GetValue(attempts) ?? d.AttemptsPerLevel,
+                Motif = p.GetResult(motif) is null ? d.Motif : p.GetValue(motif),
+                MaxFewest = (p.GetValue(maxFewest) ?? 100) / 100.0,
+                MaxNearest = (p.GetValue(maxNearest) ?? 100) / 100.0,
+                Slant = p.GetValue(slant) ?? 0,
+                Discs = p.GetValue(discs) ?? 0,
             };
-            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force)), Out(p), Err(p));
+            if (p.GetValue(distinctFrom) is { } dir)
+            {
+                if (Puzzles(dir, options.Number, Err(p)) is not { } avoid)
+                {
+                    return CommandTree.BadUsage;
+                }
+
+                options = options with { Avoid = avoid };
+            }
+
+            return LevelCommands.Generate(new GenerateRequest(options, p.GetValue(outDir) ?? ".", p.GetValue(force), p.GetValue(jobs) ?? 0), Out(p), Err(p));
         });
         return generate;
+    }
+
+    /// <summary>The puzzles of the level files in a folder, but the one for the given slot; null (and a line) when one cannot be read.</summary>
+    private static List<PuzzleGraph>? Puzzles(string dir, int number, TextWriter stderr)
+    {
+        if (!Directory.Exists(dir))
+        {
+            stderr.WriteLine($"levels generate: --distinct-from: no folder \"{dir}\"");
+            return null;
+        }
+
+        var puzzles = new List<PuzzleGraph>();
+        foreach (var file in Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal))
+        {
+            if (LevelReader.NumberFromName(file) == number)
+            {
+                continue;
+            }
+
+            try
+            {
+                puzzles.Add(PuzzleMeasures.Measure(LevelLibrary.ReadFile(file)).Puzzle);
+            }
+            catch (LevelFormatException ex)
+            {
+                stderr.WriteLine($"levels generate: --distinct-from: {ex.Message}");
+                return null;
+            }
+        }
+
+        return puzzles;
     }
 
     private static Command Tune()
@@ -115,9 +174,10 @@ internal static class LevelToolCommands
 
     private static Command Render()
     {
-        var outDir = Required(Valued("--out", "DIR", "the folder for levelNNN.png and contact-sheet.png", Text()));
-        var render = new Command("render", "draw every level with the game's own scene, and a contact sheet (needs a display)") { outDir };
-        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!), Out(p), Err(p)));
+        var outDir = Required(Valued("--out", "DIR", "the folder for the pictures (levelNNN.png, or each file's name) and contact-sheet.png", Text()));
+        var from = Valued("--from", "FILE|DIR", "draw this level file, or every .json file in this folder, instead of the shipped levels", Text());
+        var render = new Command("render", "draw levels with the game's own scene, and a contact sheet of several (needs a display)") { outDir, from };
+        render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!, p.GetValue(from)), Out(p), Err(p)));
         return render;
     }
 

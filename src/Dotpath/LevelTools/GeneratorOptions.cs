@@ -6,7 +6,10 @@ namespace Dotpath.LevelTools;
 /// What the generator aims for. The board is split into lanes by bars: the first <see cref="Walls"/> are
 /// walls, up to <see cref="Groups"/> of the two-rib ones are hazard groups, the rest hazards; the tuner may
 /// add up to <see cref="Hazards"/> more hazards across moves. <see cref="Theme"/> null means the chapter's
-/// theme for the level's fifth.
+/// theme for the level's fifth. <see cref="Motif"/> picks what the draft is built round; <see cref="MaxFewest"/>
+/// and <see cref="MaxNearest"/> are the largest shares of their starts from which the two habit players
+/// (<see cref="GraphHabits"/>) may finish. <see cref="Discs"/> adds that many disc hazards to a motif's draft;
+/// a proposal that is the same puzzle as one in <see cref="Avoid"/> is refused.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -20,7 +23,13 @@ public sealed record GeneratorOptions(
     int Number = 1,
     int? Theme = null,
     LayoutKind Layout = LayoutKind.Auto,
-    int AttemptsPerLevel = 40)
+    int AttemptsPerLevel = 40,
+    MotifKind Motif = MotifKind.Lanes,
+    double MaxFewest = 1,
+    double MaxNearest = 1,
+    double Slant = 0,
+    int Discs = 0,
+    IReadOnlyList<PuzzleGraph>? Avoid = null)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

@@ -15,6 +15,90 @@ internal static class LaneTemplate
 
     public static LevelData Make(GeneratorOptions o, Random rng)
     {
+        var level = Straight(o, rng);
+        return o.Slant == 0 ? level : Slanted(level, o.Slant);
+    }
+
+    /// <summary>
+    /// The lanes turned by <paramref name="degrees"/> about the board's centre: every bar runs on along its
+    /// turned line to the board's edge (keeping the door it had at each end), and the dots are squeezed
+    /// toward the centre line until they are on the board again. Corridors on the diagonal.
+    /// </summary>
+    private static LevelData Slanted(LevelData level, double degrees)
+    {
+        var rad = degrees * Math.PI / 180;
+        var (c, s) = (Math.Cos(rad), Math.Sin(rad));
+        BoardPoint Turn(BoardPoint p) => new(R((p.X * c) - (p.Y * s)), R((p.X * s) + (p.Y * c)));
+
+        // Dots: turned, then pulled in along the lane's own direction until they fit.
+        var dots = level.Dots.Select(d =>
+        {
+            var p = Turn(d.Centre);
+            for (var k = 0; k < 40 && (Math.Abs(p.X) > MaxX || Math.Abs(p.Y) > 3.0); k++)
+            {
+                var shrunk = new BoardPoint(d.X * (1 - (0.025 * (k + 1))), d.Y * (1 - (0.012 * (k + 1))));
+                p = Turn(shrunk);
+            }
+
+            return d with { X = p.X, Y = p.Y };
+        }).ToList();
+
+        HazardShape TurnBar(HazardShape b)
+        {
+            // In the lane frame the bar spans [x0, x1]; a bar that reached the edge runs on to the turned edge.
+            var (x0, x1) = (b.X - (b.W / 2), b.X + (b.W / 2));
+            var edge = BoardRules.HalfWidth - 0.1;
+            var a = Turn(new BoardPoint(x0, b.Y));
+            var z = Turn(new BoardPoint(x1, b.Y));
+            var (ux, uy) = (c, s);
+            var (lo, hi) = Chord(Turn(new BoardPoint(0, b.Y)), ux, uy);
+            var start = x0 <= -edge + 0.05 ? lo : ((a.X - (0 * ux)) - Turn(new BoardPoint(0, b.Y)).X) / ux;
+            var end = x1 >= edge - 0.05 ? hi : (z.X - Turn(new BoardPoint(0, b.Y)).X) / ux;
+            start = Math.Max(start, lo);
+            end = Math.Min(end, hi);
+            var origin = Turn(new BoardPoint(0, b.Y));
+            var mid = (start + end) / 2;
+            return HazardShape.Box(R(origin.X + (ux * mid)), R(origin.Y + (uy * mid)), R(Math.Max(0.3, end - start)), b.H, R(((degrees % 180) + 180) % 180));
+        }
+
+        var walls = level.Walls.Select(w => TurnBar(w.ToShape())).Select(b => new LevelWall(b.X, b.Y, b.W, b.H, b.AngleDeg)).ToList();
+        var hazards = level.Hazards.Select(TurnBar).ToList();
+        var groups = level.Groups.Select(g =>
+        {
+            var parts = g.Parts.Select(p => TurnBar(p with { Y = g.Y + p.Y })).ToList();
+            var o = Turn(new BoardPoint(0, g.Y));
+            return new HazardGroup(g.Form, o.X, o.Y, 0, [.. parts.Select(p => p with { X = R(p.X - o.X), Y = R(p.Y - o.Y) })]);
+        }).ToList();
+        var named = dots.OrderByDescending(d => d.Y).ThenBy(d => d.X).Select((d, i) => d with { Name = ((char)('a' + i)).ToString() }).ToList();
+        return level with { Dots = named, Hazards = hazards, Walls = walls, Groups = groups };
+    }
+
+    /// <summary>Where the line through p along (ux, uy) meets the board, kept a bar's half length inside it, as distances along the line.</summary>
+    private static (double Lo, double Hi) Chord(BoardPoint p, double ux, double uy)
+    {
+        var lo = double.NegativeInfinity;
+        var hi = double.PositiveInfinity;
+        foreach (var (pos, dir, lim) in new[] { (p.X, ux, BoardRules.HalfWidth - 0.12), (p.Y, uy, BoardRules.HalfHeight - 0.12) })
+        {
+            if (Math.Abs(dir) < 1e-9)
+            {
+                continue;
+            }
+
+            var t1 = (-lim - pos) / dir;
+            var t2 = (lim - pos) / dir;
+            lo = Math.Max(lo, Math.Min(t1, t2));
+            hi = Math.Min(hi, Math.Max(t1, t2));
+        }
+
+        // The bar's half thickness keeps its far corners on the board.
+        return (lo + 0.1, hi - 0.1);
+    }
+
+    private static double R(double v) => LevelWriter.Round(v);
+
+    private static LevelData Straight(GeneratorOptions o, Random rng)
+    {
         var n = o.Dots;
         var lanes = Math.Clamp((int)Math.Round(n / (2.0 + rng.NextDouble())), 2, 6);
         var pitch = Math.Round(Math.Min(1.55, 6.0 / (lanes - 1)) * (0.92 + (0.08 * rng.NextDouble())), 2);

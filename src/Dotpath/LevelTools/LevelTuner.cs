@@ -1,3 +1,5 @@
+using System.Globalization;
+
 using Dotpath.Levels;
 
 namespace Dotpath.LevelTools;
@@ -33,9 +35,14 @@ public static class LevelTuner
         };
     }
 
-    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces)
+    /// <summary>
+    /// The mended level, or the best the steps found. <paramref name="progress"/> hears now and then what the
+    /// search is doing; <paramref name="cancel"/> stops it between steps (an <see cref="OperationCanceledException"/>).
+    /// </summary>
+    public static LevelData Tune(LevelData level, long minSolutions, long maxSolutions, int seed, int steps, Action<string>? progress = null, int extraPieces = MaxExtraPieces, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(level);
+        var watch = new Watch(progress, steps, minSolutions, maxSolutions, cancel);
         var rng = new Random(seed);
         var symmetry = SymmetryOf(level);
         var pieces = level.Hazards.Count + level.Walls.Count + level.Groups.Count;
@@ -45,17 +52,18 @@ public static class LevelTuner
         while (spent < steps)
         {
             // First every move clearly open or clearly closed, by small steps from the level as it was ...
-            var here = Repair(level, symmetry, rng, pieces, most, Math.Min(RepairSteps, steps - spent), ref spent);
+            var here = Repair(level, symmetry, rng, most, Math.Min(RepairSteps, steps - spent), ref spent, watch);
             if (here is null)
             {
-                progress?.Invoke($"step {spent}: moves still unclear");
+                watch.Say($"step {spent}: moves still unclear");
                 continue;
             }
 
             // ... then the count walked to the target by pieces that keep it so, and the full check.
-            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, ref spent);
+            here = Steer(here, symmetry, rng, pieces, most, minSolutions, maxSolutions, ref spent, watch);
+            watch.Say($"step {spent}: checking in full");
             var full = Full(here, minSolutions, maxSolutions);
-            progress?.Invoke($"step {spent}: checked, score {full:0.###}");
+            watch.Say($"step {spent}: checked, score {full:0.###}");
             if (full < bestScore)
             {
                 (best, bestScore) = (here, full);
@@ -78,54 +86,68 @@ public static class LevelTuner
 
     private const int SteerCandidates = 60;
 
-    /// <summary>
-    /// Walks toward a level whose every move is clearly open or closed; null when it gets nowhere within the steps.
-    /// </summary>
-    private static LevelData? Repair(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, int steps, ref int spent)
+    /// <summary>Walks toward a level whose every move is clearly open or closed; null when it gets nowhere within the steps.</summary>
+    private static LevelData? Repair(LevelData level, Symmetry symmetry, Random rng, int most, int steps, ref int spent, Watch watch)
     {
-        var (here, bad) = (level, Badness(level));
+        // Each step is judged against the level it steps from: only what it moved is measured again.
+        var survey = new PairSurvey(level);
+        var (here, bad) = (new Drawn(level), survey.Bad);
+        var placed = Placed(here, null);
         for (var i = 0; i < steps && bad > 0; i++, spent++)
         {
-            if (Neighbour(here, symmetry, rng, most) is not { } next)
+            watch.Step(spent, bad);
+            if (Neighbour(here, placed, symmetry, rng, most) is not { } next)
             {
                 continue;
             }
 
             // Annealing: a worse level is taken now and then early on, so a stuck arrangement can get out.
-            var b = Badness(next);
+            var (b, _) = survey.Try(next.Level, next.Shapes);
             var heat = 0.05 * Math.Pow(0.01, i / (double)steps);
             if (b <= bad || rng.NextDouble() < Math.Exp((bad - b) / heat))
             {
-                (here, bad) = (next, b);
+                (here, bad, placed) = (next, b, true);
+                survey.Take();
             }
         }
 
-        return bad > 0 ? null : here;
+        return bad > 0 ? null : here.Level;
     }
 
     /// <summary>
     /// Greedy rounds: each tries gates across open moves, removing a piece and nudging a dot, keeps only
     /// what leaves every move clear-cut, and takes the one whose count and random share come nearest the target.
     /// </summary>
-    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent)
+    private static LevelData Steer(LevelData level, Symmetry symmetry, Random rng, int pieces, int most, long min, long max, ref int spent, Watch watch)
     {
         var here = level;
-        var (current, count) = Quick(here, Survey(here).Neighbours, min, max, pieces);
+        var drawn = new Drawn(here);
+        var survey = new PairSurvey(here);
+        var placed = Placed(drawn, null);
+        var (current, count) = Quick(here, survey.Neighbours, min, max, pieces);
         for (var round = 0; round < SteerRounds && current > 0; round++)
         {
+            watch.Round(spent, round, count);
             var (bestNext, bestScore, bestCount) = ((LevelData?)null, current, count);
             for (var c = 0; c < SteerCandidates; c++, spent++)
             {
+                watch.Cancel.ThrowIfCancellationRequested();
                 var roll = rng.Next(3);
                 var next = count > max && roll != 2 ? WithGate(here, symmetry, rng)
                     : count < min && roll == 0 && here.Hazards.Count > 0 ? Without(here, rng.Next(here.Hazards.Count), symmetry)
                     : rng.Next(2) == 0 ? MoveDots(here, symmetry, rng) : Mutate(here, symmetry, rng);
-                if (next is null || !Placed(next) || Pieces(next).Count > most)
+                if (next is null || PieceCount(next) > most)
                 {
                     continue;
                 }
 
-                var (bad, neighbours) = Survey(next);
+                var step = new Drawn(next);
+                if (!Placed(step, placed ? drawn : null))
+                {
+                    continue;
+                }
+
+                var (bad, neighbours) = survey.Try(next, step.Shapes);
                 if (bad > 0)
                 {
                     continue;
@@ -140,46 +162,46 @@ public static class LevelTuner
 
             if (bestNext is not null)
             {
-                (here, current, count) = (bestNext, bestScore, bestCount);
+                (here, current, count, placed) = (bestNext, bestScore, bestCount, true);
+                (drawn, survey) = (new Drawn(here), new PairSurvey(here));
             }
         }
 
         return here;
     }
 
-    /// <summary>
-    /// Every move judged from the obstacles alone (<see cref="PairBand"/>): how far they are from making each
-    /// clearly open or clearly closed (0: they do), and each dot's open neighbours as a bit mask.
-    /// </summary>
-    private static (double Bad, int[] Neighbours) Survey(LevelData level)
-    {
-        var shapes = level.Obstacles();
-        var dots = level.Dots;
-        var neighbours = new int[dots.Count];
-        var bad = 0.0;
-        for (var i = 0; i < dots.Count; i++)
-        {
-            for (var j = i + 1; j < dots.Count; j++)
-            {
-                var (kind, badness) = PairBand.Judge(dots[i].Centre, dots[j].Centre, shapes);
-                bad += badness;
-                if (kind == MoveKind.Open)
-                {
-                    neighbours[i] |= 1 << j;
-                    neighbours[j] |= 1 << i;
-                }
-            }
-        }
+    /// <summary>Each dot's open neighbours as the quick judgement sees them (a bit mask per dot).</summary>
+    internal static int[] OpenGraph(LevelData level) => new PairSurvey(level).Neighbours;
 
-        return (bad, neighbours);
+    /// <summary>How far the obstacles are from making every move clear-cut, and the open moves as bit masks.</summary>
+    internal static (double Bad, int[] Neighbours) SurveyOf(LevelData level)
+    {
+        var survey = new PairSurvey(level);
+        return (survey.Bad, survey.Neighbours);
     }
 
-    private static double Badness(LevelData level) => Survey(level).Bad;
-
-    private static LevelData? Neighbour(LevelData level, Symmetry symmetry, Random rng, int most)
+    /// <summary>A small step from the level: a dot nudged, or a piece moved, turned, resized, added or removed; null when it does not fit.</summary>
+    private static Drawn? Neighbour(Drawn here, bool placed, Symmetry symmetry, Random rng, int most)
     {
-        var next = rng.Next(2) == 0 ? MoveDots(level, symmetry, rng) : Mutate(level, symmetry, rng);
-        return next is null || !Placed(next) || Pieces(next).Count > most ? null : next;
+        var next = rng.Next(2) == 0 ? MoveDots(here.Level, symmetry, rng) : Mutate(here.Level, symmetry, rng);
+        if (next is null || PieceCount(next) > most)
+        {
+            return null;
+        }
+
+        var step = new Drawn(next);
+        return Placed(step, placed ? here : null) ? step : null;
+    }
+
+    /// <summary>A level with its shapes on the board and its loose pieces, worked out once for the steps that measure against it.</summary>
+    private sealed class Drawn(LevelData level)
+    {
+        public LevelData Level { get; } = level;
+
+        public IReadOnlyList<HazardShape> Shapes { get; } = level.Obstacles();
+
+        /// <summary>Loose hazards and walls (a group's parts may touch each other, loose pieces keep a gap).</summary>
+        public List<HazardShape> Loose { get; } = [.. level.Hazards, .. level.Walls.Select(w => w.ToShape())];
     }
 
     /// <summary>
@@ -215,9 +237,8 @@ public static class LevelTuner
     /// </summary>
     private static double Drift(LevelData level, int pieces) => Math.Abs(level.Hazards.Count + level.Walls.Count + level.Groups.Count - pieces);
 
-    /// <summary>Each piece's board shapes, in the order hazards, walls, groups.</summary>
-    private static List<IReadOnlyList<HazardShape>> Pieces(LevelData level) =>
-        [.. level.Hazards.Select(h => (IReadOnlyList<HazardShape>)[h]), .. level.Walls.Select(w => (IReadOnlyList<HazardShape>)[w.ToShape()]), .. level.Groups.Select(g => g.PartsOnBoard())];
+    /// <summary>Loose hazards, walls and groups: the pieces a player sees.</summary>
+    private static int PieceCount(LevelData level) => level.Hazards.Count + level.Walls.Count + level.Groups.Count;
 
     /// <summary>Nudges one dot, and its mirror twin with it, keeping the spacing and the board's margins.</summary>
     private static LevelData? MoveDots(LevelData level, Symmetry symmetry, Random rng)
@@ -393,37 +414,86 @@ public static class LevelTuner
         }
     }
 
-    /// <summary>Every shape on the board and clear of every dot, with a little to spare.</summary>
-    private static bool Placed(LevelData level)
+    /// <summary>
+    /// Every shape on the board and clear of every dot, with a little to spare. <paramref name="known"/>, when
+    /// given, is a level a step away known to pass: what the step left as it was is not measured again.
+    /// </summary>
+    private static bool Placed(Drawn drawn, Drawn? known)
     {
         // Loose pieces keep a visible gap between them (a group's parts may touch each other).
-        var loose = level.Hazards.Concat(level.Walls.Select(w => w.ToShape())).ToList();
+        var (level, from) = (drawn.Level, known?.Level);
+        var loose = drawn.Loose;
+        var looseBefore = known?.Loose;
         for (var i = 0; i < loose.Count; i++)
         {
+            var kept = looseBefore is not null && looseBefore.Contains(loose[i]);
             for (var j = i + 1; j < loose.Count; j++)
             {
-                if (BoardGeometry.ShapeDistance(loose[i], loose[j]) < PieceGap)
+                if ((!kept || !looseBefore!.Contains(loose[j])) && BoardGeometry.ShapeDistance(loose[i], loose[j]) < PieceGap)
                 {
                     return false;
                 }
             }
         }
 
-        var needed = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.01;
-        foreach (var shape in level.Obstacles())
+        var dots = level.Dots;
+        var moved = new bool[dots.Count];
+        for (var d = 0; d < dots.Count; d++)
         {
-            if ((shape.Kind == HazardKind.Box ? shape.W < 0.1 || shape.H < 0.05 : shape.R < 0.08) || !BoardGeometry.ShapeInsideBoard(shape))
+            moved[d] = from is null || from.Dots.Count != dots.Count || from.Dots[d].Centre != dots[d].Centre;
+        }
+
+        var needed = BoardRules.DotCollider + BoardRules.HazardDotGap + 0.01;
+        var before = known?.Shapes;
+        var shapes = drawn.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var kept = before is not null && before.Contains(shape);
+            if (!kept && ((shape.Kind == HazardKind.Box ? shape.W < 0.1 || shape.H < 0.05 : shape.R < 0.08) || !BoardGeometry.ShapeInsideBoard(shape)))
             {
                 return false;
             }
 
-            if (level.Dots.Any(d => BoardGeometry.PointShapeDistance(d.Centre, shape) < needed))
+            for (var d = 0; d < dots.Count; d++)
             {
-                return false;
+                if ((!kept || moved[d]) && BoardGeometry.PointShapeDistance(dots[d].Centre, shape) < needed)
+                {
+                    return false;
+                }
             }
         }
 
         return true;
+    }
+
+    /// <summary>What the search tells its caller now and then, and whether it should stop.</summary>
+    private sealed class Watch(Action<string>? progress, int steps, long min, long max, CancellationToken cancel)
+    {
+        /// <summary>Repair steps between two looks at the caller (about a tenth of a second of work).</summary>
+        private const int Every = 1024;
+
+        public CancellationToken Cancel => cancel;
+
+        public void Say(string what) => progress?.Invoke(what);
+
+        public void Step(int spent, double bad)
+        {
+            if (spent % Every != 0)
+            {
+                return;
+            }
+
+            cancel.ThrowIfCancellationRequested();
+            progress?.Invoke(string.Create(CultureInfo.InvariantCulture, $"step {spent} of {steps}: repairing, {bad:0.000} from every move clear-cut"));
+        }
+
+        public void Round(int spent, int round, long count)
+        {
+            cancel.ThrowIfCancellationRequested();
+            var wanted = max == long.MaxValue ? $"at least {min}" : $"{min}..{max}";
+            progress?.Invoke(string.Create(CultureInfo.InvariantCulture, $"step {spent} of {steps}: steering round {round + 1} of {SteerRounds}, {count} solutions (want {wanted})"));
+        }
     }
 
     private static Symmetry SymmetryOf(LevelData level)
