@@ -45,20 +45,16 @@ internal static class LaneTemplate
 
         HazardShape TurnBar(HazardShape b)
         {
-            // In the lane frame the bar spans [x0, x1]; a bar that reached the edge runs on to the turned edge.
+            // In the lane frame the bar spans [x0, x1] at height y: turned, x is the distance along its line from
+            // the turned (0, y). A bar that reached the edge runs on to the turned edge.
             var (x0, x1) = (b.X - (b.W / 2), b.X + (b.W / 2));
             var edge = BoardRules.HalfWidth - 0.1;
-            var a = Turn(new BoardPoint(x0, b.Y));
-            var z = Turn(new BoardPoint(x1, b.Y));
-            var (ux, uy) = (c, s);
-            var (lo, hi) = Chord(Turn(new BoardPoint(0, b.Y)), ux, uy);
-            var start = x0 <= -edge + 0.05 ? lo : ((a.X - (0 * ux)) - Turn(new BoardPoint(0, b.Y)).X) / ux;
-            var end = x1 >= edge - 0.05 ? hi : (z.X - Turn(new BoardPoint(0, b.Y)).X) / ux;
-            start = Math.Max(start, lo);
-            end = Math.Min(end, hi);
             var origin = Turn(new BoardPoint(0, b.Y));
+            var (lo, hi) = MotifTemplate.Chord(origin, c, s, edgeInset: 0.12, endInset: 0.1);
+            var start = Math.Max(x0 <= -edge + 0.05 ? lo : x0, lo);
+            var end = Math.Min(x1 >= edge - 0.05 ? hi : x1, hi);
             var mid = (start + end) / 2;
-            return HazardShape.Box(R(origin.X + (ux * mid)), R(origin.Y + (uy * mid)), R(Math.Max(0.3, end - start)), b.H, R(((degrees % 180) + 180) % 180));
+            return HazardShape.Box(R(origin.X + (c * mid)), R(origin.Y + (s * mid)), R(Math.Max(0.3, end - start)), b.H, R(((degrees % 180) + 180) % 180));
         }
 
         var walls = level.Walls.Select(w => TurnBar(w.ToShape())).Select(b => new LevelWall(b.X, b.Y, b.W, b.H, b.AngleDeg)).ToList();
@@ -71,28 +67,6 @@ internal static class LaneTemplate
         }).ToList();
         var named = dots.OrderByDescending(d => d.Y).ThenBy(d => d.X).Select((d, i) => d with { Name = ((char)('a' + i)).ToString() }).ToList();
         return level with { Dots = named, Hazards = hazards, Walls = walls, Groups = groups };
-    }
-
-    /// <summary>Where the line through p along (ux, uy) meets the board, kept a bar's half length inside it, as distances along the line.</summary>
-    private static (double Lo, double Hi) Chord(BoardPoint p, double ux, double uy)
-    {
-        var lo = double.NegativeInfinity;
-        var hi = double.PositiveInfinity;
-        foreach (var (pos, dir, lim) in new[] { (p.X, ux, BoardRules.HalfWidth - 0.12), (p.Y, uy, BoardRules.HalfHeight - 0.12) })
-        {
-            if (Math.Abs(dir) < 1e-9)
-            {
-                continue;
-            }
-
-            var t1 = (-lim - pos) / dir;
-            var t2 = (lim - pos) / dir;
-            lo = Math.Max(lo, Math.Min(t1, t2));
-            hi = Math.Min(hi, Math.Max(t1, t2));
-        }
-
-        // The bar's half thickness keeps its far corners on the board.
-        return (lo + 0.1, hi - 0.1);
     }
 
     private static double R(double v) => LevelWriter.Round(v);

@@ -260,9 +260,20 @@ internal static class MotifTemplate
     /// <summary>Where the line through p along (ux, uy) enters and leaves the board, kept 0.1 inside it.</summary>
     private static (BoardPoint A, BoardPoint B)? Clip(BoardPoint p, double ux, double uy)
     {
+        // The bar's own half thickness keeps its corners in.
+        var (lo, hi) = Chord(p, ux, uy, edgeInset: 0.1, endInset: 0.15);
+        return hi - lo < 1 ? null : (new BoardPoint(p.X + (ux * lo), p.Y + (uy * lo)), new BoardPoint(p.X + (ux * hi), p.Y + (uy * hi)));
+    }
+
+    /// <summary>
+    /// Where the line through p along (ux, uy) meets the board shrunk by <paramref name="edgeInset"/>, as
+    /// distances along the line, each end pulled in by <paramref name="endInset"/>.
+    /// </summary>
+    internal static (double Lo, double Hi) Chord(BoardPoint p, double ux, double uy, double edgeInset, double endInset)
+    {
         var lo = double.NegativeInfinity;
         var hi = double.PositiveInfinity;
-        foreach (var (pos, dir, lim) in new[] { (p.X, ux, Edge), (p.Y, uy, BoardRules.HalfHeight - 0.1) })
+        foreach (var (pos, dir, lim) in new[] { (p.X, ux, BoardRules.HalfWidth - edgeInset), (p.Y, uy, BoardRules.HalfHeight - edgeInset) })
         {
             if (Math.Abs(dir) < 1e-9)
             {
@@ -275,10 +286,7 @@ internal static class MotifTemplate
             hi = Math.Min(hi, Math.Max(t1, t2));
         }
 
-        // The bar's own half thickness keeps its corners in.
-        lo += 0.15;
-        hi -= 0.15;
-        return hi - lo < 1 ? null : (new BoardPoint(p.X + (ux * lo), p.Y + (uy * lo)), new BoardPoint(p.X + (ux * hi), p.Y + (uy * hi)));
+        return (lo + endInset, hi - endInset);
     }
 
     private static double R(double v) => LevelWriter.Round(v);
