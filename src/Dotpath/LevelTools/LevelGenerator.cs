@@ -115,7 +115,7 @@ public static class LevelGenerator
                 }
             }
 
-            return Finish(o, attempt, found, judged, why);
+            return new GeneratorProposal(attempt, found, judged, judged is null ? why ?? "not checked" : why);
         }
 
         var draft = LaneTemplate.Make(o, rng);
@@ -157,17 +157,6 @@ public static class LevelGenerator
             level = level with { Hint = new LevelHint(level.Dots[order[0]].Name, level.Dots[order[1]].Name) };
             check = check with { Level = level };
         }
-
-        return new GeneratorProposal(attempt, level, check, null);
-    }
-
-    private static GeneratorProposal Finish(GeneratorOptions o, int attempt, LevelData level, LevelCheck? check, string? why)
-    {
-        if (why is not null || check is null)
-        {
-            return new GeneratorProposal(attempt, level, check, why ?? "not checked");
-        }
-
 
         return new GeneratorProposal(attempt, level, check, null);
     }

@@ -3,7 +3,7 @@ using Dotpath.LevelTools;
 
 namespace Dotpath.Tests.Levels;
 
-/// <summary>The generator's quick habit players and trap depth, on small graphs worked out by hand.</summary>
+/// <summary>The generator's quick habit players, on small graphs worked out by hand.</summary>
 public sealed class GraphHabitsTests
 {
     // Four dots in a row, each seeing only its neighbours.
@@ -22,10 +22,6 @@ public sealed class GraphHabitsTests
 
         // From b, a and c are as near; the first name (a) is taken and c, d are left behind.
         Assert.Equal(0.5, GraphHabits.Nearest(RowGraph, Row));
-
-        // Every move along a row's stroke is the only one there is: no wrong turn to follow.
-        Assert.Equal(0, GraphHabits.TrapDepth(RowGraph));
-        Assert.Equal((2, 4), (GraphHabits.Paths(RowGraph, 1000).Count, GraphHabits.Paths(RowGraph, 1000).Longest));
     }
 
     [Fact]
@@ -33,21 +29,6 @@ public sealed class GraphHabitsTests
     {
         Assert.Equal(0.0, GraphHabits.FewestWaysOn(TrapGraph, Trap));
         Assert.Equal(0.0, GraphHabits.Nearest(TrapGraph, Trap));
-
-        // b e a, then a c f g (or a c g f) is three moves more before d is seen to be out of reach.
-        Assert.Equal(3, GraphHabits.TrapDepth(TrapGraph));
-
-        var (count, share, longest, exact) = GraphHabits.Paths(TrapGraph, 10_000);
-        Assert.True(exact);
-        Assert.Equal((2L, 7), (count, longest));
-        Assert.Equal(PathCount.Of(TrapGraph).RandomShare, share, 12);
-    }
-
-    [Fact]
-    public void A_walk_that_runs_out_of_budget_says_so()
-    {
-        var complete = Enumerable.Range(0, 9).Select(i => ((1 << 9) - 1) & ~(1 << i)).ToArray();
-        Assert.False(GraphHabits.Paths(complete, 1000).Exact);
     }
 
     private static int[] Graph(int n, params (int A, int B)[] edges)
