@@ -130,25 +130,9 @@ public static class LevelGenerator
         }
 
         var check = LevelChecker.Check(level);
-        if (!check.Ok)
+        if (Refusal(check, o) is { } refusal)
         {
-            return new GeneratorProposal(attempt, level, check, string.Join("; ", check.Faults));
-        }
-
-        var count = check.Solution.SolutionCount;
-        if (count < o.MinSolutions || count > o.MaxSolutions)
-        {
-            return new GeneratorProposal(attempt, level, check, $"{count} solutions, outside {o.MinSolutions}..{o.MaxSolutions}");
-        }
-
-        if (check.Solution.Slack < MinRoom)
-        {
-            return new GeneratorProposal(attempt, level, check, $"tight: the roomiest order has {F(check.Solution.Slack)} to spare");
-        }
-
-        if (HabitRefusal(check, o) is { } habits)
-        {
-            return new GeneratorProposal(attempt, level, check, habits);
+            return new GeneratorProposal(attempt, level, check, refusal);
         }
 
         if (o.Number == 1)
@@ -162,10 +146,30 @@ public static class LevelGenerator
     }
 
     /// <summary>
+    /// Why a checked proposal is refused: a fault, a count outside the wanted range, a roomiest order that passes
+    /// a dot narrowly, or the habit players' or the puzzle's refusal; null when nothing refuses it.
+    /// </summary>
+    internal static string? Refusal(LevelCheck check, GeneratorOptions o)
+    {
+        if (!check.Ok)
+        {
+            return string.Join("; ", check.Faults);
+        }
+
+        var count = check.Solution.SolutionCount;
+        if (count < o.MinSolutions || count > o.MaxSolutions)
+        {
+            return $"{count} solutions, outside {o.MinSolutions}..{o.MaxSolutions}";
+        }
+
+        return check.Solution.Slack < MinRoom ? $"tight: the roomiest order has {F(check.Solution.Slack)} to spare" : HabitRefusal(check, o);
+    }
+
+    /// <summary>
     /// Why the habit players, played under the full rule, refuse a checked level, or why it is no new puzzle;
     /// null when they fail often enough and it differs from every level it must.
     /// </summary>
-    internal static string? HabitRefusal(LevelCheck check, GeneratorOptions o)
+    private static string? HabitRefusal(LevelCheck check, GeneratorOptions o)
     {
         if (o.MaxFewest >= 1 && o.MaxNearest >= 1 && (o.Avoid is null || o.Avoid.Count == 0))
         {

@@ -131,7 +131,7 @@ internal static class LevelSearch
             checks++;
             var level = lattice.ToLevel(chosen);
             var check = LevelChecker.Check(level);
-            why = Refusal(check, o);
+            why = LevelGenerator.Refusal(check, o);
             if (why is null)
             {
                 return (level, check, 0, null);
@@ -197,23 +197,6 @@ internal static class LevelSearch
         }
 
         return best is null ? null : level with { Hazards = [.. level.Hazards, best] };
-    }
-
-    /// <summary>Why the checker or the targets refuse a level; null when nothing does.</summary>
-    internal static string? Refusal(LevelCheck check, GeneratorOptions o)
-    {
-        if (!check.Ok)
-        {
-            return string.Join("; ", check.Faults);
-        }
-
-        var count = check.Solution.SolutionCount;
-        if (count < o.MinSolutions || count > o.MaxSolutions)
-        {
-            return $"{count} solutions, outside {o.MinSolutions}..{o.MaxSolutions}";
-        }
-
-        return check.Solution.Slack < LevelGenerator.MinRoom ? "tight: the roomiest order passes a dot narrowly" : LevelGenerator.HabitRefusal(check, o);
     }
 
     /// <summary>
