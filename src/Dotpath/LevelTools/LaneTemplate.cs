@@ -65,9 +65,13 @@ internal static class LaneTemplate
             var o = Turn(new BoardPoint(0, g.Y));
             return new HazardGroup(g.Form, o.X, o.Y, 0, [.. parts.Select(p => p with { X = R(p.X - o.X), Y = R(p.Y - o.Y) })]);
         }).ToList();
-        var named = dots.OrderByDescending(d => d.Y).ThenBy(d => d.X).Select((d, i) => d with { Name = ((char)('a' + i)).ToString() }).ToList();
+        var named = Named(dots.Select(d => d.Centre));
         return level with { Dots = named, Hazards = hazards, Walls = walls, Groups = groups };
     }
+
+    /// <summary>Dots at the given places, named a, b, c ... in reading order: by row from the top, then left to right.</summary>
+    internal static List<LevelDot> Named(IEnumerable<BoardPoint> places) =>
+        [.. places.OrderByDescending(p => p.Y).ThenBy(p => p.X).Select((p, i) => new LevelDot(((char)('a' + i)).ToString(), p.X, p.Y))];
 
     private static double R(double v) => LevelWriter.Round(v);
 
@@ -147,7 +151,7 @@ internal static class LaneTemplate
         }
 
         // Names run in reading order: by row, then left to right.
-        var named = dots.OrderByDescending(d => d.Y).ThenBy(d => d.X).Select((d, i) => new LevelDot(((char)('a' + i)).ToString(), d.X, d.Y)).ToList();
+        var named = Named(dots);
         var number = o.Number;
         return new LevelData(number, o.Theme ?? GeneratorOptions.DefaultTheme(number), LevelProgress.Start(number), LevelProgress.Target(number), named, hazards, groups, walls, null);
     }

@@ -440,9 +440,7 @@ internal static class LevelSearch
 
         public LevelData ToLevel(int[] chosen)
         {
-            var named = chosen.Select(i => places[i]).OrderByDescending(p => p.Y).ThenBy(p => p.X)
-                .Select((p, i) => new LevelDot(((char)('a' + i)).ToString(), p.X, p.Y)).ToList();
-            return draft with { Dots = named };
+            return draft with { Dots = LaneTemplate.Named(chosen.Select(i => places[i])) };
         }
 
         /// <summary>The open moves between the chosen places, dots numbered in reading order as the level will name them.</summary>

@@ -392,7 +392,7 @@ internal static class MotifTemplate
         public LevelData ToLevel()
         {
             var n = Options.Number;
-            var named = Dots.OrderByDescending(p => p.Y).ThenBy(p => p.X).Select((p, i) => new LevelDot(((char)('a' + i)).ToString(), p.X, p.Y)).ToList();
+            var named = LaneTemplate.Named(Dots);
             return new LevelData(n, Options.Theme ?? GeneratorOptions.DefaultTheme(n), LevelProgress.Start(n), LevelProgress.Target(n), named, [.. Hazards], [.. Groups], [.. Walls], null);
         }
 
