@@ -46,6 +46,29 @@ public static class LevelLibrary
     {
         var number = LevelReader.NumberFromName(path)
             ?? throw new LevelFormatException(path, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
+        return LevelReader.Parse(LevelReader.Utf8Text(ReadBytes(path), path), path, number);
+    }
+
+    /// <summary>
+    /// Reads any level file: the number from a LevelN name, or else from the level's own theme and progress
+    /// numbers (<see cref="LevelCode.SlotOf"/>), as for a level a player made or was sent.
+    /// </summary>
+    public static LevelData ReadLevelFile(string path)
+    {
+        if (LevelReader.NumberFromName(path) is not null)
+        {
+            return ReadFile(path);
+        }
+
+        var text = LevelReader.Utf8Text(ReadBytes(path), path);
+        var level = LevelReader.Parse(text, path, 1);
+        var slot = LevelCode.SlotOf(level.Theme, level.StartNo, level.TargetNo)
+            ?? throw new LevelFormatException(path, $"theme {level.Theme} and progress {level.StartNo}/{level.TargetNo} fit no level of the game");
+        return level with { Number = slot };
+    }
+
+    private static byte[] ReadBytes(string path)
+    {
         byte[] bytes;
         try
         {
@@ -71,7 +94,7 @@ public static class LevelLibrary
             throw new LevelFormatException(path, $"cannot read the file: {ex.Message}", ex);
         }
 
-        return LevelReader.Parse(LevelReader.Utf8Text(bytes, path), path, number);
+        return bytes;
     }
 
     /// <summary>The compact file text for a level.</summary>

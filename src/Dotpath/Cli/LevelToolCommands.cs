@@ -1,12 +1,13 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Dotpath.Levels;
 using Dotpath.LevelTools;
 using static Dotpath.Cli.OptionValues;
 
 namespace Dotpath.Cli;
 
-/// <summary>"levels verify|generate|tune|render": their options, and the requests they hand to the tools.</summary>
+/// <summary>"levels verify|generate|tune|render|code|decode|daily": their options, and the requests they hand to the tools.</summary>
 internal static class LevelToolCommands
 {
     private static readonly (string, LayoutKind)[] Layouts =
@@ -23,7 +24,7 @@ internal static class LevelToolCommands
     public static Command Build()
     {
         var levels = new Command("levels", "level tools: check, make or draw the levels");
-        foreach (var tool in new[] { Verify(), Generate(), Tune(), Render() })
+        foreach (var tool in new[] { Verify(), Generate(), Tune(), Render(), Code(), Decode(), Daily() })
         {
             // The game's options mean nothing to the tools; silently dropping them would hide a mistake.
             tool.Validators.Add(r =>
@@ -179,6 +180,86 @@ internal static class LevelToolCommands
         var render = new Command("render", "draw levels with the game's own scene, and a contact sheet of several (needs a display)") { outDir, from };
         render.SetAction(p => LevelRender.Run(new RenderRequest(p.GetValue(outDir)!, p.GetValue(from)), Out(p), Err(p)));
         return render;
+    }
+
+    private static Command Code()
+    {
+        var file = new Argument<string>("FILE") { Description = "a level file (LevelN.json, or any name: the slot then comes from its theme and progress)" };
+        var code = new Command("code", "print the share code of a proven level file") { file };
+        code.SetAction(p => ShareCommands.Code(p.GetValue(file)!, Out(p), Err(p)));
+        return code;
+    }
+
+    private static Command Decode()
+    {
+        var text = new Argument<string>("CODE") { Description = "a level's share code" };
+        var outFile = Required(Valued("--out", "FILE", "where the level file is written", Text()));
+        var force = Flag("--force", "overwrite the file if it exists");
+        var decode = new Command("decode", "write the level a share code holds, once it is read and proven") { text, outFile, force };
+        decode.SetAction(p => ShareCommands.Decode(p.GetValue(text)!, p.GetValue(outFile)!, p.GetValue(force), Out(p), Err(p)));
+        return decode;
+    }
+
+    private static Command Daily()
+    {
+        var date = new Argument<DateOnly?>("DATE")
+        {
+            Description = "the day, as YYYY-MM-DD",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => ParseDate(r, r.Tokens.Count == 0 ? null : r.Tokens[0].Value),
+        };
+        var outFile = Valued("--out", "FILE", "where the day's level file is written", Text());
+        var force = Flag("--force", "overwrite the file if it exists");
+        var survey = new Option<string[]>("--survey")
+        {
+            Description = "make the puzzles of DAYS dates from FROM and report them: proven, distinct, times",
+            HelpName = "FROM DAYS",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var daily = new Command("daily", "write the daily puzzle of a date (made from the date alone, proven), or survey many") { date, outFile, force, survey };
+        daily.Validators.Add(r =>
+        {
+            var surveyed = r.GetResult(survey) is not null;
+            if (surveyed == (r.GetResult(date) is { Tokens.Count: > 0 }))
+            {
+                r.AddError("give a DATE with --out, or --survey FROM DAYS");
+            }
+            else if (!surveyed && r.GetResult(outFile) is null)
+            {
+                r.AddError("--out is required");
+            }
+            else if (surveyed && r.GetValue(survey) is [var from, var days] && (ParseDate(null, from) is null || !int.TryParse(days, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 10_000))
+            {
+                r.AddError($"--survey needs a date YYYY-MM-DD and a count of days 1-10000, not '{from} {days}'");
+            }
+        });
+        daily.SetAction(p =>
+        {
+            if (p.GetValue(survey) is [var from, var days])
+            {
+                return ShareCommands.Survey(ParseDate(null, from)!.Value, int.Parse(days, CultureInfo.InvariantCulture), Out(p), Err(p));
+            }
+
+            return ShareCommands.Daily(p.GetValue(date)!.Value, p.GetValue(outFile)!, p.GetValue(force), Out(p), Err(p));
+        });
+        return daily;
+    }
+
+    private static DateOnly? ParseDate(ArgumentResult? r, string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d))
+        {
+            return d;
+        }
+
+        r?.AddError($"'{text}' is not a date YYYY-MM-DD");
+        return null;
     }
 
     private static Option<T> Required<T>(Option<T> option)

@@ -1,0 +1,283 @@
+namespace Dotpath.Levels;
+
+/// <summary>
+/// The puzzle of a day, made on the player's machine from the date alone. Its family: bars across the board,
+/// each from one side, from both or in the middle, with doors between the lanes they make, now and then a
+/// disc; the dots are picked from a 0.2 lattice in the lanes so that every pair is clearly open or clearly
+/// closed by the bars, then the checker proves the board, the count must suit the weekday, and the puzzle
+/// must not be any shipped level's. Everything that decides is whole numbers (thousandths of a board unit, the
+/// file's own grid), <see cref="DailyRandom"/>, and +, -, *, / and square roots of them, so a date gives the
+/// same file on every machine; the time budget only ever chooses the fallback.
+/// </summary>
+public static class DailyPuzzle
+{
+    public static readonly TimeSpan Budget = TimeSpan.FromSeconds(2);
+
+    /// <summary>Boards the day's own search tries before it falls back (a cap the clock cannot change).</summary>
+    public const int MaxAttempts = 400;
+
+    public const int MaxFallbackAttempts = 4000;
+
+    private const int Lattice = 200;
+    private const int BarThickness = 140;
+    private const int HalfWidth = 2250;
+    private const int HalfHeight = 3500;
+    private const int DotReachX = 1800;
+    private const int DotReachY = 3000;
+
+    /// <summary>How far a dot place keeps from every shape (the checker needs 0.375).</summary>
+    private const double PlaceGap = 0.45;
+
+    private const double MinSpacing = 1.0;
+
+    /// <summary>A shape this far from the segment between two dots leaves the move open, with room to spare.</summary>
+    private const double OpenReach = 0.3905 + 0.01;
+
+    /// <summary>How far either side of the line a shape must reach to close a move, with room to spare.</summary>
+    private const double CloseReach = 0.2525 + 0.02;
+
+    private static readonly Lock ShippedLock = new();
+    private static readonly Dictionary<int, PuzzleGraph[]> ShippedByDots = [];
+
+    /// <summary>
+    /// The day's puzzle. <paramref name="budget"/> (default <see cref="Budget"/>) bounds the day's own search;
+    /// past it, or past <see cref="MaxAttempts"/>, the smaller fallback board of the same family is made. The
+    /// clock (default the system's) is read only to end the day's own search.
+    /// </summary>
+    public static DailyResult Make(DateOnly date, TimeSpan? budget = null, DailyProgress? progress = null, TimeProvider? clock = null,
+        CancellationToken cancel = default)
+    {
+        var plan = DailyPlan.For(date);
+        clock ??= TimeProvider.System;
+        var started = clock.GetTimestamp();
+        var limit = budget ?? Budget;
+        var rng = new DailyRandom(Seed(date, 0));
+        string? why = null;
+        for (var attempt = 1; attempt <= MaxAttempts; attempt++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            if (clock.GetElapsedTime(started) > limit)
+            {
+                why = $"the search ran past its {limit.TotalSeconds:0.#} s after {attempt - 1} boards";
+                break;
+            }
+
+            progress?.Tried();
+            if (TryBoard(plan, rng) is { } found)
+            {
+                return new DailyResult(date, found.Level, found, attempt, false, null);
+            }
+        }
+
+        why ??= $"no board of the day's size in {MaxAttempts} tries";
+        progress?.FellBack();
+        var small = plan.Fallback();
+        rng = new DailyRandom(Seed(date, 1));
+        for (var attempt = 1; attempt <= MaxFallbackAttempts; attempt++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            progress?.Tried();
+            if (TryBoard(small, rng) is { } found)
+            {
+                return new DailyResult(date, found.Level, found, attempt, true, why);
+            }
+        }
+
+        throw new InvalidOperationException($"no daily puzzle for {date:yyyy-MM-dd}: {why}, and no fallback board in {MaxFallbackAttempts} tries");
+    }
+
+    /// <summary>The theme a slot's level wears: the chapter's pair, alternating by fifths.</summary>
+    public static int ThemeOf(int slot) =>
+        (2 * (LevelProgress.Chapter(slot) - 1)) + (((LevelProgress.InChapter(slot) - 1) / LevelProgress.GiftEvery) % 2);
+
+    private static ulong Seed(DateOnly date, ulong salt) => ((ulong)(uint)date.DayNumber << 8) | salt;
+
+    private static LevelCheck? TryBoard(DailyPlan plan, DailyRandom rng)
+    {
+        var (hazards, walls) = Bars(plan, rng);
+        var shapes = new List<HazardShape>([.. hazards, .. walls.Select(w => w.ToShape())]);
+        Discs(plan, rng, shapes, hazards);
+        var dots = PickDots(plan, rng, shapes);
+        if (dots is null)
+        {
+            return null;
+        }
+
+        var slot = plan.Slot;
+        var level = new LevelData(slot, ThemeOf(slot), LevelProgress.Start(slot), LevelProgress.Target(slot), dots, hazards, [], walls, null);
+        var check = LevelChecker.Check(level);
+        if (!check.Ok || check.Solution.SolutionCount > plan.MaxSolutions)
+        {
+            return null;
+        }
+
+        var puzzle = PuzzleMeasures.Measure(check).Puzzle;
+        return Shipped(dots.Count).Any(puzzle.SameAs) ? null : check;
+    }
+
+    /// <summary>The bars between the lanes: from the left, from the right, in the middle, or from both sides with a door between.</summary>
+    private static (List<HazardShape> Hazards, List<LevelWall> Walls) Bars(DailyPlan plan, DailyRandom rng)
+    {
+        var hazards = new List<HazardShape>();
+        var walls = new List<LevelWall>();
+        var lanes = rng.Between(plan.MinLanes, plan.MaxLanes);
+        for (var i = 1; i < lanes; i++)
+        {
+            var y = -HalfHeight + (2 * HalfHeight * i / lanes / 50 * 50) + (rng.Between(-3, 3) * 50);
+            var door = rng.Between(11, 16) * 100;
+            var wall = rng.Below(3) == 0;
+            var spans = rng.Below(4) switch
+            {
+                0 => [(-HalfWidth, HalfWidth - door)],
+                1 => [(-HalfWidth + door, HalfWidth)],
+                2 => [(-HalfWidth + (door / 100 * 60), HalfWidth - (door / 100 * 60))],
+                _ => Split(rng.Between(-6, 6) * 100, door),
+            };
+            foreach (var (x0, x1) in spans)
+            {
+                var (x, w) = (T((x0 + x1) / 2), T(x1 - x0));
+                if (wall)
+                {
+                    walls.Add(new LevelWall(x, T(y), w, T(BarThickness), 0));
+                }
+                else
+                {
+                    hazards.Add(HazardShape.Box(x, T(y), w, T(BarThickness)));
+                }
+            }
+        }
+
+        return (hazards, walls);
+    }
+
+    private static (int, int)[] Split(int middle, int door) => [(-HalfWidth, middle - (door / 2)), (middle + (door / 2), HalfWidth)];
+
+    private static void Discs(DailyPlan plan, DailyRandom rng, List<HazardShape> shapes, List<HazardShape> hazards)
+    {
+        var discs = rng.Between(0, plan.MaxDiscs);
+        for (var i = 0; i < discs; i++)
+        {
+            var r = rng.Below(2) == 0 ? 300 : 350;
+            var disc = HazardShape.Circle(T(rng.Between(-16, 16) * 100), T(rng.Between(-28, 28) * 100), T(r));
+            if (shapes.All(s => BoardGeometry.ShapeDistance(disc, s) >= 0.9))
+            {
+                shapes.Add(disc);
+                hazards.Add(disc);
+            }
+        }
+    }
+
+    private static List<LevelDot>? PickDots(DailyPlan plan, DailyRandom rng, List<HazardShape> shapes)
+    {
+        var places = new List<BoardPoint>();
+        for (var y = -DotReachY; y <= DotReachY; y += Lattice)
+        {
+            for (var x = -DotReachX; x <= DotReachX; x += Lattice)
+            {
+                var p = new BoardPoint(T(x), T(y));
+                if (shapes.All(s => BoardGeometry.PointShapeDistance(p, s) >= PlaceGap))
+                {
+                    places.Add(p);
+                }
+            }
+        }
+
+        rng.Shuffle(places);
+        var chosen = new List<BoardPoint>();
+        foreach (var p in places)
+        {
+            if (chosen.All(c => BoardPoint.Distance(c, p) >= MinSpacing && ClearCut(c, p, shapes)))
+            {
+                chosen.Add(p);
+                if (chosen.Count == plan.Dots)
+                {
+                    break;
+                }
+            }
+        }
+
+        if (chosen.Count < plan.Dots)
+        {
+            return null;
+        }
+
+        // Named in reading order, top row first, like the shipped levels.
+        var ordered = chosen.OrderByDescending(p => p.Y).ThenBy(p => p.X).ToList();
+        return [.. ordered.Select((p, i) => new LevelDot(((char)('a' + i)).ToString(), p.X, p.Y))];
+    }
+
+    /// <summary>
+    /// Whether the move between two places is clearly open or clearly closed by the shapes alone: closed when a
+    /// shape meets both lines <see cref="CloseReach"/> either side of the centres' line between the colliders
+    /// (every way of drawing it then crosses the shape), open when every shape keeps <see cref="OpenReach"/>.
+    /// </summary>
+    private static bool ClearCut(BoardPoint a, BoardPoint b, List<HazardShape> shapes)
+    {
+        var near = false;
+        foreach (var s in shapes)
+        {
+            if (BoardGeometry.SegmentShapeDistance(a, b, s) >= OpenReach)
+            {
+                continue;
+            }
+
+            if (Closes(a, b, s))
+            {
+                return true;
+            }
+
+            near = true;
+        }
+
+        return !near;
+    }
+
+    private static bool Closes(BoardPoint a, BoardPoint b, HazardShape shape)
+    {
+        var length = BoardPoint.Distance(a, b);
+        var from = 0.3;
+        var to = length - 0.3;
+        if (to <= from)
+        {
+            return false;
+        }
+
+        var u = (b - a) * (1 / length);
+        var n = new BoardPoint(-u.Y, u.X);
+        foreach (var side in (ReadOnlySpan<double>)[CloseReach, -CloseReach])
+        {
+            var p0 = a + (u * from) + (n * side);
+            var p1 = a + (u * to) + (n * side);
+            if (BoardGeometry.SegmentShapeDistance(p0, p1, shape) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The puzzles of the shipped levels with this many dots (only those can be the same puzzle), worked out once.</summary>
+    private static PuzzleGraph[] Shipped(int dots)
+    {
+        lock (ShippedLock)
+        {
+            if (ShippedByDots.TryGetValue(dots, out var known))
+            {
+                return known;
+            }
+        }
+
+        var levels = LevelLibrary.LoadAll().Where(l => l.Dots.Count == dots).ToArray();
+        var puzzles = new PuzzleGraph[levels.Length];
+        Parallel.For(0, levels.Length, i => puzzles[i] = PuzzleMeasures.Measure(levels[i]).Puzzle);
+        lock (ShippedLock)
+        {
+            ShippedByDots.TryAdd(dots, puzzles);
+            return ShippedByDots[dots];
+        }
+    }
+
+    /// <summary>Thousandths of a board unit as the number the file writes (an exact quotient).</summary>
+    private static double T(int thousandths) => thousandths / 1000.0;
+}
