@@ -12,9 +12,9 @@ public sealed record DailyPlan(DayOfWeek Day, int Dots, int Slot, long MaxSoluti
         new(DayOfWeek.Tuesday, 7, 33, 20, 3, 4, 1),
         new(DayOfWeek.Wednesday, 8, 41, 16, 3, 4, 1),
         new(DayOfWeek.Thursday, 9, 58, 14, 4, 4, 1),
-        new(DayOfWeek.Friday, 10, 66, 12, 4, 4, 2),
-        new(DayOfWeek.Saturday, 11, 87, 10, 4, 5, 2),
-        new(DayOfWeek.Sunday, 12, 95, 8, 4, 5, 2),
+        new(DayOfWeek.Friday, 9, 66, 10, 4, 4, 2),
+        new(DayOfWeek.Saturday, 10, 87, 10, 4, 4, 2),
+        new(DayOfWeek.Sunday, 10, 95, 6, 4, 4, 2),
     ];
 
     public static DailyPlan For(DateOnly date) => Week[((int)date.DayOfWeek + 6) % 7];

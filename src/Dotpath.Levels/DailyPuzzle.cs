@@ -30,6 +30,9 @@ public static class DailyPuzzle
 
     private const double MinSpacing = 1.0;
 
+    /// <summary>How many times a board's dots are picked afresh before the board is given up (picking is cheap).</summary>
+    private const int DotFills = 12;
+
     /// <summary>A shape this far from the segment between two dots leaves the move open, with room to spare.</summary>
     private const double OpenReach = 0.3905 + 0.01;
 
@@ -94,11 +97,21 @@ public static class DailyPuzzle
 
     private static LevelCheck? TryBoard(DailyPlan plan, DailyRandom rng)
     {
-        var (hazards, walls) = Bars(plan, rng);
+        var (hazards, walls, doors) = Bars(plan, rng);
         var shapes = new List<HazardShape>([.. hazards, .. walls.Select(w => w.ToShape())]);
         Discs(plan, rng, shapes, hazards);
-        var dots = PickDots(plan, rng, shapes);
+        List<LevelDot>? dots = null;
+        for (var fill = 0; fill < DotFills && dots is null; fill++)
+        {
+            dots = PickDots(plan, rng, shapes, doors);
+        }
+
         if (dots is null)
+        {
+            return null;
+        }
+
+        if (!MayBeSolvable(dots, shapes))
         {
             return null;
         }
@@ -116,10 +129,11 @@ public static class DailyPuzzle
     }
 
     /// <summary>The bars between the lanes: from the left, from the right, in the middle, or from both sides with a door between.</summary>
-    private static (List<HazardShape> Hazards, List<LevelWall> Walls) Bars(DailyPlan plan, DailyRandom rng)
+    private static (List<HazardShape> Hazards, List<LevelWall> Walls, List<BoardPoint> Doors) Bars(DailyPlan plan, DailyRandom rng)
     {
         var hazards = new List<HazardShape>();
         var walls = new List<LevelWall>();
+        var doors = new List<BoardPoint>();
         var lanes = rng.Between(plan.MinLanes, plan.MaxLanes);
         for (var i = 1; i < lanes; i++)
         {
@@ -133,6 +147,24 @@ public static class DailyPuzzle
                 2 => [(-HalfWidth + (door / 100 * 60), HalfWidth - (door / 100 * 60))],
                 _ => Split(rng.Between(-6, 6) * 100, door),
             };
+            var gaps = new List<int>();
+            var edge = -HalfWidth;
+            foreach (var (x0, x1) in spans)
+            {
+                if (x0 > edge)
+                {
+                    gaps.Add((edge + x0) / 2);
+                }
+
+                edge = x1;
+            }
+
+            if (edge < HalfWidth)
+            {
+                gaps.Add((edge + HalfWidth) / 2);
+            }
+
+            doors.Add(new BoardPoint(T(gaps[rng.Below(gaps.Count)]), T(y)));
             foreach (var (x0, x1) in spans)
             {
                 var (x, w) = (T((x0 + x1) / 2), T(x1 - x0));
@@ -147,7 +179,7 @@ public static class DailyPuzzle
             }
         }
 
-        return (hazards, walls);
+        return (hazards, walls, doors);
     }
 
     private static (int, int)[] Split(int middle, int door) => [(-HalfWidth, middle - (door / 2)), (middle + (door / 2), HalfWidth)];
@@ -167,7 +199,7 @@ public static class DailyPuzzle
         }
     }
 
-    private static List<LevelDot>? PickDots(DailyPlan plan, DailyRandom rng, List<HazardShape> shapes)
+    private static List<LevelDot>? PickDots(DailyPlan plan, DailyRandom rng, List<HazardShape> shapes, List<BoardPoint> doors)
     {
         var places = new List<BoardPoint>();
         for (var y = -DotReachY; y <= DotReachY; y += Lattice)
@@ -184,16 +216,41 @@ public static class DailyPuzzle
 
         rng.Shuffle(places);
         var chosen = new List<BoardPoint>();
-        foreach (var p in places)
+        bool Fits(BoardPoint p) => chosen.All(c => BoardPoint.Distance(c, p) >= MinSpacing && ClearCut(c, p, shapes) != Cut.Unclear);
+
+        // A dot either side of each door first, so the lanes can be joined at all; then the rest anywhere.
+        foreach (var door in doors)
         {
-            if (chosen.All(c => BoardPoint.Distance(c, p) >= MinSpacing && ClearCut(c, p, shapes)))
+            foreach (var side in (ReadOnlySpan<double>)[1, -1])
             {
-                chosen.Add(p);
-                if (chosen.Count == plan.Dots)
+                foreach (var p in places)
                 {
-                    break;
+                    var up = (p.Y - door.Y) * side;
+                    if (up > 0 && up <= 1.0 && Math.Abs(p.X - door.X) <= 0.6 && Fits(p))
+                    {
+                        chosen.Add(p);
+                        break;
+                    }
                 }
             }
+        }
+
+        foreach (var p in places)
+        {
+            if (chosen.Count >= plan.Dots)
+            {
+                break;
+            }
+
+            if (!chosen.Contains(p) && Fits(p))
+            {
+                chosen.Add(p);
+            }
+        }
+
+        if (chosen.Count > plan.Dots)
+        {
+            return null;
         }
 
         if (chosen.Count < plan.Dots)
@@ -211,7 +268,7 @@ public static class DailyPuzzle
     /// shape meets both lines <see cref="CloseReach"/> either side of the centres' line between the colliders
     /// (every way of drawing it then crosses the shape), open when every shape keeps <see cref="OpenReach"/>.
     /// </summary>
-    private static bool ClearCut(BoardPoint a, BoardPoint b, List<HazardShape> shapes)
+    private static Cut ClearCut(BoardPoint a, BoardPoint b, List<HazardShape> shapes)
     {
         var near = false;
         foreach (var s in shapes)
@@ -223,13 +280,69 @@ public static class DailyPuzzle
 
             if (Closes(a, b, s))
             {
-                return true;
+                return Cut.Closed;
             }
 
             near = true;
         }
 
-        return !near;
+        return near ? Cut.Unclear : Cut.Open;
+    }
+
+    /// <summary>
+    /// Whether some order joins every dot over the moves the shapes leave open. Dots in the way only ever take
+    /// moves away, so a board that fails this cannot be solved, and the checker need not be asked.
+    /// </summary>
+    private static bool MayBeSolvable(List<LevelDot> dots, List<HazardShape> shapes)
+    {
+        var n = dots.Count;
+        var open = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = i + 1; j < n; j++)
+            {
+                if (ClearCut(dots[i].Centre, dots[j].Centre, shapes) == Cut.Open)
+                {
+                    open[i] |= 1 << j;
+                    open[j] |= 1 << i;
+                }
+            }
+        }
+
+        // ends[mask]: the dots a stroke over exactly the dots of mask can end on.
+        var ends = new int[1 << n];
+        for (var i = 0; i < n; i++)
+        {
+            ends[1 << i] = 1 << i;
+        }
+
+        for (var mask = 1; mask < ends.Length; mask++)
+        {
+            for (var last = 0; last < n; last++)
+            {
+                if ((ends[mask] & (1 << last)) == 0)
+                {
+                    continue;
+                }
+
+                var next = open[last] & ~mask;
+                while (next != 0)
+                {
+                    var bit = next & -next;
+                    ends[mask | bit] |= bit;
+                    next &= next - 1;
+                }
+            }
+        }
+
+        return ends[^1] != 0;
+    }
+
+    private enum Cut
+    {
+        Unclear,
+        Open,
+        Closed,
     }
 
     private static bool Closes(BoardPoint a, BoardPoint b, HazardShape shape)

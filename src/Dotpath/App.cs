@@ -32,6 +32,21 @@ public static class App
             return 1;
         }
 
+        Levels.LevelData? shared = null;
+        if (options.Code is { } given)
+        {
+            try
+            {
+                shared = Levels.LevelCode.Decode(given);
+            }
+            catch (Levels.LevelCodeException e)
+            {
+                // Before any window or saved progress is touched: a bad code changes nothing.
+                stderr.WriteLine("dotpath: --code: " + e.Message);
+                return 1;
+            }
+        }
+
         var log = new Log();
         log.AddSink(new TextWriterLogSink(stderr, options.Verbose ? LogLevel.Debug : LogLevel.Info));
         var setupOptions = new GameSetupOptions
@@ -45,6 +60,8 @@ public static class App
             Audio = options.Headless ? null : RaylibAudioDevice.Open,
             Level = options.Level,
             Sandbox = options.Sandbox,
+            Extra = shared,
+            Clipboard = options.Headless ? null : new WindowClipboard(),
         };
         IGameHost host = options.Headless
             ? new HeadlessHost { Frames = options.Frames ?? 1 }

@@ -37,4 +37,7 @@ public sealed record AppOptions
     public bool Stats { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>A level's share code to open and play (<c>--code</c>).</summary>
+    public string? Code { get; init; }
 }

@@ -86,6 +86,11 @@ public partial class UIManager
             stalled = LevelFinished ? StalledStep.None : StalledStep.Completion;
             yield break;
         }
+        if (ExtraLevel.Level is not null)
+        {
+            FinishExtra();
+            yield break;
+        }
         var n = Utile.utillevels;
         var paid = 0;
         var collectedBefore = Prefs.GetInt(PrefKeys.Coin(n), 0) > 0;
@@ -103,6 +108,38 @@ public partial class UIManager
         Dots()?.dotcollider(true);
         FinishLevel(reportAfterLastLevel: true);
         Globalevalue.isRewardedvideo = false;
+    }
+
+    /// <summary>From the solved day's puzzle or shared level back to the home screen.</summary>
+    public const float ExtraHomeDelay = 2.5f;
+
+    /// <summary>
+    /// A level from outside the hundred is solved: the day counts for the streak, the HUD says so, and the
+    /// player goes home; no stars, no level moved on.
+    /// </summary>
+    private void FinishExtra()
+    {
+        LevelFinished = true;
+        stalled = StalledStep.None;
+        var note = "SOLVED!";
+        if (ExtraLevel.Day is { } day)
+        {
+            DailyRecord.MarkSolved(day);
+            note = $"SOLVED! STREAK {DailyRecord.StreakOn(day)}";
+            Log.Info($"daily {day:yyyy-MM-dd} solved: streak {DailyRecord.StreakOn(day)}, {Prefs.GetInt(DailyRecord.DaysSolved, 0)} days solved");
+        }
+        else
+        {
+            Log.Info("shared level solved");
+        }
+        Note?.Show(note, ExtraHomeDelay);
+        StartSequence(BackHomeAfterExtra());
+    }
+
+    private IEnumerator BackHomeAfterExtra()
+    {
+        yield return new Wait(ExtraHomeDelay);
+        World.Scenes.LoadScene(Scenes.SceneIndex.Home);
     }
 
     /// <summary>The chapter-complete popup for a skipped chapter's last level.</summary>

@@ -22,6 +22,11 @@ public partial class UIManager : Behaviour
     /// <summary>What the HUD says in the level restarted after the pointer was let go mid-stroke.</summary>
     public const string LetGoNote = "YOU LET GO TOO SOON";
 
+    /// <summary>The HUD's label over the day's puzzle and over a level opened from a code.</summary>
+    public const string TodayLabel = "TODAY";
+
+    public const string SharedLabel = "SHARED LEVEL";
+
     /// <summary>Dots joined by the current stroke, the first one included.</summary>
     public static int counter;
 
@@ -55,9 +60,16 @@ public partial class UIManager : Behaviour
         Globalevalue.isSkiobtnclick = false;
         istap = false;
         StartSequence(iswaitforads());
-        levelc = Utile.utillevels;
+        levelc = ExtraLevel.Level?.Number ?? Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (levelc <= Dotpath.Levels.LevelProgress.LevelCount)
+        if (ExtraLevel.Level is not null)
+        {
+            if (levelno?.GetComponent<UIText>() is { } text)
+            {
+                text.Text = ExtraLevel.Day is null ? SharedLabel : TodayLabel;
+            }
+        }
+        else if (levelc <= Dotpath.Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -80,18 +92,28 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
+        if (ExtraLevel.Level is { } extra)
+        {
+            // Not one of the hundred: built from its data, with no skip to buy (it would move the hundred on).
+            level = Levels.LevelTemplates.Build(World, extra);
+            level.Name = ExtraLevel.Day is null ? "SharedLevel" : "TodayLevel";
+            hintLevel = extra;
+            World.Find("Skip")?.SetActive(false);
+        }
+        else if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
         {
             return;
         }
-        var template = World.Resources.Load<Prefab>("Levels/Level" + levelc);
-        if (template is null)
+        else if (World.Resources.Load<Prefab>("Levels/Level" + levelc) is { } template)
+        {
+            level = World.Instantiate(template);
+            level.Name = "Level" + levelc;
+        }
+        else
         {
             Log.Error($"no level template at Levels/Level{levelc}");
             return;
         }
-        level = World.Instantiate(template);
-        level.Name = "Level" + levelc;
         var screenObj = World.Find("ScreenObj");
         sc = screenObj?.Transform;
         if (sc is not null)

@@ -67,6 +67,10 @@ public sealed class AutoplayDriver
             // Judging every move of a large level takes a good part of a second: never on the frame.
             var number = Utile.utillevels;
             var load = LoadLevel;
+            if (ExtraLevel.Level is { } extra)
+            {
+                (number, load) = (extra.Number, _ => extra);
+            }
             plan = Task.Run(() => Solve(load, number));
             route = [];
             startedAt = world.Time.Time;

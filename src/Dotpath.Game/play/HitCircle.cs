@@ -243,6 +243,12 @@ public class HitCircle : Behaviour
 
     private void CompletionDecision()
     {
+        if (ExtraLevel.Level is not null && World.FindObjectOfType<UIManager>() is { } extra)
+        {
+            // Outside the hundred there is no gift and no chapter to complete: straight to the celebration.
+            extra.StartSequence(extra.waitpart());
+            return;
+        }
         var r = Prefs.GetInt(PrefKeys.LevelReach, 0);
         var n = Utile.utillevels;
         if (r == n && r % 5 == 0 && r >= 2)

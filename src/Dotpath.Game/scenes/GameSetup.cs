@@ -116,6 +116,10 @@ public sealed class GameSetup : IDisposable
         {
             w.Services.Register<IAdSdk>(new TestAdSdk(w, ads));
         }
+        if (options.Clipboard is { } clipboard)
+        {
+            w.Services.Register(clipboard);
+        }
         if (options.Network is { } network)
         {
             w.Services.Register(network);
@@ -137,6 +141,11 @@ public sealed class GameSetup : IDisposable
         if (options.Sandbox)
         {
             w.Scenes.LoadImmediately(SceneIndex.Sandbox);
+        }
+        else if (options.Extra is { } extra)
+        {
+            ExtraLevel.Play(extra, null);
+            w.Scenes.LoadImmediately(SceneIndex.Game);
         }
         else if (options.Level is { } level)
         {

@@ -61,6 +61,12 @@ public sealed record GameSetupOptions
     /// <summary>Open the free-hand sandbox instead of the home screen.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>A proven level from outside the hundred (a share code) to open at once, in place of the home screen.</summary>
+    public Dotpath.Levels.LevelData? Extra { get; init; }
+
+    /// <summary>The system clipboard, for pasting a level code on the home screen.</summary>
+    public Services.IClipboard? Clipboard { get; init; }
+
     /// <summary>
     /// Load the first scene (home, or <see cref="Level"/>); tests that register things first load it themselves.
     /// </summary>

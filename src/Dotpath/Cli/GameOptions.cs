@@ -27,6 +27,7 @@ internal sealed class GameOptions
     private readonly Option<bool> fullscreen = Flag("--fullscreen", "open filling the screen (F11 or Alt+Enter switch at any time)");
     private readonly Option<bool> stats =
         Flag("--stats", "show the last second's frame times (F3 shows and hides them at any time) and log a summary at exit");
+    private readonly Option<string?> code = Valued("--code", "CODE", "open the level this share code holds and play it (read and proven first)", Text());
     private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
 
     public void AddTo(RootCommand root)
@@ -34,7 +35,7 @@ internal sealed class GameOptions
         var options = new Option[]
         {
             level, dataDir, accountDir, autoplay, demo, frames, screenshot, size, fullscreen, headless, ads, offline, verbose,
-            sandbox, stats,
+            sandbox, stats, code,
         };
         foreach (var option in options)
         {
@@ -49,6 +50,10 @@ internal sealed class GameOptions
             if (r.GetValue(sandbox) && r.GetResult(level) is not null)
             {
                 r.AddError("--sandbox and --level open different scenes; give one of them");
+            }
+            if (r.GetResult(code) is not null && (r.GetValue(sandbox) || r.GetResult(level) is not null))
+            {
+                r.AddError("--code opens its own level; leave out --level and --sandbox");
             }
         });
     }
@@ -70,5 +75,6 @@ internal sealed class GameOptions
         Fullscreen = p.GetValue(fullscreen),
         Verbose = p.GetValue(verbose),
         Stats = p.GetValue(stats),
+        Code = p.GetValue(code),
     };
 }
