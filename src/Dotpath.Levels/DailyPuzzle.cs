@@ -14,21 +14,21 @@ public static class DailyPuzzle
     public static readonly TimeSpan Budget = TimeSpan.FromSeconds(2);
 
     /// <summary>Boards the day's own search tries before it falls back (a cap the clock cannot change).</summary>
-    public const int MaxAttempts = 400;
+    public const int MaxAttempts = 3000;
 
-    public const int MaxFallbackAttempts = 4000;
+    public const int MaxFallbackAttempts = 20000;
 
     private const int Lattice = 200;
     private const int BarThickness = 140;
     private const int HalfWidth = 2250;
     private const int HalfHeight = 3500;
-    private const int DotReachX = 1800;
+    private const int DotReachX = 2000;
     private const int DotReachY = 3000;
 
     /// <summary>How far a dot place keeps from every shape (the checker needs 0.375).</summary>
-    private const double PlaceGap = 0.45;
+    private const double PlaceGap = 0.42;
 
-    private const double MinSpacing = 1.0;
+    private const double MinSpacing = 0.95;
 
     /// <summary>How many times a board's dots are picked afresh before the board is given up (picking is cheap).</summary>
     private const int DotFills = 12;
@@ -51,49 +51,74 @@ public static class DailyPuzzle
         CancellationToken cancel = default)
     {
         var plan = DailyPlan.For(date);
+
+        // The shipped puzzles to stay clear of are worked out once a process, before the clock starts.
+        _ = Shipped(plan.Dots);
+        _ = Shipped(plan.Fallback().Dots);
         clock ??= TimeProvider.System;
         var started = clock.GetTimestamp();
         var limit = budget ?? Budget;
-        var rng = new DailyRandom(Seed(date, 0));
         string? why = null;
-        for (var attempt = 1; attempt <= MaxAttempts; attempt++)
+        var (found, tried) = Search(plan, date, 0, MaxAttempts, () => clock.GetElapsedTime(started) > limit, progress, cancel);
+        if (found is not null)
         {
-            cancel.ThrowIfCancellationRequested();
-            if (clock.GetElapsedTime(started) > limit)
-            {
-                why = $"the search ran past its {limit.TotalSeconds:0.#} s after {attempt - 1} boards";
-                break;
-            }
-
-            progress?.Tried();
-            if (TryBoard(plan, rng) is { } found)
-            {
-                return new DailyResult(date, found.Level, found, attempt, false, null);
-            }
+            return new DailyResult(date, found.Level, found, tried, false, null);
         }
 
-        why ??= $"no board of the day's size in {MaxAttempts} tries";
+        why = tried < MaxAttempts
+            ? $"the search ran past its {limit.TotalSeconds:0.#} s after {tried} boards"
+            : $"no board of the day's size in {MaxAttempts} tries";
         progress?.FellBack();
-        var small = plan.Fallback();
-        rng = new DailyRandom(Seed(date, 1));
-        for (var attempt = 1; attempt <= MaxFallbackAttempts; attempt++)
+        (found, tried) = Search(plan.Fallback(), date, 1, MaxFallbackAttempts, () => false, progress, cancel);
+        return found is not null
+            ? new DailyResult(date, found.Level, found, tried, true, why)
+            : throw new InvalidOperationException($"no daily puzzle for {date:yyyy-MM-dd}: {why}, and no fallback board in {MaxFallbackAttempts} tries");
+    }
+
+    /// <summary>
+    /// Boards 1, 2, 3 ... of a day, each from its own seed, tried a wave at a time on every core; the first
+    /// board (in board order) that passes is the answer, so the cores and the timing never change which one.
+    /// Between waves <paramref name="stop"/> may end the search; it returns how many boards were settled.
+    /// </summary>
+    private static (LevelCheck? Found, int Tried) Search(DailyPlan plan, DateOnly date, ulong salt, int attempts, Func<bool> stop,
+        DailyProgress? progress, CancellationToken cancel)
+    {
+        var wave = Math.Max(1, Environment.ProcessorCount);
+        var results = new LevelCheck?[wave];
+        for (var first = 1; first <= attempts; first += wave)
         {
             cancel.ThrowIfCancellationRequested();
-            progress?.Tried();
-            if (TryBoard(small, rng) is { } found)
+            if (stop())
             {
-                return new DailyResult(date, found.Level, found, attempt, true, why);
+                return (null, first - 1);
+            }
+
+            var count = Math.Min(wave, attempts - first + 1);
+            Array.Clear(results);
+            Parallel.For(0, count, new ParallelOptions { CancellationToken = cancel }, i =>
+            {
+                results[i] = TryBoard(plan, new DailyRandom(Seed(date, salt, first + i)));
+                progress?.Tried();
+            });
+            for (var i = 0; i < count; i++)
+            {
+                if (results[i] is { } found)
+                {
+                    return (found, first + i);
+                }
             }
         }
 
-        throw new InvalidOperationException($"no daily puzzle for {date:yyyy-MM-dd}: {why}, and no fallback board in {MaxFallbackAttempts} tries");
+        return (null, attempts);
     }
 
     /// <summary>The theme a slot's level wears: the chapter's pair, alternating by fifths.</summary>
     public static int ThemeOf(int slot) =>
         (2 * (LevelProgress.Chapter(slot) - 1)) + (((LevelProgress.InChapter(slot) - 1) / LevelProgress.GiftEvery) % 2);
 
-    private static ulong Seed(DateOnly date, ulong salt) => ((ulong)(uint)date.DayNumber << 8) | salt;
+    /// <summary>A board's seed: the day, which search (the day's own or the fallback) and the board's number.</summary>
+    private static ulong Seed(DateOnly date, ulong salt, int board) =>
+        ((ulong)(uint)date.DayNumber << 32) | (salt << 24) | (uint)board;
 
     private static LevelCheck? TryBoard(DailyPlan plan, DailyRandom rng)
     {
@@ -104,14 +129,13 @@ public static class DailyPuzzle
         for (var fill = 0; fill < DotFills && dots is null; fill++)
         {
             dots = PickDots(plan, rng, shapes, doors);
+            if (dots is not null && !MayBeSolvable(dots, shapes))
+            {
+                dots = null;
+            }
         }
 
         if (dots is null)
-        {
-            return null;
-        }
-
-        if (!MayBeSolvable(dots, shapes))
         {
             return null;
         }
@@ -179,7 +203,31 @@ public static class DailyPuzzle
             }
         }
 
+        Stubs(plan, rng, lanes, doors, hazards);
         return (hazards, walls, doors);
+    }
+
+    /// <summary>
+    /// Short bars standing up from a lane's floor or hanging from its ceiling: they close some of the moves
+    /// inside a lane and leave others, so a lane is not simply every dot seeing every other.
+    /// </summary>
+    private static void Stubs(DailyPlan plan, DailyRandom rng, int lanes, List<BoardPoint> doors, List<HazardShape> hazards)
+    {
+        var edges = new List<int> { -HalfHeight };
+        edges.AddRange(doors.Select(d => (int)Math.Round(d.Y * 1000)));
+        edges.Add(HalfHeight);
+        for (var lane = 0; lane < lanes; lane++)
+        {
+            var (low, high) = (edges[lane], edges[lane + 1]);
+            var stubs = rng.Between(0, plan.MaxStubs);
+            for (var i = 0; i < stubs; i++)
+            {
+                var length = (high - low) * rng.Between(45, 70) / 100 / 50 * 50;
+                var x = rng.Between(-15, 15) * 100;
+                var y = rng.Below(2) == 0 ? high - (length / 2) : low + (length / 2);
+                hazards.Add(HazardShape.Box(T(x), T(y), T(BarThickness), T(length)));
+            }
+        }
     }
 
     private static (int, int)[] Split(int middle, int door) => [(-HalfWidth, middle - (door / 2)), (middle + (door / 2), HalfWidth)];

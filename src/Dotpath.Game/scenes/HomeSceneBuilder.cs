@@ -54,9 +54,9 @@ public static class HomeSceneBuilder
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
         Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -225), new Vector2(420, 96), home.Sandbox, Icons.Hand).GameObject);
         var desk = world.CreateObject("DailyDesk").AddComponent<DailyDesk>();
-        UiKit.Button(world, canvas, "BtnToday", "TODAY", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1830, -225), new Vector2(420, 96), desk.OpenToday);
-        UiKit.Button(world, canvas, "BtnPasteCode", "PASTE CODE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1830, 225), new Vector2(420, 96), desk.PasteCode);
-        desk.status = UiKit.Text(world, canvas, "DailyStatus", "", 32, UiKit.Middle, UiKit.Down(1910), new Vector2(1000, 50), Palette.InkSoft, bold: true);
+        UiKit.Button(world, canvas, "BtnToday", "TODAY", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1010, -225), new Vector2(420, 96), desk.OpenToday);
+        UiKit.Button(world, canvas, "BtnPasteCode", "PASTE CODE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1010, 225), new Vector2(420, 96), desk.PasteCode);
+        desk.status = UiKit.Text(world, canvas, "DailyStatus", "", 32, UiKit.Middle, UiKit.Down(1352), new Vector2(1000, 50), Palette.InkSoft, bold: true);
         var settings = SettingsPanel.Build(world);
         // Not in the entry animation's list, so it stands at full size from the start.
         UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 225), new Vector2(420, 96), settings.Open);
