@@ -210,6 +210,7 @@ internal static class LevelToolCommands
         };
         var outFile = Valued("--out", "FILE", "where the day's level file is written", Text());
         var force = Flag("--force", "overwrite the file if it exists");
+        var budget = Valued("--budget", "S", "seconds the day's own search may take before the fallback board is made (1-3600, default 2)", Whole(1, 3600));
         var survey = new Option<string[]>("--survey")
         {
             Description = "make the puzzles of DAYS dates from FROM and report them: proven, distinct, times",
@@ -217,7 +218,7 @@ internal static class LevelToolCommands
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
         };
-        var daily = new Command("daily", "write the daily puzzle of a date (made from the date alone, proven), or survey many") { date, outFile, force, survey };
+        var daily = new Command("daily", "write the daily puzzle of a date (made from the date alone, proven), or survey many") { date, outFile, force, budget, survey };
         daily.Validators.Add(r =>
         {
             var surveyed = r.GetResult(survey) is not null;
@@ -241,7 +242,8 @@ internal static class LevelToolCommands
                 return ShareCommands.Survey(ParseDate(null, from)!.Value, int.Parse(days, CultureInfo.InvariantCulture), Out(p), Err(p));
             }
 
-            return ShareCommands.Daily(p.GetValue(date)!.Value, p.GetValue(outFile)!, p.GetValue(force), Out(p), Err(p));
+            var seconds = TimeSpan.FromSeconds(p.GetValue(budget) ?? DailyPuzzle.Budget.TotalSeconds);
+            return ShareCommands.Daily(p.GetValue(date)!.Value, seconds, p.GetValue(outFile)!, p.GetValue(force), Out(p), Err(p));
         });
         return daily;
     }

@@ -65,9 +65,9 @@ internal static class ShareCommands
         return LevelCommands.Ok;
     }
 
-    public static int Daily(DateOnly date, string outFile, bool force, TextWriter stdout, TextWriter stderr)
+    public static int Daily(DateOnly date, TimeSpan budget, string outFile, bool force, TextWriter stdout, TextWriter stderr)
     {
-        var result = DailyPuzzle.Make(date);
+        var result = DailyPuzzle.Make(date, budget);
         if (result.Fallback)
         {
             stderr.WriteLine($"levels daily: {date:yyyy-MM-dd}: the fallback board was taken: {result.Why}");

@@ -65,10 +65,10 @@ public sealed class DailyDeskTests
         Click(h, "BtnPasteCode");
         Assert.Equal(DailyDesk.NothingToPaste, Status(h));
 
-        clipboard.Text = "  not a code!  ";
+        clipboard.Text = "  notacode!  ";
         Click(h, "BtnPasteCode");
         h.Host.RunUntil(() => !h.World.FindObjectOfType<DailyDesk>()!.Busy, 600);
-        Assert.Equal("the code has '!' at character 6; a level code holds only letters, digits, - and _", Status(h));
+        Assert.Equal("the code has '!' at character 9; a level code holds only letters, digits, - and _", Status(h));
         Assert.Equal(SceneIndex.Home, h.World.Scenes.CurrentIndex);
 
         var shipped = LevelLibrary.Load(23);

@@ -1,0 +1,94 @@
+using System.Security.Cryptography;
+using System.Text;
+using Dotpath.Levels;
+using Dotpath.Tests.Support;
+
+namespace Dotpath.Tests.Levels;
+
+[Trait(Slow.Trait, Slow.Value)]
+public sealed class DailyPuzzleTests
+{
+    /// <summary>No clock can end the day's own search: only the date decides.</summary>
+    private static readonly TimeSpan NoLimit = TimeSpan.MaxValue;
+
+    /// <summary>
+    /// The files of a few days, pinned by their SHA-256: a Monday, a Thursday and a Sunday, and a leap day. A
+    /// change to the family, the random numbers or the checker that moves one is a change every player sees.
+    /// </summary>
+    [Theory]
+    [InlineData("2027-01-04", "fb445a483014cf979b245de08257a9214717b5e2daac7df357b36e1fed0c49c2")]
+    [InlineData("2027-01-07", "ed7497de1176a2f640d67618bc3a5b5deac40320a6e0738fe005edf6e2558ae1")]
+    [InlineData("2027-01-10", "673dd9e2057ef710272afed949899da2e240ba30be74a9cf922c4812400db6cf")]
+    [InlineData("2028-02-29", "ebdecd37c66205707b4ca6501eb5a1294834af3c3ed07d96008004b3d7583366")]
+    public void A_days_file_is_pinned(string day, string sha256)
+    {
+        var result = DailyPuzzle.Make(DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), NoLimit);
+        var file = LevelLibrary.Format(result.Level);
+        Assert.Equal(sha256, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(file))));
+        Assert.False(result.Fallback);
+        Assert.True(result.Check.Ok);
+    }
+
+    [Fact]
+    public void The_same_day_makes_the_same_file_on_any_thread_and_proves_it()
+    {
+        var day = new DateOnly(2027, 5, 16);
+        var files = new string[4];
+        Parallel.For(0, files.Length, i => files[i] = LevelLibrary.Format(DailyPuzzle.Make(day, NoLimit).Level));
+        Assert.All(files, f => Assert.Equal(files[0], f));
+
+        var result = DailyPuzzle.Make(day, NoLimit);
+        Assert.Empty(result.Check.Faults);
+        Assert.Equal(DailyPlan.For(day).Dots, result.Level.Dots.Count);
+        Assert.InRange(result.Check.Solution.SolutionCount, 1, DailyPlan.For(day).MaxSolutions);
+        var puzzle = PuzzleMeasures.Measure(result.Check).Puzzle;
+        Assert.DoesNotContain(LevelLibrary.LoadAll().Where(l => l.Dots.Count == result.Level.Dots.Count),
+            l => PuzzleMeasures.Measure(l).Puzzle.SameAs(puzzle));
+        // It travels as a code like any level.
+        Assert.Equal(LevelLibrary.Format(result.Level), LevelLibrary.Format(LevelCode.Decode(LevelCode.Encode(result.Level))));
+    }
+
+    [Fact]
+    public void Out_of_time_the_day_falls_back_to_a_smaller_proven_board_and_says_why()
+    {
+        var day = new DateOnly(2027, 1, 9);
+        var fallback = DailyPuzzle.Make(day, TimeSpan.Zero);
+        Assert.True(fallback.Fallback);
+        Assert.StartsWith("the search ran past its 0 s", fallback.Why, StringComparison.Ordinal);
+        Assert.True(fallback.Check.Ok);
+        Assert.Equal(DailyPlan.For(day).Fallback().Dots, fallback.Level.Dots.Count);
+        Assert.Equal(LevelLibrary.Format(fallback.Level), LevelLibrary.Format(DailyPuzzle.Make(day, TimeSpan.Zero).Level));
+    }
+
+    [Fact]
+    public void Size_and_difficulty_rise_over_the_week()
+    {
+        var monday = new DateOnly(2027, 1, 4);
+        var week = Enumerable.Range(0, 7).Select(i => DailyPlan.For(monday.AddDays(i))).ToList();
+        Assert.Equal(DayOfWeek.Monday, week[0].Day);
+        Assert.Equal(DayOfWeek.Sunday, week[6].Day);
+        for (var i = 1; i < week.Count; i++)
+        {
+            Assert.True(week[i].Dots >= week[i - 1].Dots, $"{week[i].Day} has fewer dots than {week[i - 1].Day}");
+            Assert.True(week[i].MaxSolutions <= week[i - 1].MaxSolutions, $"{week[i].Day} allows more solutions than {week[i - 1].Day}");
+            Assert.True(week[i].Slot > week[i - 1].Slot);
+        }
+        Assert.True(week[6].Dots > week[0].Dots);
+    }
+
+    [Fact]
+    public void The_random_numbers_are_splitmix64()
+    {
+        // The published first outputs for seed 0.
+        var rng = new DailyRandom(0);
+        Assert.Equal(0xE220A8397B1DCDAFUL, rng.Next());
+        Assert.Equal(0x6E789E6AA1B965F4UL, rng.Next());
+        Assert.Equal(0x06C45D188009454FUL, rng.Next());
+        var counts = new int[3];
+        for (var i = 0; i < 3000; i++)
+        {
+            counts[new DailyRandom((ulong)i).Below(3)]++;
+        }
+        Assert.All(counts, c => Assert.InRange(c, 850, 1150));
+    }
+}
