@@ -8,13 +8,13 @@ public sealed record DailyPlan(DayOfWeek Day, int Dots, int Slot, long MaxSoluti
 {
     private static readonly DailyPlan[] Week =
     [
-        new(DayOfWeek.Monday, 8, 14, 240, 2, 3, 2),
-        new(DayOfWeek.Tuesday, 8, 33, 160, 2, 3, 2),
-        new(DayOfWeek.Wednesday, 9, 41, 160, 2, 3, 2),
-        new(DayOfWeek.Thursday, 9, 58, 120, 2, 3, 2),
-        new(DayOfWeek.Friday, 9, 66, 100, 2, 3, 2),
-        new(DayOfWeek.Saturday, 10, 87, 80, 2, 3, 2),
-        new(DayOfWeek.Sunday, 10, 95, 60, 2, 3, 2),
+        new(DayOfWeek.Monday, 10, 14, 2000, 2, 3, 2, 3),
+        new(DayOfWeek.Tuesday, 10, 33, 1500, 2, 3, 2, 3),
+        new(DayOfWeek.Wednesday, 10, 41, 1200, 2, 3, 2, 3),
+        new(DayOfWeek.Thursday, 11, 58, 1000, 2, 3, 2, 3),
+        new(DayOfWeek.Friday, 11, 66, 800, 2, 3, 2, 3),
+        new(DayOfWeek.Saturday, 11, 87, 600, 2, 3, 2, 3),
+        new(DayOfWeek.Sunday, 11, 95, 400, 2, 3, 2, 3),
     ];
 
     public static DailyPlan For(DateOnly date) => Week[((int)date.DayOfWeek + 6) % 7];

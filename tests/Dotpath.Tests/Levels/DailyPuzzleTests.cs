@@ -16,10 +16,10 @@ public sealed class DailyPuzzleTests
     /// change to the family, the random numbers or the checker that moves one is a change every player sees.
     /// </summary>
     [Theory]
-    [InlineData("2027-01-04", "fb445a483014cf979b245de08257a9214717b5e2daac7df357b36e1fed0c49c2")]
-    [InlineData("2027-01-07", "ed7497de1176a2f640d67618bc3a5b5deac40320a6e0738fe005edf6e2558ae1")]
-    [InlineData("2027-01-10", "673dd9e2057ef710272afed949899da2e240ba30be74a9cf922c4812400db6cf")]
-    [InlineData("2028-02-29", "ebdecd37c66205707b4ca6501eb5a1294834af3c3ed07d96008004b3d7583366")]
+    [InlineData("2027-01-04", "1f30962177f3736bc07e9f0139ee87f4d0e91cf007ab7ad3e1711f2cca34fc65")]
+    [InlineData("2027-01-07", "f784712691651a4f076835afb5e601c95c22627c64d65d358e014b62562b70af")]
+    [InlineData("2027-01-10", "7c74a8a6a7a3d765f2cebc55d651bf042fbd14ce931715e7180a269d91eebba5")]
+    [InlineData("2028-02-29", "b064357c767bc65392c770bb115912d2a75da356d3a2d440b93bd4e1224000dd")]
     public void A_days_file_is_pinned(string day, string sha256)
     {
         var result = DailyPuzzle.Make(DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), NoLimit);
