@@ -255,6 +255,11 @@ public static class DailyPuzzle
             for (var x = -DotReachX; x <= DotReachX; x += Lattice)
             {
                 var p = new BoardPoint(T(x), T(y));
+                if (UnderTheHud(x, y))
+                {
+                    continue;
+                }
+
                 if (shapes.All(s => BoardGeometry.PointShapeDistance(p, s) >= PlaceGap))
                 {
                     places.Add(p);
@@ -310,6 +315,12 @@ public static class DailyPuzzle
         var ordered = chosen.OrderByDescending(p => p.Y).ThenBy(p => p.X).ToList();
         return [.. ordered.Select((p, i) => new LevelDot(((char)('a' + i)).ToString(), p.X, p.Y))];
     }
+
+    /// <summary>
+    /// The top corners, where the hint button and the star balance sit over the board: a dot there would be
+    /// pressed through them.
+    /// </summary>
+    private static bool UnderTheHud(int x, int y) => y >= 2800 && Math.Abs(x) >= 1500;
 
     /// <summary>
     /// Whether the move between two places is clearly open or clearly closed by the shapes alone: closed when a

@@ -38,6 +38,7 @@ public sealed class StaticStateTests
         ["Dotpath.Engine.UI.UILayout.raycastCanvases"] = "scratch list, cleared at each use",
         ["Dotpath.Engine.UI.UILayout.raycastOrder"] = "scratch list, cleared at each use",
         ["Dotpath.Levels.DetourMap.freeBuffer"] = "per-thread scratch buffer, cleared at each use",
+        ["Dotpath.Levels.DailyPuzzle.ShippedByDots"] = "the shipped levels' puzzles by dot count, worked out once from the embedded files; the same whatever it holds",
         ["Dotpath.LevelTools.PathCount.countMemo"] = "the level tools' per-thread memo of graphs counted; the same answers whatever it holds",
         ["Dotpath.LevelTools.PathCount.chanceMemo"] = "the level tools' per-thread memo of graphs counted; the same answers whatever it holds",
         ["Dotpath.LevelTools.PathCount.stampMemo"] = "the level tools' per-thread memo of graphs counted; the same answers whatever it holds",

@@ -16,10 +16,10 @@ public sealed class DailyPuzzleTests
     /// change to the family, the random numbers or the checker that moves one is a change every player sees.
     /// </summary>
     [Theory]
-    [InlineData("2027-01-04", "1f30962177f3736bc07e9f0139ee87f4d0e91cf007ab7ad3e1711f2cca34fc65")]
-    [InlineData("2027-01-07", "f784712691651a4f076835afb5e601c95c22627c64d65d358e014b62562b70af")]
-    [InlineData("2027-01-10", "7c74a8a6a7a3d765f2cebc55d651bf042fbd14ce931715e7180a269d91eebba5")]
-    [InlineData("2028-02-29", "b064357c767bc65392c770bb115912d2a75da356d3a2d440b93bd4e1224000dd")]
+    [InlineData("2027-01-04", "8319155dd8b6170a047cec070632738653bcfcac8dacf44944db9b0178361a81")]
+    [InlineData("2027-01-07", "545da438148b12cb81409151df9f530671f6fe276ed5c24505e4561aeb529649")]
+    [InlineData("2027-01-10", "c2b81e8712cc0d34ccf15a2007661029ad5daec79008df0c5cc4942587e30e10")]
+    [InlineData("2028-02-29", "3ef89761684c698c9e88218ee179ac6cec9e9b4902d58d41c5507e770ea5b23d")]
     public void A_days_file_is_pinned(string day, string sha256)
     {
         var result = DailyPuzzle.Make(DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), NoLimit);
