@@ -1,9 +1,11 @@
+using System.Globalization;
+
 namespace Dotpath.Levels;
 
 /// <summary>
 /// The puzzle of a day, made on the player's machine from the date alone. Its family: bars across the board,
-/// each from one side, from both or in the middle, with doors between the lanes they make, now and then a
-/// disc; the dots are picked from a 0.2 lattice in the lanes so that every pair is clearly open or clearly
+/// each from one side, from both or in the middle, with doors between the lanes they make, stubs standing in
+/// the lanes, now and then a disc; the dots are picked from a 0.2 lattice in the lanes so that every pair is clearly open or clearly
 /// closed by the bars, then the checker proves the board, the count must suit the weekday, and the puzzle
 /// must not be any shipped level's. Everything that decides is whole numbers (thousandths of a board unit, the
 /// file's own grid), <see cref="DailyRandom"/>, and +, -, *, / and square roots of them, so a date gives the
@@ -58,15 +60,14 @@ public static class DailyPuzzle
         clock ??= TimeProvider.System;
         var started = clock.GetTimestamp();
         var limit = budget ?? Budget;
-        string? why = null;
         var (found, tried) = Search(plan, date, 0, MaxAttempts, () => clock.GetElapsedTime(started) > limit, progress, cancel);
         if (found is not null)
         {
             return new DailyResult(date, found.Level, found, tried, false, null);
         }
 
-        why = tried < MaxAttempts
-            ? $"the search ran past its {limit.TotalSeconds:0.#} s after {tried} boards"
+        var why = tried < MaxAttempts
+            ? string.Create(CultureInfo.InvariantCulture, $"the search ran past its {limit.TotalSeconds:0.#} s after {tried} boards")
             : $"no board of the day's size in {MaxAttempts} tries";
         progress?.FellBack();
         (found, tried) = Search(plan.Fallback(), date, 1, MaxFallbackAttempts, () => false, progress, cancel);

@@ -18,7 +18,8 @@ public sealed class DailyDesk : Behaviour, IDisposable
 
     public UIText? status;
 
-    private Task<(LevelData? Level, string? Problem)>? work;
+    /// <summary>The level, or the one line that says why there is none, and what the log should say (on the frame thread).</summary>
+    private Task<(LevelData? Level, string? Problem, string[] Notes)>? work;
     private DailyProgress? progress;
     private DateOnly? day;
     private float since;
@@ -46,21 +47,17 @@ public sealed class DailyDesk : Behaviour, IDisposable
         }
         World.FindObjectOfType<SoundManager>()?.onBtnClick();
         var date = Today;
-        var made = progress = new DailyProgress();
+        var counter = progress = new DailyProgress();
         var clock = Clock;
         var token = cancel.Token;
         day = date;
         since = 0;
-        var log = Log;
         work = Task.Run(() =>
         {
-            var result = DailyPuzzle.Make(date, null, made, clock, token);
-            if (result.Fallback)
-            {
-                log.Info($"daily {date:yyyy-MM-dd}: the fallback board was taken: {result.Why}");
-            }
-            log.Info($"daily {date:yyyy-MM-dd}: {result.Level.Dots.Count} dots, {result.Check.Solution.SolutionCount} solutions, board {result.Attempts}");
-            return ((LevelData?)result.Level, (string?)null);
+            var result = DailyPuzzle.Make(date, null, counter, clock, token);
+            var line = $"daily {date:yyyy-MM-dd}: {result.Level.Dots.Count} dots, {result.Check.Solution.SolutionCount} solutions, board {result.Attempts}";
+            string[] notes = result.Fallback ? [$"daily {date:yyyy-MM-dd}: the fallback board was taken: {result.Why}", line] : [line];
+            return ((LevelData?)result.Level, (string?)null, notes);
         }, token);
         Show(Making());
     }
@@ -84,11 +81,11 @@ public sealed class DailyDesk : Behaviour, IDisposable
         {
             try
             {
-                return ((LevelData?)LevelCode.Decode(text), (string?)null);
+                return ((LevelData?)LevelCode.Decode(text), (string?)null, Array.Empty<string>());
             }
             catch (LevelCodeException e)
             {
-                return (null, e.Message);
+                return (null, e.Message, ["level code refused: " + e.Message]);
             }
         });
         Show("READING THE CODE");
@@ -115,11 +112,14 @@ public sealed class DailyDesk : Behaviour, IDisposable
             return;
         }
 #pragma warning disable RS0030 // Completed (tested above): reading the result does not block the frame.
-        var (level, problem) = done.Result;
+        var (level, problem, notes) = done.Result;
 #pragma warning restore RS0030
+        foreach (var note in notes)
+        {
+            Log.Info(note);
+        }
         if (level is null)
         {
-            Log.Info("level code refused: " + problem);
             Show(problem ?? "");
             return;
         }
