@@ -46,6 +46,12 @@ public static class LevelLibrary
     {
         var number = LevelReader.NumberFromName(path)
             ?? throw new LevelFormatException(path, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
+        return ReadFile(path, number);
+    }
+
+    /// <summary>Reads a level file whose name does not carry its number (a player's own level).</summary>
+    public static LevelData ReadFile(string path, int number)
+    {
         byte[] bytes;
         try
         {

@@ -57,7 +57,7 @@ public partial class UIManager : Behaviour
         StartSequence(iswaitforads());
         levelc = Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (levelc <= Dotpath.Levels.LevelProgress.LevelCount)
+        if (!OwnAwake() && levelc <= Dotpath.Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -80,18 +80,25 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
+        if (OwnLevel is { } own)
         {
-            return;
+            level = BuildOwnLevel(own);
         }
-        var template = World.Resources.Load<Prefab>("Levels/Level" + levelc);
-        if (template is null)
+        else
         {
-            Log.Error($"no level template at Levels/Level{levelc}");
-            return;
+            if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
+            {
+                return;
+            }
+            var template = World.Resources.Load<Prefab>("Levels/Level" + levelc);
+            if (template is null)
+            {
+                Log.Error($"no level template at Levels/Level{levelc}");
+                return;
+            }
+            level = World.Instantiate(template);
+            level.Name = "Level" + levelc;
         }
-        level = World.Instantiate(template);
-        level.Name = "Level" + levelc;
         var screenObj = World.Find("ScreenObj");
         sc = screenObj?.Transform;
         if (sc is not null)
@@ -132,6 +139,14 @@ public partial class UIManager : Behaviour
         LevelProgress();
         if (Teach is { TookInput: true })
         {
+            return;
+        }
+        if (OwnLevel is not null)
+        {
+            if (World.Input.GetKeyUp(Key.Escape))
+            {
+                LeaveOwnLevel();
+            }
             return;
         }
         if (World.Input.GetKeyUp(Key.Escape))

@@ -243,6 +243,11 @@ public class HitCircle : Behaviour
 
     private void CompletionDecision()
     {
+        if (World.FindObjectOfType<UIManager>() is { OwnLevel: not null } own)
+        {
+            own.OwnLevelSolved();
+            return;
+        }
         var r = Prefs.GetInt(PrefKeys.LevelReach, 0);
         var n = Utile.utillevels;
         if (r == n && r % 5 == 0 && r >= 2)

@@ -53,6 +53,7 @@ public static class HomeSceneBuilder
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
         Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -225), new Vector2(420, 96), home.Sandbox, Icons.Hand).GameObject);
+        UiKit.Button(world, canvas, "BtnCreate", "CREATE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1820), new Vector2(420, 96), home.Create);
         var settings = SettingsPanel.Build(world);
         // Not in the entry animation's list, so it stands at full size from the start.
         UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 225), new Vector2(420, 96), settings.Open);

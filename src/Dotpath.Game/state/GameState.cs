@@ -27,5 +27,6 @@ public static class GameState
         ScoreReporter.Reset();
         AdmobController.instance = null;
         SaveNotice.Reset();
+        Editor.EditorSession.Reset();
     }
 }
