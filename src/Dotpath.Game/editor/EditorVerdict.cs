@@ -36,6 +36,10 @@ public sealed record EditorVerdict(
         return new EditorVerdict(check.Ok, check.Solution.SolutionCount, proof?.RandomShare ?? 0, measures, check.Faults, marks);
     }
 
+    /// <summary>The unclear moves once per pair of dots (A to B and B to A are drawn as one), in order.</summary>
+    public IReadOnlyList<UnclearMark> Pairs() =>
+        [.. Unclear.DistinctBy(m => (Math.Min(m.From, m.To), Math.Max(m.From, m.To)))];
+
     /// <summary>A verdict for a proof that could not be made at all.</summary>
     public static EditorVerdict Failed(string why) => new(false, 0, 0, LevelMeasures.None, [why], []);
 
@@ -48,7 +52,7 @@ public sealed record EditorVerdict(
         }
         var m = Measures;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Solutions} solution{(Solutions == 1 ? "" : "s")}  ·  random {100 * RandomShare:0}%  ·  fewest-ways {m.FewestFinishes}/{m.FewestStarts.Count}  ·  nearest {m.NearestFinishes}/{m.NearestStarts}  ·  trap depth {m.TrapDepth}");
+            $"{Solutions} solution{(Solutions == 1 ? "" : "s")} · random {100 * RandomShare:0}% · fewest {m.FewestFinishes}/{m.FewestStarts.Count} · nearest {m.NearestFinishes}/{m.NearestStarts} · traps {m.TrapDepth}");
     }
 
     private static UnclearMark Mark(LevelData level, (int From, int To) move, string words)

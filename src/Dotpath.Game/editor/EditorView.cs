@@ -51,7 +51,7 @@ internal sealed class EditorView(World world, GameObject board)
             return;
         }
         var level = model.ToLevel();
-        foreach (var m in verdict.Unclear)
+        foreach (var m in verdict.Pairs())
         {
             if (m.From >= level.Dots.Count || m.To >= level.Dots.Count)
             {

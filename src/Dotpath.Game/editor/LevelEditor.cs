@@ -300,17 +300,19 @@ public sealed class LevelEditor : Behaviour
         title.Text = verdict.Proven ? ProvenTitle : NotProvenTitle;
         title.Color = verdict.Proven ? Palette.ButtonPrimary : EditorView.MarkColour;
         summary.Text = verdict.Summary();
-        details.Text = Detail(verdict);
+        details.Text = Detail(verdict, Board.ToLevel());
     }
 
     /// <summary>What to fix first: the unclear moves by number as drawn on the board, else the first faults.</summary>
-    public static string Detail(EditorVerdict verdict)
+    public static string Detail(EditorVerdict verdict, LevelData level)
     {
-        if (verdict.Unclear.Count > 0)
+        ArgumentNullException.ThrowIfNull(verdict);
+        var pairs = verdict.Pairs();
+        if (pairs.Count > 0)
         {
-            var lines = verdict.Unclear.Take(2).Select((m, i) => $"{i + 1}: {m.FromName} → {m.ToName} {m.Measure}");
-            var more = verdict.Unclear.Count > 2 ? $"\n… and {verdict.Unclear.Count - 2} more unclear" : "";
-            return $"{verdict.Unclear.Count} unclear move{(verdict.Unclear.Count == 1 ? "" : "s")}:\n" + string.Join("\n", lines) + more;
+            var lines = pairs.Take(2).Select((m, i) => $"{i + 1}  {m.FromName}–{m.ToName}: {ShortMeasure(level, m)}");
+            var more = pairs.Count > 2 ? $"\n… and {pairs.Count - 2} more" : "";
+            return $"Unclear moves, drawn on the board:\n" + string.Join("\n", lines) + more;
         }
         return verdict.Proven ? "Every move is clearly open or clearly closed." : string.Join("\n", verdict.Faults.Take(3));
     }
@@ -336,13 +338,18 @@ public sealed class LevelEditor : Behaviour
             return;
         }
         var level = Board.ToLevel();
-        for (var i = 0; i < v.Unclear.Count; i++)
+        var pairs = v.Pairs();
+        for (var i = 0; i < pairs.Count; i++)
         {
-            var m = v.Unclear[i];
+            var m = pairs[i];
             if (m.From < level.Dots.Count && m.To < level.Dots.Count)
             {
-                var mid = (level.Dots[m.From].Centre + level.Dots[m.To].Centre) * 0.5;
-                Label($"{i + 1}: {ShortMeasure(level, m)}", mid + new BoardPoint(0, 0.2), 28, EditorView.MarkColour);
+                // The number sits beside the line's middle, off it to one side, so it never hides what it marks.
+                var a = level.Dots[m.From].Centre;
+                var b = level.Dots[m.To].Centre;
+                var along = b - a;
+                var side = along.Length < 1e-9 ? new BoardPoint(0, 1) : new BoardPoint(-along.Y, along.X) * (1 / along.Length);
+                Label((i + 1).ToString(CultureInfo.InvariantCulture), ((a + b) * 0.5) + (side * 0.22), 34, EditorView.MarkColour);
             }
         }
     }
@@ -354,11 +361,12 @@ public sealed class LevelEditor : Behaviour
         var b = level.Dots[m.To].Centre;
         if (m.DotInWay is { } c && c < level.Dots.Count)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"passes {level.Dots[c].Name} by {MoveRule.PassGap(a, b, level.Dots[c].Centre):0.000} (needs {BoardRules.DotPassMargin:0.00})");
+            return string.Create(CultureInfo.InvariantCulture, $"passes dot {level.Dots[c].Name} by {MoveRule.PassGap(a, b, level.Dots[c].Centre):0.000} (clear: {BoardRules.DotPassMargin:0.000}) and can get round it");
         }
         if (m.Obstacle is { } s)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"clears {MoveRule.FanClearance(a, b, s):0.000} (needs {BoardRules.FairMargin:0.00})");
+            return string.Create(CultureInfo.InvariantCulture,
+                $"clears {MoveRule.FanClearance(a, b, s):0.000} (open: {BoardRules.FairMargin:0.000}) · overlaps {MoveRule.AimOverlap(a, b, [s]):0.000} (closed: {BoardRules.ClosedOverlap:0.000})");
         }
         return "unclear";
     }

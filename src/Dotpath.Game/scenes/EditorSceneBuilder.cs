@@ -60,7 +60,7 @@ public static class EditorSceneBuilder
             ("BtnDot", "DOT", editor.AddDot), ("BtnBox", "BOX", editor.AddBox), ("BtnCircle", "CIRCLE", editor.AddCircle),
             ("BtnGroup", "GROUP", editor.AddGroup), ("BtnWall", "WALL", editor.AddWall), ("BtnTheme", "THEME", editor.NextTheme),
         };
-        Row(world, canvas, -200, [.. row1.Select(t => (t.Name, t.Label, t.Act, 170f, Palette.ButtonSecondary))]);
+        Row(world, canvas, -200, [.. row1.Select(t => (t.Name, t.Label, t.Act, 160f, Palette.ButtonSecondary))]);
         var share = Row(world, canvas, -95,
         [
             ("BtnTurn", "TURN", editor.Turn, 170f, Palette.ButtonSecondary),
