@@ -60,9 +60,6 @@ public sealed class LevelEditor : Behaviour
     /// <summary>The proof's verdict, once it is for the level as it stands; null while a proof is on its way.</summary>
     public EditorVerdict? CurrentVerdict => Proof.Pending ? null : Proof.Verdict;
 
-    /// <summary>Saves and shares pass through here, so a test (or a later share feature) sees what was handed over.</summary>
-    public static Func<LevelData, string?>? ShareLevel;
-
     protected override void Awake()
     {
         EditorSession.Play = null;
@@ -234,12 +231,12 @@ public sealed class LevelEditor : Behaviour
             Note("Only a proven level can be shared.");
             return;
         }
-        if (ShareLevel is not { } make)
+        if (World.Services.TryGet<ILevelSharing>() is not { } sharing)
         {
             Note("Share codes are not part of this build yet.");
             return;
         }
-        Note(make(Board.ToLevel()) ?? "Could not make a share code.");
+        Note(sharing.Share(Board.ToLevel()));
     }
 
     public void Back()

@@ -147,22 +147,18 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Contains("clears", Text(h, "VerdictDetail"));
 
         // Even asked directly (a key, a stale button), an unproven level is not handed to the share codes.
-        var shared = 0;
-        LevelEditor.ShareLevel = _ => (++shared).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        try
-        {
-            EditorOf(h).Share();
-            Assert.Equal(0, shared);
-            Assert.Contains("Only a proven level", Text(h, "EditorNote"));
-        }
-        finally
-        {
-            LevelEditor.ShareLevel = null;
-        }
+        var sharing = new CountingSharing();
+        h.World.Services.Register<ILevelSharing>(sharing);
+        EditorOf(h).Share();
+        Assert.Equal(0, sharing.Shared);
+        Assert.Contains("Only a proven level", Text(h, "EditorNote"));
         MenuTestKit.Click(h, "BtnUndo");
         Assert.True(Verdict(h).Proven);
         h.Host.Step();
         Assert.Null(h.World.Find("UnclearLine"));
+        MenuTestKit.Click(h, "BtnShare");
+        Assert.Equal(1, sharing.Shared);
+        Assert.Equal("shared 3 dots", Text(h, "EditorNote"));
     }
 
     [Fact]
@@ -280,5 +276,16 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Null(broken.Transform.FindDescendant("BtnPlay"));
         Assert.Contains("cannot be read", broken.Transform.FindDescendant("Title")!.GameObject.GetComponent<UIText>()!.Text);
         Assert.Contains(h.LogSink.At(LogLevel.Warning), l => l.Contains("level-2.json", StringComparison.Ordinal));
+    }
+
+    private sealed class CountingSharing : ILevelSharing
+    {
+        public int Shared { get; private set; }
+
+        public string Share(LevelData level)
+        {
+            Shared++;
+            return $"shared {level.Dots.Count} dots";
+        }
     }
 }
