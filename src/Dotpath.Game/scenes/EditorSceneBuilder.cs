@@ -51,9 +51,9 @@ public static class EditorSceneBuilder
         editor.title = UiKit.Text(world, canvas, "Verdict", LevelEditor.ProvingTitle, 54, Vector2.Zero, new Vector2(390, 112), new Vector2(400, 80), Palette.InkSoft, bold: true);
         UiKit.Button(world, canvas, "BtnUndo", "UNDO", Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-340, 112), new Vector2(200, 90), editor.Undo);
         UiKit.Button(world, canvas, "BtnRedo", "REDO", Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-130, 112), new Vector2(200, 90), editor.Redo);
-        editor.summary = UiKit.Text(world, canvas, "VerdictSummary", "", 31, top, new Vector2(0, 190), new Vector2(1050, 46), Palette.Ink, bold: true);
-        editor.details = UiKit.Text(world, canvas, "VerdictDetail", "", 27, top, new Vector2(0, 282), new Vector2(1050, 130), Palette.InkSoft);
-        editor.note = UiKit.Text(world, canvas, "EditorNote", "", 30, new Vector2(0.5f, 1), new Vector2(0, -262), new Vector2(1050, 46), Palette.Gold, bold: true);
+        editor.summary = UiKit.Text(world, canvas, "VerdictSummary", "", 26, top, new Vector2(0, 202), new Vector2(1050, 40), Palette.Ink, bold: true);
+        editor.details = UiKit.Text(world, canvas, "VerdictDetail", "", 25, top, new Vector2(0, 272), new Vector2(1050, 96), Palette.InkSoft);
+        editor.note = UiKit.Text(world, canvas, "EditorNote", "", 30, new Vector2(0.5f, 1), new Vector2(0, -272), new Vector2(1050, 44), Palette.Gold, bold: true);
 
         var row1 = new (string Name, string Label, Action Act)[]
         {
