@@ -21,7 +21,10 @@ public sealed class LiveProof(Action<Action> post, Action<Action>? run = null, F
     /// <summary>The version of the level last asked for.</summary>
     public int Requested { get; private set; } = -1;
 
-    /// <summary>The newest answer that is still for the level as it stands, or null while none is.</summary>
+    /// <summary>
+    /// The last answer taken in (it was for the level as it stood when it arrived; <see cref="Pending"/> says whether
+    /// the level has changed since); null until the first.
+    /// </summary>
     public EditorVerdict? Verdict { get; private set; }
 
     /// <summary>The version <see cref="Verdict"/> answers for.</summary>
