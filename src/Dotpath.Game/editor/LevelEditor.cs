@@ -20,7 +20,7 @@ namespace Dotpath.Game.Editor;
 public sealed class LevelEditor : Behaviour
 {
     /// <summary>World y of the editor board's centre; the board is drawn at the narrowest window's scale.</summary>
-    public const float CentreY = -0.15f;
+    public const float CentreY = -0.08f;
 
     /// <summary>How near a press must land to a piece's edge to take it (board units).</summary>
     public const double PressSlack = 0.06;

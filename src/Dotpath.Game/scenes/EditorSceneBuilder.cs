@@ -16,7 +16,8 @@ namespace Dotpath.Game.Scenes;
 /// </summary>
 public static class EditorSceneBuilder
 {
-    private const float ToolHeight = 84;
+    // Two rows of tools fit between the board and the banner advert at the screen's foot.
+    private const float ToolHeight = 64;
 
     public static void Build(World world)
     {
@@ -53,15 +54,15 @@ public static class EditorSceneBuilder
         UiKit.Button(world, canvas, "BtnRedo", "REDO", Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-130, 112), new Vector2(200, 90), editor.Redo);
         editor.summary = UiKit.Text(world, canvas, "VerdictSummary", "", 26, top, new Vector2(0, 202), new Vector2(1050, 40), Palette.Ink, bold: true);
         editor.details = UiKit.Text(world, canvas, "VerdictDetail", "", 25, top, new Vector2(0, 272), new Vector2(1050, 96), Palette.InkSoft);
-        editor.note = UiKit.Text(world, canvas, "EditorNote", "", 30, new Vector2(0.5f, 1), new Vector2(0, -272), new Vector2(1050, 44), Palette.Gold, bold: true);
+        editor.note = UiKit.Text(world, canvas, "EditorNote", "", 30, new Vector2(0.5f, 1), new Vector2(0, -334), new Vector2(1050, 44), Palette.Gold, bold: true);
 
         var row1 = new (string Name, string Label, Action Act)[]
         {
             ("BtnDot", "DOT", editor.AddDot), ("BtnBox", "BOX", editor.AddBox), ("BtnCircle", "CIRCLE", editor.AddCircle),
             ("BtnGroup", "GROUP", editor.AddGroup), ("BtnWall", "WALL", editor.AddWall), ("BtnTheme", "THEME", editor.NextTheme),
         };
-        Row(world, canvas, -200, [.. row1.Select(t => (t.Name, t.Label, t.Act, 160f, Palette.ButtonSecondary))]);
-        var share = Row(world, canvas, -95,
+        Row(world, canvas, -266, [.. row1.Select(t => (t.Name, t.Label, t.Act, 160f, Palette.ButtonSecondary))]);
+        var share = Row(world, canvas, -194,
         [
             ("BtnTurn", "TURN", editor.Turn, 170f, Palette.ButtonSecondary),
             ("BtnDelete", "DELETE", editor.Delete, 180f, Palette.ButtonWarm),

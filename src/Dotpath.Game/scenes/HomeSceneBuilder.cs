@@ -52,11 +52,12 @@ public static class HomeSceneBuilder
         Hidden(MainButton.On(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play)).GameObject);
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
-        Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -225), new Vector2(420, 96), home.Sandbox, Icons.Hand).GameObject);
-        UiKit.Button(world, canvas, "BtnCreate", "CREATE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1820), new Vector2(420, 96), home.Create);
+        Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -355), new Vector2(330, 96), home.Sandbox, Icons.Hand).GameObject);
+        // Between the sandbox and the settings: below them the banner takes the screen's foot.
+        UiKit.Button(world, canvas, "BtnCreate", "CREATE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700), new Vector2(330, 96), home.Create);
         var settings = SettingsPanel.Build(world);
         // Not in the entry animation's list, so it stands at full size from the start.
-        UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 225), new Vector2(420, 96), settings.Open);
+        UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 355), new Vector2(330, 96), settings.Open);
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 
