@@ -12,6 +12,7 @@ namespace Dotpath.Game.Editor;
 public sealed record EditorVerdict(
     bool Proven,
     long Solutions,
+    bool SolutionsCapped,
     double RandomShare,
     LevelMeasures Measures,
     IReadOnlyList<string> Faults,
@@ -33,7 +34,7 @@ public sealed record EditorVerdict(
                 marks.Add(Mark(level, proof.UnclearMoves[i], proof.Unclear[i]));
             }
         }
-        return new EditorVerdict(check.Ok, check.Solution.SolutionCount, proof?.RandomShare ?? 0, measures, check.Faults, marks);
+        return new EditorVerdict(check.Ok, check.Solution.SolutionCount, check.Solution.CountCapped, proof?.RandomShare ?? 0, measures, check.Faults, marks);
     }
 
     /// <summary>The unclear moves once per pair of dots (A to B and B to A are drawn as one), in order.</summary>
@@ -41,7 +42,7 @@ public sealed record EditorVerdict(
         [.. Unclear.DistinctBy(m => (Math.Min(m.From, m.To), Math.Max(m.From, m.To)))];
 
     /// <summary>A verdict for a proof that could not be made at all.</summary>
-    public static EditorVerdict Failed(string why) => new(false, 0, 0, LevelMeasures.None, [why], []);
+    public static EditorVerdict Failed(string why) => new(false, 0, false, 0, LevelMeasures.None, [why], []);
 
     /// <summary>One line of measures for the editor's panel.</summary>
     public string Summary()
@@ -52,7 +53,7 @@ public sealed record EditorVerdict(
         }
         var m = Measures;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Solutions} solution{(Solutions == 1 ? "" : "s")} · random {100 * RandomShare:0}% · fewest {m.FewestFinishes}/{m.FewestStarts.Count} · nearest {m.NearestFinishes}/{m.NearestStarts} · traps {m.TrapDepth}");
+            $"{(SolutionsCapped ? "over " : "")}{Solutions:#,0} solution{(Solutions == 1 ? "" : "s")} · random {100 * RandomShare:0}% · fewest {m.FewestFinishes}/{m.FewestStarts.Count} · nearest {m.NearestFinishes}/{m.NearestStarts} · traps {m.TrapDepth}");
     }
 
     private static UnclearMark Mark(LevelData level, (int From, int To) move, string words)

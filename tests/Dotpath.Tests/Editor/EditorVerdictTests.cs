@@ -48,6 +48,16 @@ public sealed class EditorVerdictTests
         Assert.Equal(2, verdict.Unclear.Count);
     }
 
+    [Fact]
+    public void A_count_past_the_solvers_limit_reads_as_over_it()
+    {
+        // Sixteen dots in open space: every order solves it, far past what the count goes to.
+        var level = TestLevels.Make([.. Enumerable.Range(0, 16).Select(i => ((i % 4) - 1.5, ((i / 4) * 1.5) - 2.25))]);
+        var verdict = EditorVerdict.Of(level);
+        Assert.True(verdict.SolutionsCapped);
+        Assert.StartsWith($"over {LevelSolver.DefaultCountLimit:#,0} solutions", verdict.Summary(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
