@@ -401,7 +401,8 @@ public sealed class LevelEditor : Behaviour
 
     /// <summary>
     /// Where a new piece goes: the place nearest the board's middle, on a half-unit lattice, that keeps a new dot
-    /// the spacing from every dot and clear of every hazard, or a new hazard clear of every dot.
+    /// the spacing from every dot and clear of every hazard, or a new hazard clear of every dot and off every other
+    /// hazard (the middle when the board has no such place left).
     /// </summary>
     private BoardPoint FreeSpot(PieceKind kind)
     {
@@ -420,7 +421,8 @@ public sealed class LevelEditor : Behaviour
         {
             var ok = kind == PieceKind.Dot
                 ? level.Dots.All(d => BoardPoint.Distance(d.Centre, s) >= BoardRules.MinDotSpacing) && obstacles.All(o => BoardGeometry.PointShapeDistance(s, o) >= BoardRules.DotCollider + BoardRules.HazardDotGap)
-                : level.Dots.All(d => BoardPoint.Distance(d.Centre, s) >= reach + BoardRules.DotCollider + BoardRules.HazardDotGap);
+                : level.Dots.All(d => BoardPoint.Distance(d.Centre, s) >= reach + BoardRules.DotCollider + BoardRules.HazardDotGap)
+                    && obstacles.All(o => BoardGeometry.PointShapeDistance(s, o) >= reach + Snap.Grid);
             if (ok)
             {
                 return s;
