@@ -197,6 +197,24 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_in_a_play_test_plays_the_board_not_the_shipped_level_of_the_same_number()
+    {
+        // Five dots: the shipped level 1 (three dots a, b, c) has no route through them all.
+        var h = Editor(TestLevels.Make([(-1.5, 1), (0, 2.5), (1.5, 1), (-1.5, -1.5), (1.5, -1.5)]));
+        Dotpath.Game.State.Utile.utillevels = 1;
+        MenuTestKit.Click(h, "BtnPlayTest");
+        var driver = new AutoplayDriver();
+        h.Host.InputOverride = driver.Next;
+        for (var frame = 0; frame < 60 * 20 && h.World.Scenes.CurrentIndex == SceneIndex.Game; frame++)
+        {
+            h.Host.Step();
+            Assert.True(SpinWait.SpinUntil(() => !driver.Planning, TimeSpan.FromSeconds(60)), "autoplay is still solving the level");
+        }
+        Assert.Equal(SceneIndex.Editor, h.World.Scenes.CurrentIndex);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_failed_play_test_starts_again_as_a_play_test_and_the_back_key_returns_with_the_failures_as_they_were()
     {
         var level = TestLevels.Make([(-1.5, 0), (1.5, 0), (0, 2.5)], hazards: [HazardShape.Box(0, 0, 0.3, 1.2)]);
