@@ -106,7 +106,7 @@ public static class LevelCode
     public static LevelData Decode(string code, out LevelCheck check)
     {
         var level = Read(code);
-        check = LevelChecker.Check(level);
+        check = Prove(level);
         if (check.Faults.Count > 0)
         {
             var more = check.Faults.Count > 1 ? $" (and {check.Faults.Count - 1} more)" : "";
@@ -114,6 +114,18 @@ public static class LevelCode
         }
 
         return level;
+    }
+
+    /// <summary>
+    /// The proof a shared level needs: every check of the rule (spacing, bounds, every move clearly open or
+    /// closed, solvable), judged as a player's own level is, in the first slot: the shipped curve's theme,
+    /// progress numbers and "too easy" shares are the hundred's, not a shared level's.
+    /// </summary>
+    public static LevelCheck Prove(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var check = LevelChecker.Check(level with { Number = 1, Theme = 0, StartNo = LevelProgress.Start(1), TargetNo = LevelProgress.Target(1) });
+        return check with { Level = level };
     }
 
     /// <summary>The level a code holds, read as strictly as a level file but not yet proven.</summary>

@@ -46,7 +46,7 @@ public static class LevelLibrary
     {
         var number = LevelReader.NumberFromName(path)
             ?? throw new LevelFormatException(path, "cannot tell the level number from the name (expected LevelN or LevelN.json)");
-        return LevelReader.Parse(LevelReader.Utf8Text(ReadBytes(path), path), path, number);
+        return ReadFile(path, number);
     }
 
     /// <summary>
@@ -60,14 +60,14 @@ public static class LevelLibrary
             return ReadFile(path);
         }
 
-        var text = LevelReader.Utf8Text(ReadBytes(path), path);
-        var level = LevelReader.Parse(text, path, 1);
+        var level = ReadFile(path, 1);
         var slot = LevelCode.SlotOf(level.Theme, level.StartNo, level.TargetNo)
             ?? throw new LevelFormatException(path, $"theme {level.Theme} and progress {level.StartNo}/{level.TargetNo} fit no level of the game");
         return level with { Number = slot };
     }
 
-    private static byte[] ReadBytes(string path)
+    /// <summary>Reads a level file whose name does not carry its number (a player's own level).</summary>
+    public static LevelData ReadFile(string path, int number)
     {
         byte[] bytes;
         try
@@ -94,7 +94,7 @@ public static class LevelLibrary
             throw new LevelFormatException(path, $"cannot read the file: {ex.Message}", ex);
         }
 
-        return bytes;
+        return LevelReader.Parse(LevelReader.Utf8Text(bytes, path), path, number);
     }
 
     /// <summary>The compact file text for a level.</summary>

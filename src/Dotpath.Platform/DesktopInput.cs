@@ -89,6 +89,10 @@ internal static class DesktopInput
                 Held.Add(key);
             }
         }
+        if (shift)
+        {
+            Held.Add(Key.Shift);
+        }
         ReadPads();
         var released = Released.Count > 0 ? Released : null;
         var held = Held.Count > 0 ? Held : null;

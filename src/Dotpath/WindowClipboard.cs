@@ -10,4 +10,6 @@ internal sealed class WindowClipboard : IClipboard
         var text = Raylib_cs.Raylib.GetClipboardText_();
         return string.IsNullOrEmpty(text) ? null : text;
     }
+
+    public void WriteText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
 }

@@ -20,6 +20,9 @@ public enum Key
     Down = 264,
     Up = 265,
 
+    /// <summary>Either Shift key, held (the editor's snapping is off while it is).</summary>
+    Shift = 340,
+
     /// <summary>Any key the game has no name for; it only dismisses a card.</summary>
     Other = 1000,
 

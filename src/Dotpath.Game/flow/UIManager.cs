@@ -62,14 +62,15 @@ public partial class UIManager : Behaviour
         StartSequence(iswaitforads());
         levelc = ExtraLevel.Level?.Number ?? Utile.utillevels;
         levelno = World.Find("Levelno");
-        if (ExtraLevel.Level is not null)
+        var own = OwnAwake();
+        if (!own && ExtraLevel.Level is not null)
         {
             if (levelno?.GetComponent<UIText>() is { } text)
             {
                 text.Text = ExtraLevel.Day is null ? SharedLabel : TodayLabel;
             }
         }
-        else if (levelc <= Dotpath.Levels.LevelProgress.LevelCount)
+        else if (!own && levelc <= Dotpath.Levels.LevelProgress.LevelCount)
         {
             var (label, inChapter) = LevelLabel.For(levelc);
             if (levelno?.GetComponent<UIText>() is { } text)
@@ -92,7 +93,11 @@ public partial class UIManager : Behaviour
 
     public void Loadlevel()
     {
-        if (ExtraLevel.Level is { } extra)
+        if (OwnLevel is { } own)
+        {
+            level = BuildOwnLevel(own);
+        }
+        else if (ExtraLevel.Level is { } extra)
         {
             // Not one of the hundred: built from its data, with no skip to buy (it would move the hundred on).
             level = Levels.LevelTemplates.Build(World, extra);
@@ -100,19 +105,20 @@ public partial class UIManager : Behaviour
             hintLevel = extra;
             World.Find("Skip")?.SetActive(false);
         }
-        else if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
-        {
-            return;
-        }
-        else if (World.Resources.Load<Prefab>("Levels/Level" + levelc) is { } template)
-        {
-            level = World.Instantiate(template);
-            level.Name = "Level" + levelc;
-        }
         else
         {
-            Log.Error($"no level template at Levels/Level{levelc}");
-            return;
+            if (Utile.utillevels > Dotpath.Levels.LevelProgress.LevelCount)
+            {
+                return;
+            }
+            var template = World.Resources.Load<Prefab>("Levels/Level" + levelc);
+            if (template is null)
+            {
+                Log.Error($"no level template at Levels/Level{levelc}");
+                return;
+            }
+            level = World.Instantiate(template);
+            level.Name = "Level" + levelc;
         }
         var screenObj = World.Find("ScreenObj");
         sc = screenObj?.Transform;
@@ -154,6 +160,14 @@ public partial class UIManager : Behaviour
         LevelProgress();
         if (Teach is { TookInput: true })
         {
+            return;
+        }
+        if (OwnLevel is not null)
+        {
+            if (World.Input.GetKeyUp(Key.Escape))
+            {
+                LeaveOwnLevel();
+            }
             return;
         }
         if (World.Input.GetKeyUp(Key.Escape))

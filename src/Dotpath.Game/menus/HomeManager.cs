@@ -104,6 +104,14 @@ public class HomeManager : Behaviour
         World.Scenes.LoadScene(Scenes.SceneIndex.Sandbox);
     }
 
+    /// <summary>The level editor, on the level being made if one is.</summary>
+    public void Create()
+    {
+        Sound?.onBtnClick();
+        Editor.EditorSession.BackScene = Scenes.SceneIndex.Home;
+        World.Scenes.LoadScene(Scenes.SceneIndex.Editor);
+    }
+
     public void Leaderboard()
     {
         Sound?.onBtnClick();

@@ -59,6 +59,7 @@ public class LevelPick : Behaviour
         Sound?.onBtnClick();
         World.Scenes.LoadScene(SceneIndex.Game);
         Utile.utillevels = Levelnumber;
+        Editor.EditorSession.Play = null;
     }
 
     public void soundLock()

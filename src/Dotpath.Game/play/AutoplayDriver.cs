@@ -66,7 +66,8 @@ public sealed class AutoplayDriver
             playing = ui;
             // Judging every move of a large level takes a good part of a second: never on the frame.
             var number = Utile.utillevels;
-            var load = LoadLevel;
+            // A player's own level (a play test, My levels) is not the shipped level of that number.
+            var load = ui.OwnLevel is { Level: var own } ? _ => own : LoadLevel;
             if (ExtraLevel.Level is { } extra)
             {
                 (number, load) = (extra.Number, _ => extra);

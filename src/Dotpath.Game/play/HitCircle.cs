@@ -243,6 +243,11 @@ public class HitCircle : Behaviour
 
     private void CompletionDecision()
     {
+        if (World.FindObjectOfType<UIManager>() is { OwnLevel: not null } own)
+        {
+            own.OwnLevelSolved();
+            return;
+        }
         if (ExtraLevel.Level is not null && World.FindObjectOfType<UIManager>() is { } extra)
         {
             // Outside the hundred there is no gift and no chapter to complete: straight to the celebration.

@@ -106,6 +106,10 @@ public sealed class GameSetup : IDisposable
                 Prefs.SetInt(key, 1);
             }
         }
+        if ((options.LevelsFolder ?? (options.DataFolder is { } data ? Path.Combine(data, Editor.OwnLevels.FolderName) : null)) is { } levels)
+        {
+            w.Services.Register(new Dotpath.Levels.OwnLevelFolder(levels));
+        }
         if ((options.AccountFolder ?? options.DataFolder) is { } accountFolder)
         {
             var account = LocalGameServices.Open(accountFolder, w);
@@ -119,6 +123,7 @@ public sealed class GameSetup : IDisposable
         if (options.Clipboard is { } clipboard)
         {
             w.Services.Register(clipboard);
+            w.Services.Register<Editor.ILevelSharing>(new CodeSharing(clipboard));
         }
         if (options.Network is { } network)
         {
@@ -169,6 +174,8 @@ public sealed class GameSetup : IDisposable
         world.Scenes.Register(SceneIndex.Levels, LevelSelectSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Game, GameSceneBuilder.Build);
         world.Scenes.Register(SceneIndex.Sandbox, SandboxSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.Editor, EditorSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.MyLevels, MyLevelsSceneBuilder.Build);
         world.Resources.Register("Animation/Skipreturn", () => Hud.Skipreturn);
         world.Resources.RegisterResolver(LevelTemplates.Resolver(world.Log));
     }

@@ -28,6 +28,9 @@ public sealed record GameSetupOptions
     /// <summary>Where account.db lives when not in the data folder.</summary>
     public string? AccountFolder { get; init; }
 
+    /// <summary>The player's own levels; by default the "levels" folder in <see cref="DataFolder"/>, none without one.</summary>
+    public string? LevelsFolder { get; init; }
+
     /// <summary>
     /// Where the one-line notices for the player go (stderr): a damaged store moved aside, a log file that cannot be
     /// written.

@@ -52,14 +52,16 @@ public static class HomeSceneBuilder
         Hidden(MainButton.On(UiKit.Button(world, canvas, "BtnPlay", "PLAY", Palette.ButtonPrimary, UiKit.Middle, UiKit.Down(1210), new Vector2(600, 180), home.play, Icons.Play)).GameObject);
         Hidden(RoundWithCaption(world, canvas, "LeaderBord", Icons.Trophy, "LEADERBOARD", -170, home.Leaderboard));
         Hidden(RoundWithCaption(world, canvas, "Achivement", Icons.Medal, "ACHIEVEMENTS", 170, home.Achivement));
-        Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -225), new Vector2(420, 96), home.Sandbox, Icons.Hand).GameObject);
+        Hidden(UiKit.Button(world, canvas, "BtnSandbox", "SANDBOX", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, -355), new Vector2(330, 96), home.Sandbox, Icons.Hand).GameObject);
+        // Between the sandbox and the settings: below them the banner takes the screen's foot.
+        UiKit.Button(world, canvas, "BtnCreate", "CREATE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700), new Vector2(330, 96), home.Create);
         var desk = world.CreateObject("DailyDesk").AddComponent<DailyDesk>();
         UiKit.Button(world, canvas, "BtnToday", "TODAY", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1010, -225), new Vector2(420, 96), desk.OpenToday);
         UiKit.Button(world, canvas, "BtnPasteCode", "PASTE CODE", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1010, 225), new Vector2(420, 96), desk.PasteCode);
         desk.status = UiKit.Text(world, canvas, "DailyStatus", "", 32, UiKit.Middle, UiKit.Down(1352), new Vector2(1000, 50), Palette.InkSoft, bold: true);
         var settings = SettingsPanel.Build(world);
         // Not in the entry animation's list, so it stands at full size from the start.
-        UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 225), new Vector2(420, 96), settings.Open);
+        UiKit.Button(world, canvas, "BtnSettings", "SETTINGS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700, 355), new Vector2(330, 96), settings.Open);
         Hidden(SoundToggle(world, canvas));
         Hidden(MusicToggle(world, canvas));
 

@@ -42,6 +42,11 @@ public static class LevelSelectSceneBuilder
             select.lv[k - 1] = Page(world, canvas, k);
         }
 
+        UiKit.Button(world, canvas, "BtnMyLevels", "MY LEVELS", Palette.ButtonSecondary, UiKit.Middle, UiKit.Down(1700), new Vector2(420, 96), () =>
+        {
+            world.FindObjectOfType<Audio.SoundManager>()?.onBtnClick();
+            world.Scenes.LoadScene(SceneIndex.MyLevels);
+        });
         MenuParts.WhiteScreen(world, catchesPresses: false);
     }
 

@@ -9,4 +9,10 @@ public static class SceneIndex
 
     /// <summary>The free-hand sandbox, opened from the home screen (or the command line).</summary>
     public const int Sandbox = 4;
+
+    /// <summary>The level editor, opened by the home screen's CREATE (or My levels' EDIT).</summary>
+    public const int Editor = 5;
+
+    /// <summary>The player's own levels, opened from level select.</summary>
+    public const int MyLevels = 6;
 }

@@ -28,5 +28,6 @@ public static class GameState
         AdmobController.instance = null;
         SaveNotice.Reset();
         ExtraLevel.Reset();
+        Editor.EditorSession.Reset();
     }
 }

@@ -32,6 +32,14 @@ public static class PrefKeys
     /// <summary>1 once level N has been skipped for stars.</summary>
     public const string SkippedPrefix = "skipped";
 
+    /// <summary>
+    /// A player's own level N solved: the value is the level's own fingerprint (<c>Editor.OwnLevels.Fingerprint</c>),
+    /// so a level changed after its solve no longer shows as solved.
+    /// </summary>
+    public const string OwnSolvedPrefix = "ownSolved";
+
+    public static string OwnSolved(int id) => OwnSolvedPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string Solved(int level) => SolvedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Skipped(int level) => SkippedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -22,7 +22,7 @@ internal static class ShareCommands
             return LevelCommands.Failed;
         }
 
-        var check = LevelChecker.Check(level);
+        var check = LevelCode.Prove(level);
         if (!check.Ok)
         {
             stderr.WriteLine($"levels code: {file}: not proven fair, so not shared: {check.Faults[0]}");

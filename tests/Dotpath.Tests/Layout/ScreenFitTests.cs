@@ -27,7 +27,7 @@ public sealed class ScreenFitTests
 
     private static readonly string[] Screens =
     [
-        "home", "chapters", "levels", "hud",
+        "home", "chapters", "levels", "hud", "editor", "mylevels",
         nameof(UIManager.CanvasPause), nameof(UIManager.CanvasSkipLevel), nameof(UIManager.CanvasEnoughcoin),
         nameof(UIManager.CanvasConnectionError), nameof(UIManager.CanvasLevelComplete), nameof(UIManager.CanvasAllChapterComplete),
         nameof(UIManager.CanvasGift), nameof(UIManager.CanvasChapterComplete),
@@ -100,8 +100,15 @@ public sealed class ScreenFitTests
             "home" => SceneIndex.Home,
             "chapters" => SceneIndex.Chapters,
             "levels" => SceneIndex.Levels,
+            "editor" => SceneIndex.Editor,
+            "mylevels" => SceneIndex.MyLevels,
             _ => SceneIndex.Game,
         };
+        if (scene == SceneIndex.Editor)
+        {
+            // A board with its names and a selection, under the longest verdict lines the panel holds.
+            Dotpath.Game.Editor.EditorSession.Board = Dotpath.Game.Editor.EditorBoard.From(TestLevels.Make([(-1.5, 2), (0, 2), (1.5, 2), (0, -2)]));
+        }
         h.World.Scenes.LoadImmediately(scene);
         // Past every screen's entry animation.
         h.RunFor(3);

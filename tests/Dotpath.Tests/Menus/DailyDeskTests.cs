@@ -83,6 +83,18 @@ public sealed class DailyDeskTests
         WaitForScene(h, SceneIndex.Home);
     }
 
+    [Fact]
+    public void The_editors_share_puts_a_code_on_the_clipboard_that_paste_opens_as_the_same_level()
+    {
+        var clipboard = new Clipboard();
+        // A player's level: progress 1/5 in a later chapter's theme, easy as the hundred's first levels are.
+        var own = new LevelData(1, 5, 1, 5, [new LevelDot("a", -1, 1), new LevelDot("b", 1, 1), new LevelDot("c", 0, -1.5)], [], [], [], null);
+        Assert.StartsWith("Share code copied to the clipboard (", new CodeSharing(clipboard).Share(own), StringComparison.Ordinal);
+        var back = LevelCode.Decode(clipboard.Text!, out var check);
+        Assert.True(check.Ok);
+        Assert.Equal(LevelLibrary.Format(own), LevelLibrary.Format(back));
+    }
+
     [Theory]
     [InlineData(new[] { 0 }, 1, 1)]
     [InlineData(new[] { 0, 1, 2 }, 3, 3)]
@@ -131,6 +143,8 @@ public sealed class DailyDeskTests
         public string? Text { get; set; }
 
         public string? ReadText() => Text;
+
+        public void WriteText(string text) => Text = text;
     }
 
     private sealed class DayClock(DateOnly day) : TimeProvider

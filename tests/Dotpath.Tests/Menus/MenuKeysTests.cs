@@ -36,8 +36,13 @@ public sealed class MenuKeysTests
         Assert.Equal("LeaderBord", Focused(h));
         Key(h, Dotpath.Engine.Core.Key.Right);
         Assert.Equal("Achivement", Focused(h));
+        // The bottom row is SANDBOX, CREATE, SETTINGS; the nearest below the achievements is CREATE.
         Key(h, Dotpath.Engine.Core.Key.Down);
+        Assert.Equal("BtnCreate", Focused(h));
+        Key(h, Dotpath.Engine.Core.Key.Right);
         Assert.Equal("BtnSettings", Focused(h));
+        Key(h, Dotpath.Engine.Core.Key.Left);
+        Assert.Equal("BtnCreate", Focused(h));
         Key(h, Dotpath.Engine.Core.Key.Left);
         Assert.Equal("BtnSandbox", Focused(h));
         Key(h, Dotpath.Engine.Core.Key.Up);

@@ -1,0 +1,122 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Hosting;
+using Dotpath.Engine.Storage;
+using Dotpath.Game.Editor;
+using Dotpath.Game.Scenes;
+using Dotpath.Levels;
+using Dotpath.Platform;
+using Dotpath.Platform.Drawing;
+using Dotpath.Platform.Native;
+using Raylib_cs;
+
+namespace Dotpath.Bench.Window;
+
+/// <summary>
+/// The editor's frames in a real 540 x 960 window while its live proof runs on a 16-dot board (level 100), stepped
+/// and drawn, one frame per measurement so that Max is the longest frame: <see cref="DragWhileProving"/> is a frame
+/// of a drag (a dot moved a grid step, so every frame edits the board, rebuilds its pieces and asks for a proof
+/// while one is running), <see cref="AnswerWhileDragging"/> the frame that takes a proof's answer in and draws its
+/// marks. Beside them the floor: <see cref="EditorIdle"/>, the same editor drawn with nothing changing and
+/// nothing to prove. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps its own threads, as a player's
+/// machine would.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 300, invocationCount: 1)]
+[MinColumn, MaxColumn, MedianColumn]
+public class WindowEditorBenchmark
+{
+    private GraphicsSession? session;
+    private SceneRenderer? renderer;
+    private ViewportRect view;
+    private HeadlessHost host = null!;
+    private LevelEditor editor = null!;
+    private int step;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(Console.Error));
+        session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log)
+            ?? throw new InvalidOperationException("no window: run under xvfb-run -a");
+        Raylib.SetTargetFPS(0);
+        renderer = SceneRenderer.Load(log);
+        view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false }).World;
+        world.Screen.Width = view.Width;
+        world.Screen.Height = view.Height;
+        EditorSession.Board = EditorBoard.From(LevelLibrary.Load(100));
+        world.Scenes.LoadImmediately(SceneIndex.Editor);
+        host = new HeadlessHost(world, 1f / 60f);
+        editor = world.FindObjectOfType<LevelEditor>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            Frame();
+        }
+        AwaitAnswer();
+        Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        renderer?.Dispose();
+        session?.Dispose();
+    }
+
+    [Benchmark]
+    public void DragWhileProving()
+    {
+        Edit();
+        Frame();
+    }
+
+    [IterationSetup(Target = nameof(AnswerWhileDragging))]
+    public void AnswerPosted()
+    {
+        Edit();
+        Frame();
+        AwaitAnswer();
+    }
+
+    [Benchmark]
+    public void AnswerWhileDragging() => Frame();
+
+    [IterationSetup(Target = nameof(EditorIdle))]
+    public void Settled()
+    {
+        while (editor.Proof.Pending)
+        {
+            AwaitAnswer();
+            Frame();
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EditorIdle() => Frame();
+
+    private void Frame()
+    {
+        host.Step();
+        Raylib.BeginDrawing();
+        renderer!.Draw(host.World, view, WindowHost.Backdrop);
+        Raylib.EndDrawing();
+    }
+
+    private void Edit()
+    {
+        var board = editor.Board;
+        var dot = board.Pieces.Select((p, i) => (p, i)).First(t => t.p.Kind == PieceKind.Dot).i;
+        var p = board.Pieces[dot];
+        board.MoveTo(dot, new BoardPoint(p.X + ((step++ % 2 == 0) ? Snap.Grid : -Snap.Grid), p.Y), snap: true);
+    }
+
+    private void AwaitAnswer()
+    {
+        if (!SpinWait.SpinUntil(() => host.World.MainThread.HasPending, TimeSpan.FromSeconds(30)))
+        {
+            throw new InvalidOperationException("the editor's proof gave no answer");
+        }
+    }
+}
