@@ -221,10 +221,14 @@ public static class DailyPuzzle
         {
             var (low, high) = (edges[lane], edges[lane + 1]);
             var stubs = rng.Between(0, plan.MaxStubs);
-            for (var i = 0; i < stubs; i++)
+
+            // At most one a spot, the spots 1.3 apart, so stubs never stand in a clump.
+            var spots = new List<int> { -1300, 0, 1300 };
+            rng.Shuffle(spots);
+            for (var i = 0; i < stubs && i < spots.Count; i++)
             {
                 var length = (high - low) * rng.Between(45, 70) / 100 / 50 * 50;
-                var x = rng.Between(-15, 15) * 100;
+                var x = spots[i] + (rng.Between(-2, 2) * 100);
                 var y = rng.Below(2) == 0 ? high - (length / 2) : low + (length / 2);
                 hazards.Add(HazardShape.Box(T(x), T(y), T(BarThickness), T(length)));
             }

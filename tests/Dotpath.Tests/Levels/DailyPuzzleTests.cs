@@ -16,10 +16,10 @@ public sealed class DailyPuzzleTests
     /// change to the family, the random numbers or the checker that moves one is a change every player sees.
     /// </summary>
     [Theory]
-    [InlineData("2027-01-04", "8319155dd8b6170a047cec070632738653bcfcac8dacf44944db9b0178361a81")]
-    [InlineData("2027-01-07", "545da438148b12cb81409151df9f530671f6fe276ed5c24505e4561aeb529649")]
-    [InlineData("2027-01-10", "c2b81e8712cc0d34ccf15a2007661029ad5daec79008df0c5cc4942587e30e10")]
-    [InlineData("2028-02-29", "3ef89761684c698c9e88218ee179ac6cec9e9b4902d58d41c5507e770ea5b23d")]
+    [InlineData("2027-01-04", "a2b5866781fa932eaaeb01741707b59aca3859860a2b3a9ce06d179275228149")]
+    [InlineData("2027-01-07", "88727b0dcb204cefae57eee64138865fd28ea310926fd1ee01f18c5029139556")]
+    [InlineData("2027-01-10", "d19d3f82f0b84ec03f80c1dbe30b0fe7b86a8ddec3bb18cff56603894564766a")]
+    [InlineData("2028-02-29", "fe7c93f67d80b62b3d77108f561d96aca1e6ed93db5e188c85dfe50a97bfd7f3")]
     public void A_days_file_is_pinned(string day, string sha256)
     {
         var result = DailyPuzzle.Make(DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), NoLimit);
