@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
@@ -80,7 +81,11 @@ public class SettingsPanel : Behaviour
 
     public void ToggleMotion() => Change(() => GameSettings.ReducedMotion = !GameSettings.ReducedMotion);
 
-    public void ToggleColour() => Change(() => GameSettings.ColourHelp = !GameSettings.ColourHelp);
+    public void ToggleColour() => Change(() =>
+    {
+        GameSettings.ColourHelp = !GameSettings.ColourHelp;
+        LevelPieces.ApplyColourHelp(World);
+    });
 
     public void NextTextSize() => Change(() =>
     {
