@@ -91,6 +91,7 @@ public class SettingsPanel : Behaviour
     {
         var sizes = GameSettings.TextSizes;
         GameSettings.TextSize = sizes[(sizes.ToList().IndexOf(GameSettings.TextSize) + 1) % sizes.Count];
+        World.Screen.TextScale = GameSettings.TextScale;
     });
 
     public void ToggleHoldFree() => Change(() => GameSettings.HoldFree = !GameSettings.HoldFree);

@@ -133,6 +133,30 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_text_size_steps_100_125_150_and_back_and_a_restart_keeps_it()
+    {
+        var h = MenuTestKit.Open(SceneIndex.Home);
+        MenuTestKit.RunUntilPressable(h, MenuTestKit.HomeTakesPresses);
+        h.RunFor(Waiting.Settle);
+        MenuTestKit.Click(h, "BtnSettings");
+        var panel = h.World.FindObjectOfType<SettingsPanel>()!;
+        var seen = new List<(string, float)>();
+        for (var i = 0; i < 3; i++)
+        {
+            MenuTestKit.Click(h, "TextSizeButton");
+            seen.Add((panel.TextSizeValue!.Text, h.World.Screen.TextScale));
+        }
+        Assert.Equal([("125 %", 1.25f), ("150 %", 1.5f), ("100 %", 1f)], seen);
+        MenuTestKit.Click(h, "TextSizeButton");
+        using var again = GameSetup.Create(new GameSetupOptions { Store = h.Store, LessonsSeen = true, LoadFirstScene = false });
+        Assert.Equal(1.25f, again.World.Screen.TextScale);
+        // A value no size stands for reads as 100 %.
+        h.Store.SetInt(GameSettings.TextSizeKey, 175);
+        using var odd = GameSetup.Create(new GameSetupOptions { Store = h.Store, LessonsSeen = true, LoadFirstScene = false });
+        Assert.Equal(1f, odd.World.Screen.TextScale);
+    }
+
+    [Fact]
     public void A_reset_keeps_the_old_store_aside_and_leaves_the_settings()
     {
         using var folder = new TempFolder();
