@@ -40,6 +40,10 @@ public static class GamePopups
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 1080));
         Title(world, card, "PAUSED");
+        // The board's keys or buttons, for whoever plays with them.
+        var prompt = UiKit.Text(world, card, "PausePrompt", "", 36, Centre, new Vector2(0, -250), new Vector2(700, 110), Palette.InkSoft);
+        Controls.ControlPrompt.On(prompt, "", "{Move} pick a dot, {Press} joins it,\n{LetGo} lets go, {Hint} shows a hint",
+            "{Move} picks a dot, {Press} joins it,\n{LetGo} lets go, {Hint} shows a hint");
         UiKit.Button(world, card, "PauseSettings", "SETTINGS", Palette.ButtonSecondary, Centre, new Vector2(0, 440), new Vector2(520, 110), () => world.FindObjectOfType<Menus.SettingsPanel>()?.Open());
         PrimaryButton.On(UiKit.Button(world, card, "Resume", "RESUME", Palette.ButtonPrimary, Centre, new Vector2(0, -60), new Vector2(520, 140), ui.Resume, Icons.Play));
         UiKit.Button(world, card, "Retry", "RETRY", Palette.ButtonSecondary, Centre, new Vector2(0, 120), new Vector2(520, 140), ui.Retry_pause, Icons.Retry);

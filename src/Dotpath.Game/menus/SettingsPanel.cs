@@ -3,6 +3,7 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Controls;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
@@ -21,6 +22,7 @@ public class SettingsPanel : Behaviour
 
     public GameObject? Popup;
     public GameObject? Confirm;
+    public ControlsPanel? Controls;
     public UIText? MusicValue;
     public UIText? EffectsValue;
     public UIText? MotionValue;
@@ -48,6 +50,10 @@ public class SettingsPanel : Behaviour
     {
         Click();
         Confirm?.SetActive(false);
+        if (Controls is { Showing: true })
+        {
+            Controls.Close();
+        }
         Popup?.SetActive(false);
     }
 
@@ -56,7 +62,11 @@ public class SettingsPanel : Behaviour
         // The back key closes what is on top here and goes no further (the screen beneath does not hear it).
         if (Showing && World.Input.GetKeyUp(Key.Escape))
         {
-            if (Confirm is { ActiveSelf: true })
+            if (Controls is { Showing: true })
+            {
+                Controls.Close();
+            }
+            else if (Confirm is { ActiveSelf: true })
             {
                 Confirm.SetActive(false);
             }
@@ -185,7 +195,7 @@ public class SettingsPanel : Behaviour
         panel.Popup = popup;
         UiKit.Text(world, card, "Title", "SETTINGS", 76, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(760, 100), Palette.Ink, bold: true);
         const float Top = -560;
-        const float Pitch = 128;
+        const float Pitch = 118;
         var row = 0;
         float Y() => Top + (Pitch * row++);
         (panel.MusicValue, _) = Stepper(world, card, "Music", "MUSIC", Y(), panel.MusicDown, panel.MusicUp);
@@ -195,12 +205,19 @@ public class SettingsPanel : Behaviour
         panel.TextSizeValue = Switch(world, card, "TextSize", "TEXT SIZE", Y(), panel.NextTextSize);
         panel.HoldFreeValue = Switch(world, card, "HoldFree", "HOLD-FREE STROKES", Y(), panel.ToggleHoldFree);
         panel.FullScreenValue = Switch(world, card, "FullScreen", "FULL SCREEN", Y(), panel.ToggleFullScreen);
+        var controlsY = Y();
+        Label(world, card, "Controls", "KEYS AND PAD", controlsY);
+        UiKit.Button(world, card, "ControlsButton", "CHANGE", Palette.ButtonSecondary, UiKit.Middle, new Vector2(230, controlsY), new Vector2(300, 100), () => panel.Controls?.Open());
         var resetY = Y();
         Label(world, card, "ResetLabel", "PROGRESS", resetY);
         UiKit.Button(world, card, "Reset", "RESET", Palette.ButtonWarm, UiKit.Middle, new Vector2(230, resetY), new Vector2(300, 100), panel.AskReset);
         panel.Note = UiKit.Text(world, card, "SettingsNote", "", 36, UiKit.Middle, new Vector2(0, Y() - 20), new Vector2(820, 100), Palette.InkSoft);
         PrimaryButton.On(UiKit.Button(world, card, "CloseSettings", "CLOSE", Palette.ButtonPrimary, UiKit.Middle, new Vector2(0, 620), new Vector2(440, 130), panel.Close, Icons.Cross));
 
+        var prompt = UiKit.Text(world, card, "SettingsPrompt", "", 34, UiKit.Middle, new Vector2(0, 722), new Vector2(860, 50), Palette.InkSoft);
+        ControlPrompt.On(prompt, "", "{Move} move, {Press} presses, ESC goes back", "{Move} moves, {Press} presses, {Back} goes back");
+
+        panel.Controls = ControlsPanel.Build(world, canvas);
         var (confirm, box) = UiKit.Popup(world, canvas, "CanvasResetConfirm", new Vector2(800, 720));
         panel.Confirm = confirm;
         UiKit.Text(world, box, "Title", "RESET PROGRESS?", 64, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 100), Palette.Ink, bold: true);

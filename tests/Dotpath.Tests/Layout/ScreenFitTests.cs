@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Controls;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Scenes;
@@ -32,7 +33,9 @@ public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
         nameof(UIManager.CanvasPause), nameof(UIManager.CanvasSkipLevel), nameof(UIManager.CanvasEnoughcoin),
         nameof(UIManager.CanvasConnectionError), nameof(UIManager.CanvasLevelComplete), nameof(UIManager.CanvasAllChapterComplete),
         nameof(UIManager.CanvasGift), nameof(UIManager.CanvasChapterComplete),
-        "settings", "resetConfirm", "lesson",
+        "settings", "resetConfirm", "lesson", "controls",
+        // The prompts as they read for the keys and for a pad.
+        "settings+keys", "settings+pad", "controls+keys", "controls+pad", "CanvasPause+keys", "CanvasPause+pad", "lesson+pad",
     ];
 
     /// <summary>The text sizes a player can choose, in percent.</summary>
@@ -147,7 +150,11 @@ public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>The screen as a player meets it: a few levels in, chapter 1 open, popups fully grown in.</summary>
     private static (World World, GameObject? Popup) Open(string screen, ViewportRect viewport, int textSize = 100)
     {
+        var device = screen.EndsWith("+keys", StringComparison.Ordinal) ? InputDevice.Keyboard
+            : screen.EndsWith("+pad", StringComparison.Ordinal) ? InputDevice.Pad : InputDevice.Mouse;
+        screen = screen.Split('+')[0];
         var h = new GameHarness(lessons: screen == "lesson");
+        h.World.Services.Get<Controls>().LastDevice = device;
         GameSettings.TextSize = textSize;
         h.World.Screen.TextScale = GameSettings.TextScale;
         Prefs.SetInt(PrefKeys.LevelReach, 7);
@@ -158,7 +165,7 @@ public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
         h.World.Screen.Height = viewport.Height;
         var scene = screen switch
         {
-            "home" or "settings" or "resetConfirm" => SceneIndex.Home,
+            "home" or "settings" or "resetConfirm" or "controls" => SceneIndex.Home,
             "chapters" => SceneIndex.Chapters,
             "levels" => SceneIndex.Levels,
             _ => SceneIndex.Game,
@@ -167,7 +174,7 @@ public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
         // Past every screen's entry animation.
         h.RunFor(3);
         GameObject? popup = null;
-        if (screen is "settings" or "resetConfirm")
+        if (screen is "settings" or "resetConfirm" or "controls")
         {
             var panel = h.World.FindObjectOfType<SettingsPanel>()!;
             panel.Open();
@@ -175,8 +182,12 @@ public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
             {
                 panel.AskReset();
             }
+            if (screen == "controls")
+            {
+                panel.Controls!.Open();
+            }
             h.Host.Step();
-            return (h.World, screen == "settings" ? panel.Popup : panel.Confirm);
+            return (h.World, screen switch { "settings" => panel.Popup, "controls" => panel.Controls!.Popup, _ => panel.Confirm });
         }
         if (screen == "lesson")
         {
