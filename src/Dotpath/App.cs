@@ -103,6 +103,7 @@ public static class App
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Stats = options.Stats,
+            PadMappingsPath = Path.Combine(folder, DesktopPads.MappingsFile),
         };
     }
 }
