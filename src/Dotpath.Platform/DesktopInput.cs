@@ -155,9 +155,26 @@ internal static class DesktopInput
     private static bool LooksLikeMapping(string line) =>
         line.Length > 33 && line[32] == ',' && !line.AsSpan(0, 32).ContainsAnyExcept(HexDigits);
 
+    /// <summary>Pad buttons played from a file beside the real pads (<c>--pad-script</c>), or null.</summary>
+    public static PadScript? Script { get; set; }
+
+    private static readonly List<GamepadButton> Scripted = new(8);
+
     // Pads come and go at any moment: each frame asks which are there.
     private static void ReadPads()
     {
+        if (Script is { Done: false } script)
+        {
+            Scripted.Clear();
+            script.Advance(Raylib.GetFrameTime(), Scripted);
+            foreach (var (button, key) in PadButtons)
+            {
+                if (Scripted.Contains(button))
+                {
+                    Released.Add(key);
+                }
+            }
+        }
         for (var pad = 0; pad < Pads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad))

@@ -38,6 +38,9 @@ public sealed record WindowOptions
     /// </summary>
     public string? PadMappingsPath { get; init; }
 
+    /// <summary>Pad buttons to play as if a pad were plugged in (<see cref="Platform.PadScript"/>), or null.</summary>
+    public PadScript? PadScript { get; init; }
+
     /// <summary>
     /// Show the last second's frame times from the start (F3 shows and hides them) and log a summary at the end.
     /// </summary>
