@@ -89,6 +89,13 @@ public class SettingsPanel : Behaviour
 
     public void EffectsUp() => SetEffects(GameSettings.EffectsVolume + GameSettings.VolumeStep);
 
+    /// <summary>Opens the controls popup, built the first time it is asked for (a level's frames never walk its objects).</summary>
+    public void OpenControls()
+    {
+        Controls ??= ControlsPanel.Build(World, GameObject);
+        Controls.Open();
+    }
+
     public void ToggleMotion() => Change(() => GameSettings.ReducedMotion = !GameSettings.ReducedMotion);
 
     public void ToggleColour() => Change(() =>
@@ -207,7 +214,7 @@ public class SettingsPanel : Behaviour
         panel.FullScreenValue = Switch(world, card, "FullScreen", "FULL SCREEN", Y(), panel.ToggleFullScreen);
         var controlsY = Y();
         Label(world, card, "Controls", "KEYS AND PAD", controlsY);
-        UiKit.Button(world, card, "ControlsButton", "CHANGE", Palette.ButtonSecondary, UiKit.Middle, new Vector2(230, controlsY), new Vector2(300, 100), () => panel.Controls?.Open());
+        UiKit.Button(world, card, "ControlsButton", "CHANGE", Palette.ButtonSecondary, UiKit.Middle, new Vector2(230, controlsY), new Vector2(300, 100), panel.OpenControls);
         var resetY = Y();
         Label(world, card, "ResetLabel", "PROGRESS", resetY);
         UiKit.Button(world, card, "Reset", "RESET", Palette.ButtonWarm, UiKit.Middle, new Vector2(230, resetY), new Vector2(300, 100), panel.AskReset);
@@ -217,7 +224,6 @@ public class SettingsPanel : Behaviour
         var prompt = UiKit.Text(world, card, "SettingsPrompt", "", 34, UiKit.Middle, new Vector2(0, 722), new Vector2(860, 50), Palette.InkSoft);
         ControlPrompt.On(prompt, "", "{Move} move, {Press} presses, ESC goes back", "{Move} moves, {Press} presses, {Back} goes back");
 
-        panel.Controls = ControlsPanel.Build(world, canvas);
         var (confirm, box) = UiKit.Popup(world, canvas, "CanvasResetConfirm", new Vector2(800, 720));
         panel.Confirm = confirm;
         UiKit.Text(world, box, "Title", "RESET PROGRESS?", 64, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 100), Palette.Ink, bold: true);

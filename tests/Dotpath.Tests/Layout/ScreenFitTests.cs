@@ -184,7 +184,7 @@ public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
             }
             if (screen == "controls")
             {
-                panel.Controls!.Open();
+                panel.OpenControls();
             }
             h.Host.Step();
             return (h.World, screen switch { "settings" => panel.Popup, "controls" => panel.Controls!.Popup, _ => panel.Confirm });
