@@ -37,4 +37,7 @@ public sealed record AppOptions
     public bool Stats { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>A file of pad buttons to play as if a pad were plugged in (<c>--pad-script</c>).</summary>
+    public string? PadScript { get; init; }
 }

@@ -27,6 +27,7 @@ internal sealed class GameOptions
     private readonly Option<bool> fullscreen = Flag("--fullscreen", "open filling the screen (F11 or Alt+Enter switch at any time)");
     private readonly Option<bool> stats =
         Flag("--stats", "show the last second's frame times (F3 shows and hides them at any time) and log a summary at exit");
+    private readonly Option<string?> padScript = Valued("--pad-script", "FILE", "play pad buttons from FILE as if a pad were plugged in (lines: seconds to wait, then up/down/left/right/a/b/x/y/start/select/lb/rb)", Text());
     private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
 
     public void AddTo(RootCommand root)
@@ -34,7 +35,7 @@ internal sealed class GameOptions
         var options = new Option[]
         {
             level, dataDir, accountDir, autoplay, demo, frames, screenshot, size, fullscreen, headless, ads, offline, verbose,
-            sandbox, stats,
+            sandbox, stats, padScript,
         };
         foreach (var option in options)
         {
@@ -45,6 +46,10 @@ internal sealed class GameOptions
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
+            }
+            if (r.GetResult(padScript) is not null && r.GetValue(headless))
+            {
+                r.AddError("--pad-script needs the window; leave out --headless");
             }
             if (r.GetValue(sandbox) && r.GetResult(level) is not null)
             {
@@ -70,5 +75,6 @@ internal sealed class GameOptions
         Fullscreen = p.GetValue(fullscreen),
         Verbose = p.GetValue(verbose),
         Stats = p.GetValue(stats),
+        PadScript = p.GetValue(padScript),
     };
 }
