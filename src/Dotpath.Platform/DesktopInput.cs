@@ -117,34 +117,68 @@ internal static class DesktopInput
     }
 
     /// <summary>
-    /// Loads extra pad mappings (the SDL controller database's text form) on top of the ones the window
-    /// library carries; a missing file is nothing to report.
+    /// Loads extra pad mappings (the community controller database's text form) on top of the ones the window
+    /// library carries (its own copy of that database, so the common pads work without this); a missing file is
+    /// nothing to report, a file the library refuses is reported and changes nothing. Needs the window open.
     /// </summary>
-    public static void LoadPadMappings(string? path, Log log)
+    /// <returns>Whether mappings were read from the file.</returns>
+    public static bool LoadPadMappings(string? path, Log log)
     {
         if (path is null || !File.Exists(path))
         {
-            return;
+            return false;
         }
         try
         {
             var mappings = File.ReadAllText(path);
-            var loaded = Raylib.SetGamepadMappings(mappings);
-            log.Info($"input: {loaded} pad mapping(s) read from {path}");
+            // The library takes the text whole and passes over lines it cannot read, so count the ones shaped like
+            // a mapping (a pad's 32-digit id, then its name and buttons) to say what the file held.
+            var count = mappings.Split('\n').Count(LooksLikeMapping);
+            if (count == 0 || Raylib.SetGamepadMappings(mappings) != 1)
+            {
+                log.Warning($"input: no pad mappings could be read from {path}; the built-in ones stay");
+                return false;
+            }
+            log.Info($"input: {count} pad mapping(s) read from {path}");
+            return true;
         }
         catch (IOException e)
         {
             log.Warning($"input: could not read the pad mappings in {path}: {e.Message}");
+            return false;
         }
         catch (UnauthorizedAccessException e)
         {
             log.Warning($"input: could not read the pad mappings in {path}: {e.Message}");
+            return false;
         }
     }
+
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
+    private static bool LooksLikeMapping(string line) =>
+        line.Length > 33 && line[32] == ',' && !line.AsSpan(0, 32).ContainsAnyExcept(HexDigits);
+
+    /// <summary>Pad buttons played from a file beside the real pads (<c>--pad-script</c>), or null.</summary>
+    public static PadScript? Script { get; set; }
+
+    private static readonly List<GamepadButton> Scripted = new(8);
 
     // Pads come and go at any moment: each frame asks which are there.
     private static void ReadPads()
     {
+        if (Script is { Done: false } script)
+        {
+            Scripted.Clear();
+            script.Advance(Raylib.GetFrameTime(), Scripted);
+            foreach (var (button, key) in PadButtons)
+            {
+                if (Scripted.Contains(button))
+                {
+                    Released.Add(key);
+                }
+            }
+        }
         for (var pad = 0; pad < Pads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad))

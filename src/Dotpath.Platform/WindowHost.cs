@@ -79,6 +79,8 @@ public sealed class WindowHost(WindowOptions options) : IGameHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        DesktopInput.LoadPadMappings(Options.PadMappingsPath, log);
+        DesktopInput.Script = Options.PadScript;
         if ((Options.QueueEvents ? InputEventQueue.Install() : "turned off for this run") is { } unhooked)
         {
             var line = $"input: the window's events are not queued ({unhooked}); the pointer is read once a frame, "

@@ -33,6 +33,15 @@ public sealed record WindowOptions
     public string? SettingsPath { get; init; }
 
     /// <summary>
+    /// A file of extra pad mappings (the community controller database's text form) read on top of the ones the
+    /// window library carries, for a pad it does not know yet; null or a missing file: the built-in ones only.
+    /// </summary>
+    public string? PadMappingsPath { get; init; }
+
+    /// <summary>Pad buttons to play as if a pad were plugged in (<see cref="Platform.PadScript"/>), or null.</summary>
+    public PadScript? PadScript { get; init; }
+
+    /// <summary>
     /// Show the last second's frame times from the start (F3 shows and hides them) and log a summary at the end.
     /// </summary>
     public bool Stats { get; init; }

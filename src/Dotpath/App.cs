@@ -47,6 +47,20 @@ public static class App
             }
         }
 
+        PadScript? pads = null;
+        if (options.PadScript is { } padFile)
+        {
+            try
+            {
+                pads = PadScript.Parse(File.ReadAllText(padFile));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                stderr.WriteLine($"dotpath: the pad script {padFile}: {e.Message}");
+                return 1;
+            }
+        }
+
         var log = new Log();
         log.AddSink(new TextWriterLogSink(stderr, options.Verbose ? LogLevel.Debug : LogLevel.Info));
         var setupOptions = new GameSetupOptions
@@ -65,7 +79,7 @@ public static class App
         };
         IGameHost host = options.Headless
             ? new HeadlessHost { Frames = options.Frames ?? 1 }
-            : new WindowHost(WindowFor(options, folder, log));
+            : new WindowHost(WindowFor(options, folder, log) with { PadScript = pads });
         if (options.Autoplay)
         {
             host.InputOverride = options.Sandbox ? new SandboxDemoPointer().Next : new AutoplayDriver { PlayOn = options.Demo }.Next;
@@ -120,6 +134,7 @@ public static class App
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Stats = options.Stats,
+            PadMappingsPath = Path.Combine(folder, DesktopPads.MappingsFile),
         };
     }
 }

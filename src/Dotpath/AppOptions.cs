@@ -40,4 +40,7 @@ public sealed record AppOptions
 
     /// <summary>A level's share code to open and play (<c>--code</c>).</summary>
     public string? Code { get; init; }
+
+    /// <summary>A file of pad buttons to play as if a pad were plugged in (<c>--pad-script</c>).</summary>
+    public string? PadScript { get; init; }
 }

@@ -22,7 +22,8 @@ public sealed class Controls : IInputFilter
 
     public KeyBindings Bindings { get; } = new();
 
-    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+    /// <summary>The device used last (the keys and buttons seen say; tests may set it to lay out the prompts).</summary>
+    public InputDevice LastDevice { get; internal set; } = InputDevice.Mouse;
 
     /// <summary>Something (the keys' stroke on the board) holds a stroke now, so the pad's back button lets go of it.</summary>
     public Func<bool>? StrokeHeld { get; set; }

@@ -55,6 +55,9 @@ public sealed class KeyBindings
     /// <summary>The back key is Escape for good: it is how every screen is left.</summary>
     public static bool KeyFixed(GameAction action) => action == GameAction.Back;
 
+    /// <summary>Counts every change of a binding, so what shows them knows when to look again.</summary>
+    public int Version { get; private set; }
+
     public Key KeyOf(GameAction action) => keys[(int)action];
 
     public Key PadOf(GameAction action) => pads[(int)action];
@@ -88,6 +91,7 @@ public sealed class KeyBindings
             Prefs.SetInt(KeyPrefix + action, (int)keys[(int)action]);
             Prefs.SetInt(PadPrefix + action, (int)pads[(int)action]);
         }
+        Version++;
     }
 
     /// <summary>Reads the saved bindings; a saved value that is not a key of its kind keeps the default.</summary>
@@ -100,6 +104,7 @@ public sealed class KeyBindings
             var pad = (Key)Prefs.GetInt(PadPrefix + action, (int)DefaultPad(action));
             pads[(int)action] = IsPad(pad) ? pad : DefaultPad(action);
         }
+        Version++;
     }
 
     /// <summary>The action a keyboard key is bound to, if any.</summary>
@@ -132,7 +137,7 @@ public sealed class KeyBindings
     /// <summary>A key of the keyboard (a window-system key code, or Shift+Tab).</summary>
     public static bool IsKeyboard(Key key) => key == Key.BackTab || ((int)key is >= 32 and <= 348);
 
-    private static void Swap(Key[] table, GameAction action, Key key, string prefix)
+    private void Swap(Key[] table, GameAction action, Key key, string prefix)
     {
         var old = table[(int)action];
         for (var i = 0; i < table.Length; i++)
@@ -145,5 +150,6 @@ public sealed class KeyBindings
         }
         table[(int)action] = key;
         Prefs.SetInt(prefix + action, (int)key);
+        Version++;
     }
 }

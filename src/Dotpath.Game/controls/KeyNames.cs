@@ -3,62 +3,85 @@ using Dotpath.Engine.Core;
 
 namespace Dotpath.Game.Controls;
 
-/// <summary>How a key or pad button is written on screen.</summary>
+/// <summary>What a key or pad button is called on screen (in capitals, as the game's prompts are written).</summary>
 public static class KeyNames
 {
-    public static string Of(Key key) => key switch
+    public static string Of(Key key)
     {
-        Key.Space => "Space",
-        Key.Escape => "Esc",
-        Key.Enter => "Enter",
-        Key.Tab => "Tab",
-        Key.BackTab => "Shift+Tab",
-        Key.Backspace => "Backspace",
-        Key.Right => "Right",
-        Key.Left => "Left",
-        Key.Down => "Down",
-        Key.Up => "Up",
-        Key.PadUp => "D-pad up",
-        Key.PadDown => "D-pad down",
-        Key.PadLeft => "D-pad left",
-        Key.PadRight => "D-pad right",
-        Key.PadA => "A",
-        Key.PadB => "B",
-        Key.PadX => "X",
-        Key.PadY => "Y",
-        Key.PadStart => "Start",
-        Key.PadSelect => "Select",
-        Key.PadLeftShoulder => "LB",
-        Key.PadRightShoulder => "RB",
-        _ => Raw((int)key),
-    };
+        var code = (int)key;
+        switch (key)
+        {
+            case Key.Space: return "SPACE";
+            case Key.Escape: return "ESC";
+            case Key.Enter: return "ENTER";
+            case Key.Tab: return "TAB";
+            case Key.BackTab: return "SHIFT+TAB";
+            case Key.Backspace: return "BACKSPACE";
+            case Key.Up: return "UP";
+            case Key.Down: return "DOWN";
+            case Key.Left: return "LEFT";
+            case Key.Right: return "RIGHT";
+            case Key.PadUp: return "PAD UP";
+            case Key.PadDown: return "PAD DOWN";
+            case Key.PadLeft: return "PAD LEFT";
+            case Key.PadRight: return "PAD RIGHT";
+            case Key.PadA: return "A";
+            case Key.PadB: return "B";
+            case Key.PadX: return "X";
+            case Key.PadY: return "Y";
+            case Key.PadStart: return "START";
+            case Key.PadSelect: return "SELECT";
+            case Key.PadLeftShoulder: return "LB";
+            case Key.PadRightShoulder: return "RB";
+            case Key.SecondaryClick: return "RIGHT CLICK";
+        }
+        // The window system's key codes: printable keys are their own character.
+        if (code is >= 33 and <= 96)
+        {
+            return ((char)code).ToString();
+        }
+        if (code is >= 290 and <= 314)
+        {
+            return "F" + (code - 289).ToString(CultureInfo.InvariantCulture);
+        }
+        if (code is >= 320 and <= 329)
+        {
+            return "NUM " + (code - 320).ToString(CultureInfo.InvariantCulture);
+        }
+        return code switch
+        {
+            260 => "INSERT",
+            261 => "DELETE",
+            266 => "PAGE UP",
+            267 => "PAGE DOWN",
+            268 => "HOME",
+            269 => "END",
+            280 => "CAPS LOCK",
+            330 => "NUM .",
+            331 => "NUM /",
+            332 => "NUM *",
+            333 => "NUM -",
+            334 => "NUM +",
+            335 => "NUM ENTER",
+            340 or 344 => "SHIFT",
+            341 or 345 => "CTRL",
+            342 or 346 => "ALT",
+            _ => "KEY " + code.ToString(CultureInfo.InvariantCulture),
+        };
+    }
 
-    private static string Raw(int code) => code switch
+    /// <summary>What an action is called in the controls list.</summary>
+    public static string Of(GameAction action) => action switch
     {
-        >= 65 and <= 90 or >= 48 and <= 57 => ((char)code).ToString(),
-        >= 290 and <= 314 => "F" + (code - 289).ToString(CultureInfo.InvariantCulture),
-        >= 320 and <= 329 => "Num " + (code - 320).ToString(CultureInfo.InvariantCulture),
-        260 => "Insert",
-        261 => "Delete",
-        266 => "Page up",
-        267 => "Page down",
-        268 => "Home",
-        269 => "End",
-        335 => "Num Enter",
-        340 or 344 => "Shift",
-        341 or 345 => "Ctrl",
-        342 or 346 => "Alt",
-        44 => ",",
-        45 => "-",
-        46 => ".",
-        47 => "/",
-        59 => ";",
-        61 => "=",
-        91 => "[",
-        92 => "\\",
-        93 => "]",
-        39 => "'",
-        96 => "`",
-        _ => "Key " + code.ToString(CultureInfo.InvariantCulture),
+        GameAction.Up => "MOVE UP",
+        GameAction.Down => "MOVE DOWN",
+        GameAction.Left => "MOVE LEFT",
+        GameAction.Right => "MOVE RIGHT",
+        GameAction.Next => "NEXT",
+        GameAction.Previous => "PREVIOUS",
+        GameAction.Press => "JOIN / PRESS",
+        GameAction.LetGo => "LET GO",
+        GameAction.Hint => "HINT",
+        _ => "BACK",
     };
 }

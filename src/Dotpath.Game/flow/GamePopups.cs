@@ -40,6 +40,10 @@ public static class GamePopups
     {
         var (popup, card) = UiKit.Popup(world, canvas, "CanvasPause", new Vector2(760, 1080));
         Title(world, card, "PAUSED");
+        // The board's keys or buttons, for whoever plays with them.
+        var prompt = UiKit.Text(world, card, "PausePrompt", "", 36, Centre, new Vector2(0, -250), new Vector2(700, 110), Palette.InkSoft);
+        Controls.ControlPrompt.On(prompt, "", "{Move} pick a dot, {Press} joins it,\n{LetGo} lets go, {Hint} shows a hint",
+            "{Move} picks a dot, {Press} joins it,\n{LetGo} lets go, {Hint} shows a hint");
         UiKit.Button(world, card, "PauseSettings", "SETTINGS", Palette.ButtonSecondary, Centre, new Vector2(0, 440), new Vector2(520, 110), () => world.FindObjectOfType<Menus.SettingsPanel>()?.Open());
         PrimaryButton.On(UiKit.Button(world, card, "Resume", "RESUME", Palette.ButtonPrimary, Centre, new Vector2(0, -60), new Vector2(520, 140), ui.Resume, Icons.Play));
         UiKit.Button(world, card, "Retry", "RETRY", Palette.ButtonSecondary, Centre, new Vector2(0, 120), new Vector2(520, 140), ui.Retry_pause, Icons.Retry);
@@ -75,7 +79,7 @@ public static class GamePopups
         Title(world, card, "NO CONNECTION");
         var icon = UiKit.Element(world, card, "Signal", Centre, new Vector2(0, -50), new Vector2(150));
         UiKit.Image(icon, UiSprites.Icon(Icons.Signal, Palette.InkSoft, 0.9f));
-        Body(world, card, "Check your network\nand try again.", 90);
+        Body(world, card, "Check your network\nand try again.", 104);
         PrimaryButton.On(UiKit.Button(world, card, "Ok", "OK", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(360, 130), () => ui.Cancel(popup)));
         return popup;
     }
@@ -122,7 +126,7 @@ public static class GamePopups
         Title(world, card, "A GIFT FOR YOU");
         var gift = UiKit.Element(world, card, "GiftIcon", Centre, new Vector2(0, -90), new Vector2(230));
         UiKit.Image(gift, UiSprites.Icon(Icons.Gift, Palette.Gold, 0.9f));
-        Body(world, card, "Watch a short video\nto get 100 stars.", 90);
+        Body(world, card, "Watch a short video\nto get 100 stars.", 104);
         PrimaryButton.On(UiKit.Button(world, card, "WatchGift", "WATCH", Palette.ButtonPrimary, Centre, new Vector2(0, 250), new Vector2(500, 140), script.watchvideo, Icons.Video));
         var no = UiKit.Button(world, card, "Nothanks", "NO THANKS", Palette.ButtonSecondary, Centre, new Vector2(0, 390), new Vector2(380, 100), script.Nothanks);
         no.Transform.LocalScale = new Vector3(0, 0, 1);
@@ -141,7 +145,7 @@ public static class GamePopups
     }
 
     private static void Title(World world, GameObject card, string text) =>
-        UiKit.Text(world, card, "Title", text, MathF.Min(76, 700 / (0.7f * text.Length)), new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 100), Palette.Ink, bold: true);
+        UiKit.Text(world, card, "Title", text, MathF.Min(76, 700 / (0.7f * text.Length)), new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 100), Palette.Ink, bold: true);
 
     private static void Body(World world, GameObject card, string text, float y, float size = 52) =>
         UiKit.Text(world, card, "Body", text, size, Centre, new Vector2(0, y), new Vector2(740, 150), Palette.InkSoft);

@@ -38,7 +38,7 @@ public static class Hud
 
         // The hint mirrors the skip on the left; its price (or the free hints left) sits beneath it.
         var hint = UiKit.IconButton(world, canvas, "Hint", Icons.Hand, Palette.ButtonPrimary, new Vector2(0, 0), new Vector2(100, 250), 110, ui.Hint);
-        ui.txthintprice = UiKit.Text(world, hint.GameObject, "HintPrice", "", 30, new Vector2(0.5f, 1f), new Vector2(0, UIManager.HintPriceY), new Vector2(200, 40), Palette.Gold, bold: true);
+        ui.txthintprice = UiKit.Text(world, hint.GameObject, "HintPrice", "", 32, new Vector2(0.5f, 1f), new Vector2(0, UIManager.HintPriceY), new Vector2(200, 48), Palette.Gold, bold: true);
         // A paid hint's price is in stars, and says so the way every other price does.
         ui.hintPriceStar = UiKit.Element(world, hint.GameObject, "HintPriceStar", new Vector2(0.5f, 1f), new Vector2(-26, UIManager.HintPriceY), new Vector2(34));
         UiKit.Image(ui.hintPriceStar, GameSprites.StarIcon);

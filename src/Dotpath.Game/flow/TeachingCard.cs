@@ -137,7 +137,8 @@ public class TeachingCard : Behaviour
         teach.Icon = UiKit.Image(icon, GameSprites.Nothing);
         teach.BodyText = UiKit.Text(world, card, "TeachBody", "", 50, new Vector2(0.5f), new Vector2(0, 70), new Vector2(740, 260), Palette.Ink);
         PrimaryButton.On(UiKit.Button(world, card, "TeachOk", "GOT IT", Palette.ButtonPrimary, new Vector2(0.5f), new Vector2(0, 300), new Vector2(420, 130), teach.Close));
-        UiKit.Text(world, card, "TeachAnyKey", "click or press any key", 34, new Vector2(0.5f), new Vector2(0, 400), new Vector2(700, 50), Palette.InkSoft);
+        var anyKey = UiKit.Text(world, card, "TeachAnyKey", "", 34, new Vector2(0.5f), new Vector2(0, 400), new Vector2(700, 50), Palette.InkSoft);
+        Controls.ControlPrompt.On(anyKey, "click or press any key", "press any key", "press any button");
         return teach;
     }
 }

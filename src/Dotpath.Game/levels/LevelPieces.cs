@@ -5,6 +5,7 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Play;
+using Dotpath.Game.State;
 
 namespace Dotpath.Game.Levels;
 
@@ -85,7 +86,7 @@ public static class LevelPieces
         var go = world.CreateObject(name, parent);
         Place(go, at, angle);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = new Sprite("hazard-box", size, GameSprites.HazardBox.Layers);
+        r.Sprite = GameSprites.ForHazardBox(size, GameSettings.ColourHelp);
         r.Color = Palette.Hazard;
         r.SortingOrder = HazardOrder;
         var box = go.AddComponent<BoxCollider>();
@@ -100,7 +101,7 @@ public static class LevelPieces
         var go = world.CreateObject(name, parent);
         Place(go, at, 0);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = new Sprite("hazard-circle", new Vector2(radius * 2), GameSprites.HazardCircle.Layers);
+        r.Sprite = GameSprites.ForHazardCircle(radius * 2, GameSettings.ColourHelp);
         r.Color = Palette.Hazard;
         r.SortingOrder = HazardOrder;
         var c = go.AddComponent<CircleCollider>();
@@ -118,12 +119,40 @@ public static class LevelPieces
         go.Tag = "wall";
         Place(go, at, angle);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = new Sprite("wall", size, GameSprites.WallBar.Layers);
+        r.Sprite = GameSprites.ForWall(size, GameSettings.ColourHelp);
         r.Color = Palette.Wall;
         r.SortingOrder = HazardOrder;
         go.AddComponent<BoxCollider>().Size = size;
         go.AddComponent<levelFailObj>().cl = Palette.HazardHit;
         return go;
+    }
+
+    /// <summary>
+    /// Redraws the hazards and walls standing in the world with or without colour help's patterns, as the
+    /// setting now says (it can change from the pause popup while a level is open).
+    /// </summary>
+    public static void ApplyColourHelp(World world)
+    {
+        var help = GameSettings.ColourHelp;
+        foreach (var r in world.FindObjectsOfType<SpriteRenderer>())
+        {
+            if (r.Sprite is not { } sprite)
+            {
+                continue;
+            }
+            if (sprite.Name.StartsWith(GameSprites.HazardBox.Name, StringComparison.Ordinal))
+            {
+                r.Sprite = GameSprites.ForHazardBox(sprite.Size, help);
+            }
+            else if (sprite.Name.StartsWith(GameSprites.HazardCircle.Name, StringComparison.Ordinal))
+            {
+                r.Sprite = GameSprites.ForHazardCircle(sprite.Size.X, help);
+            }
+            else if (sprite.Name.StartsWith(GameSprites.WallBar.Name, StringComparison.Ordinal))
+            {
+                r.Sprite = GameSprites.ForWall(sprite.Size, help);
+            }
+        }
     }
 
     /// <summary>An invisible holder whose children form one hazard group.</summary>

@@ -65,6 +65,60 @@ public static class GameSprites
         new SpriteLayer(SpriteShape.RoundedBox, new Color(1.25f, 1.25f, 1.3f, 0.45f), new Vector2(0.92f, 0.35f), new Vector2(0, 0.18f), Corner: 0.5f),
     ]);
 
+    /// <summary>Colour help's stripes and marks: dark, so a hazard's every colour stays far below the dots'.</summary>
+    private static readonly Color Mark = new(0.42f, 0.36f, 0.4f);
+
+    /// <summary>How far apart colour help's stripes stand on a hazard box, in board units.</summary>
+    public const float StripePitch = 0.34f;
+
+    /// <summary>
+    /// A hazard box of the given size: plain, or with colour help dark stripes across its length, one every
+    /// <see cref="StripePitch"/>, so it reads as a hazard without its colour.
+    /// </summary>
+    public static Sprite ForHazardBox(Vector2 size, bool colourHelp)
+    {
+        if (!colourHelp)
+        {
+            return new Sprite(HazardBox.Name, size, HazardBox.Layers);
+        }
+        var along = size.X >= size.Y;
+        var length = along ? size.X : size.Y;
+        var count = Math.Max(2, (int)MathF.Round(length / StripePitch));
+        var layers = new List<SpriteLayer> { new(SpriteShape.Box, Color.White, One) };
+        var pitch = 1f / count;
+        for (var i = 0; i < count; i++)
+        {
+            var at = ((i + 0.5f) * pitch) - 0.5f;
+            layers.Add(along
+                ? new SpriteLayer(SpriteShape.Box, Mark, new Vector2(pitch * 0.45f, 0.84f), new Vector2(at, 0))
+                : new SpriteLayer(SpriteShape.Box, Mark, new Vector2(0.84f, pitch * 0.45f), new Vector2(0, at)));
+        }
+        return new Sprite(HazardBox.Name + "-striped", size, layers);
+    }
+
+    /// <summary>A round hazard of the given diameter: plain, or with colour help a dark cross over its middle.</summary>
+    public static Sprite ForHazardCircle(float diameter, bool colourHelp) => new(
+        colourHelp ? HazardCircle.Name + "-crossed" : HazardCircle.Name,
+        new Vector2(diameter),
+        colourHelp ? HazardCircleCrossed.Layers : HazardCircle.Layers);
+
+    /// <summary>A wall of the given size: plain, or with colour help a light outline round it.</summary>
+    public static Sprite ForWall(Vector2 size, bool colourHelp) => new(
+        colourHelp ? WallBar.Name + "-outlined" : WallBar.Name, size, colourHelp ? WallOutlined.Layers : WallBar.Layers);
+
+    private static readonly Sprite HazardCircleCrossed = new("hazard-circle-crossed", One,
+    [
+        .. HazardCircle.Layers.Take(3),
+        new SpriteLayer(SpriteShape.Box, Mark, new Vector2(0.66f, 0.14f), Rotation: 45f),
+        new SpriteLayer(SpriteShape.Box, Mark, new Vector2(0.66f, 0.14f), Rotation: -45f),
+    ]);
+
+    private static readonly Sprite WallOutlined = new("wall-outlined", One,
+    [
+        .. WallBar.Layers,
+        new SpriteLayer(SpriteShape.RoundedFrame, new Color(1.5f, 1.5f, 1.45f), One, Thickness: 0.22f, Corner: 0.5f),
+    ]);
+
     /// <summary>An invisible sprite for objects that only hold a colour (a hazard group's holder).</summary>
     public static readonly Sprite Nothing = new("nothing", One, []);
 

@@ -3,9 +3,11 @@ using Dotpath.Engine.Core;
 namespace Dotpath.Game.Look;
 
 /// <summary>
-/// The game's colours. Level themes come in pairs, one pair per chapter. Hazards are warm, darker and
-/// striped with sharp corners, so they differ from the round, glowing dots in shape and brightness, not
-/// only in hue.
+/// The game's colours. Level themes come in pairs, one pair per chapter. Hazards are a deep crimson with
+/// sharp corners, so they differ from the round, glowing dots in shape and brightness, not only in hue: every
+/// dot colour is at least three times as bright as every hazard colour (WCAG contrast) in normal sight and
+/// under simulated protan, deutan and tritan sight alike. Colour help adds patterns on top
+/// (<see cref="GameSprites.ForHazardBox"/>).
 /// </summary>
 public static class Palette
 {
@@ -21,7 +23,10 @@ public static class Palette
         new("Frost", Color.FromRgb(0xE2F1FF), Color.FromRgb(0x1C2840), Color.FromRgb(0x0C1222)),
     ];
 
-    public static readonly Color Hazard = Color.FromRgb(0xE8414F);
+    public static readonly Color Hazard = Color.FromRgb(0x851A28);
+
+    /// <summary>The failure cue's red: bright, for the moment a stroke fails, never a piece's colour.</summary>
+    public static readonly Color Alarm = Color.FromRgb(0xE8414F);
     public static readonly Color HazardStripe = Color.FromRgb(0x9E1F33);
     public static readonly Color HazardHit = Color.FromRgb(0xFFF0A0);
     public static readonly Color Wall = Color.FromRgb(0x6B7A99);

@@ -3,6 +3,8 @@ using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
 using Dotpath.Game.Audio;
+using Dotpath.Game.Controls;
+using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
@@ -20,6 +22,7 @@ public class SettingsPanel : Behaviour
 
     public GameObject? Popup;
     public GameObject? Confirm;
+    public ControlsPanel? Controls;
     public UIText? MusicValue;
     public UIText? EffectsValue;
     public UIText? MotionValue;
@@ -47,6 +50,10 @@ public class SettingsPanel : Behaviour
     {
         Click();
         Confirm?.SetActive(false);
+        if (Controls is { Showing: true })
+        {
+            Controls.Close();
+        }
         Popup?.SetActive(false);
     }
 
@@ -55,7 +62,11 @@ public class SettingsPanel : Behaviour
         // The back key closes what is on top here and goes no further (the screen beneath does not hear it).
         if (Showing && World.Input.GetKeyUp(Key.Escape))
         {
-            if (Confirm is { ActiveSelf: true })
+            if (Controls is { Showing: true })
+            {
+                Controls.Close();
+            }
+            else if (Confirm is { ActiveSelf: true })
             {
                 Confirm.SetActive(false);
             }
@@ -78,14 +89,26 @@ public class SettingsPanel : Behaviour
 
     public void EffectsUp() => SetEffects(GameSettings.EffectsVolume + GameSettings.VolumeStep);
 
+    /// <summary>Opens the controls popup, built the first time it is asked for (a level's frames never walk its objects).</summary>
+    public void OpenControls()
+    {
+        Controls ??= ControlsPanel.Build(World, GameObject);
+        Controls.Open();
+    }
+
     public void ToggleMotion() => Change(() => GameSettings.ReducedMotion = !GameSettings.ReducedMotion);
 
-    public void ToggleColour() => Change(() => GameSettings.ColourHelp = !GameSettings.ColourHelp);
+    public void ToggleColour() => Change(() =>
+    {
+        GameSettings.ColourHelp = !GameSettings.ColourHelp;
+        LevelPieces.ApplyColourHelp(World);
+    });
 
     public void NextTextSize() => Change(() =>
     {
         var sizes = GameSettings.TextSizes;
         GameSettings.TextSize = sizes[(sizes.ToList().IndexOf(GameSettings.TextSize) + 1) % sizes.Count];
+        World.Screen.TextScale = GameSettings.TextScale;
     });
 
     public void ToggleHoldFree() => Change(() => GameSettings.HoldFree = !GameSettings.HoldFree);
@@ -179,7 +202,7 @@ public class SettingsPanel : Behaviour
         panel.Popup = popup;
         UiKit.Text(world, card, "Title", "SETTINGS", 76, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(760, 100), Palette.Ink, bold: true);
         const float Top = -560;
-        const float Pitch = 128;
+        const float Pitch = 118;
         var row = 0;
         float Y() => Top + (Pitch * row++);
         (panel.MusicValue, _) = Stepper(world, card, "Music", "MUSIC", Y(), panel.MusicDown, panel.MusicUp);
@@ -189,11 +212,17 @@ public class SettingsPanel : Behaviour
         panel.TextSizeValue = Switch(world, card, "TextSize", "TEXT SIZE", Y(), panel.NextTextSize);
         panel.HoldFreeValue = Switch(world, card, "HoldFree", "HOLD-FREE STROKES", Y(), panel.ToggleHoldFree);
         panel.FullScreenValue = Switch(world, card, "FullScreen", "FULL SCREEN", Y(), panel.ToggleFullScreen);
+        var controlsY = Y();
+        Label(world, card, "Controls", "KEYS AND PAD", controlsY);
+        UiKit.Button(world, card, "ControlsButton", "CHANGE", Palette.ButtonSecondary, UiKit.Middle, new Vector2(230, controlsY), new Vector2(300, 100), panel.OpenControls);
         var resetY = Y();
         Label(world, card, "ResetLabel", "PROGRESS", resetY);
         UiKit.Button(world, card, "Reset", "RESET", Palette.ButtonWarm, UiKit.Middle, new Vector2(230, resetY), new Vector2(300, 100), panel.AskReset);
         panel.Note = UiKit.Text(world, card, "SettingsNote", "", 36, UiKit.Middle, new Vector2(0, Y() - 20), new Vector2(820, 100), Palette.InkSoft);
         PrimaryButton.On(UiKit.Button(world, card, "CloseSettings", "CLOSE", Palette.ButtonPrimary, UiKit.Middle, new Vector2(0, 620), new Vector2(440, 130), panel.Close, Icons.Cross));
+
+        var prompt = UiKit.Text(world, card, "SettingsPrompt", "", 34, UiKit.Middle, new Vector2(0, 722), new Vector2(860, 50), Palette.InkSoft);
+        ControlPrompt.On(prompt, "", "{Move} move, {Press} presses, ESC goes back", "{Move} moves, {Press} presses, {Back} goes back");
 
         var (confirm, box) = UiKit.Popup(world, canvas, "CanvasResetConfirm", new Vector2(800, 720));
         panel.Confirm = confirm;

@@ -116,6 +116,12 @@ public sealed class BoardControls : Behaviour, IInputFilter
             // Nothing for the keys or the clicks to do: a frame of a held stroke costs nothing here.
             return input;
         }
+        return Handle(camera, input, keys, deltaTime);
+    }
+
+    // Apart from Filter, so that a frame with nothing to do makes no closure over the keys.
+    private InputState Handle(Camera camera, InputState input, IReadOnlySet<Key>? keys, float deltaTime)
+    {
         bool Released(Key k) => keys is not null && keys.Contains(k);
         RefreshOpen();
         var playable = Playable();

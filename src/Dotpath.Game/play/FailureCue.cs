@@ -40,7 +40,7 @@ public class FailureCue : Behaviour
             {
                 var glow = world.CreateObject("FailGlow", cue.GameObject).AddComponent<SpriteRenderer>();
                 glow.Sprite = sprite;
-                glow.Color = Palette.Hazard;
+                glow.Color = Palette.Alarm;
                 glow.SortingOrder = r.SortingOrder + 1;
                 cue.glows.Add((glow, shape.Transform));
             }
@@ -70,7 +70,7 @@ public class FailureCue : Behaviour
                 glow.Enabled = false;
                 continue;
             }
-            glow.Color = Palette.Hazard.WithAlpha(on ? 1f : 0.6f);
+            glow.Color = Palette.Alarm.WithAlpha(on ? 1f : 0.6f);
             glow.Transform.Position = over.Position;
             glow.Transform.LocalRotation = over.Rotation;
             glow.Transform.LocalScale = over.LossyScale * new Vector3(pulse, pulse, 1);
@@ -94,8 +94,8 @@ public class FailureCue : Behaviour
         line.SetPosition(1, Contact + (dir * MarkHalfLength));
         line.StartWidth = Drawline_new.FixedWidth * 1.4f;
         line.EndWidth = Drawline_new.FixedWidth * 1.4f;
-        line.StartColor = Palette.Hazard;
-        line.EndColor = Palette.Hazard;
+        line.StartColor = Palette.Alarm;
+        line.EndColor = Palette.Alarm;
         line.SortingOrder = Drawline_new.SegmentSortingOrder + 2;
     }
 

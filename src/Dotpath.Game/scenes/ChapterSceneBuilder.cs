@@ -79,10 +79,10 @@ public static class ChapterSceneBuilder
         UiKit.Image(badge, MenuSprites.Badge(colour));
         UiKit.Text(world, badge, "BadgeNumber", number, 84, new Vector2(0.5f), new Vector2(0, -4), new Vector2(140), Palette.Backdrop, bold: true);
 
-        Left(UiKit.Text(world, card, "Caption" + chapter, "CHAPTER " + number, 36, new Vector2(0, 0.5f), new Vector2(440, -48), new Vector2(400, 50), colour, bold: true)).Spacing = 6;
-        Left(UiKit.Text(world, card, "Name" + chapter, Chapters.Name(chapter), 80, new Vector2(0, 0.5f), new Vector2(440, 22), new Vector2(400, 96), Palette.Ink, bold: true));
+        Left(UiKit.Text(world, card, "Caption" + chapter, "CHAPTER " + number, 36, new Vector2(0, 0.5f), new Vector2(405, -48), new Vector2(330, 50), colour, bold: true)).Spacing = 6;
+        Left(UiKit.Text(world, card, "Name" + chapter, Chapters.Name(chapter), 80, new Vector2(0, 0.5f), new Vector2(405, 22), new Vector2(330, 96), Palette.Ink, bold: true));
 
-        var progress = UiKit.Text(world, card, "Progress" + chapter, "LOCKED", 44, new Vector2(1, 0.5f), new Vector2(-205, 0), new Vector2(260, 70), Palette.InkSoft, bold: true);
+        var progress = UiKit.Text(world, card, "Progress" + chapter, "LOCKED", 44, new Vector2(1, 0.5f), new Vector2(-180, 0), new Vector2(200, 70), Palette.InkSoft, bold: true);
         progress.Align = TextAlign.Right;
         var solved = UiKit.Text(world, card, "Solved" + chapter, "", 32, new Vector2(1, 0.5f), new Vector2(-170, 62), new Vector2(260, 44), Palette.InkSoft);
         solved.Align = TextAlign.Right;

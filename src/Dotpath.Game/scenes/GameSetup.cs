@@ -95,6 +95,7 @@ public sealed class GameSetup : IDisposable
     {
         var w = World;
         Prefs.Use(store, w.Log);
+        w.Screen.TextScale = GameSettings.TextScale;
         if (options.HintSeen)
         {
             Prefs.SetInt(PrefKeys.StartHint, 1);

@@ -76,7 +76,7 @@ public static class HomeSceneBuilder
     {
         var title = UiKit.Element(world, canvas, "Title", UiKit.Middle, UiKit.Down(560), new Vector2(960, 300));
         UiKit.Text(world, title, "TitleText", "Dotpath", 220, new Vector2(0.5f), new Vector2(0, -40), new Vector2(960, 240), Palette.Ink, bold: true).Spacing = 6;
-        UiKit.Text(world, title, "Tagline", "ONE STROKE, EVERY DOT", 44, new Vector2(0.5f), new Vector2(0, 100), new Vector2(960, 60), Palette.InkSoft).Spacing = 8;
+        UiKit.Text(world, title, "Tagline", "ONE STROKE, EVERY DOT", 44, new Vector2(0.5f), new Vector2(0, 100), new Vector2(780, 60), Palette.InkSoft).Spacing = 8;
         return title;
     }
 

@@ -85,7 +85,7 @@ public static class LevelSelectSceneBuilder
         // Exactly one of the two acts: an open level starts, a locked one sounds its lock.
         button.OnClick += pick.LevelSelect;
         button.OnClick += pick.soundLock;
-        UiKit.Text(world, tile, "Number", inChapter.ToString(CultureInfo.InvariantCulture), 84, new Vector2(0.5f), new Vector2(0, -4), new Vector2(Tile), Palette.Backdrop, bold: true);
+        UiKit.Text(world, tile, "Number", inChapter.ToString(CultureInfo.InvariantCulture), 84, new Vector2(0.5f), new Vector2(0, -4), new Vector2(Tile * 0.8f, Tile * 0.6f), Palette.Backdrop, bold: true);
         var padlock = UiKit.Fill(world, tile, "Lock");
         UiKit.Image(padlock, MenuSprites.LevelLock);
         pick.LockImage = padlock;

@@ -53,6 +53,9 @@ public static class GameSettings
         set => Prefs.SetInt(TextSizeKey, TextSizes.Contains(value) ? value : 100);
     }
 
+    /// <summary>The text size as a factor of the designed size (1, 1.25 or 1.5).</summary>
+    public static float TextScale => TextSize / 100f;
+
     /// <summary>Strokes by clicks: click a dot to start, then each next dot; no button is held.</summary>
     public static bool HoldFree
     {

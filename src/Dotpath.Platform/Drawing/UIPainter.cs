@@ -61,7 +61,8 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 {
                     var k = f * (presses >= 0 ? MathF.Pow(PressedScale, presses) : MathF.Pow(HoverScale, -presses));
                     batch.Flush();
-                    text.Draw(label!.Text, box, label.FontSize * MathF.Abs(pose.Scale.Y) * k, label.Spacing * MathF.Abs(pose.Scale.X) * k,
+                    var grown = label!.FontSize <= 0f ? 1f : label.LineHeightAt(pose, world.Screen.TextScale) / label.FontSize;
+                    text.Draw(label.Text, box, label.FontSize * grown * MathF.Abs(pose.Scale.Y) * k, label.Spacing * grown * MathF.Abs(pose.Scale.X) * k,
                         label.Align, label.Bold, Darken(label.Color, shade));
                 }
             }

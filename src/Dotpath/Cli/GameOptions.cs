@@ -28,6 +28,7 @@ internal sealed class GameOptions
     private readonly Option<bool> stats =
         Flag("--stats", "show the last second's frame times (F3 shows and hides them at any time) and log a summary at exit");
     private readonly Option<string?> code = Valued("--code", "CODE", "open the level this share code holds and play it (read and proven first)", Text());
+    private readonly Option<string?> padScript = Valued("--pad-script", "FILE", "play pad buttons from FILE as if a pad were plugged in (lines: seconds to wait, then up/down/left/right/a/b/x/y/start/select/lb/rb)", Text());
     private readonly Option<bool> verbose = Flag("--verbose", "also print the game's diagnostic lines (always in dotpath.log)");
 
     public void AddTo(RootCommand root)
@@ -35,7 +36,7 @@ internal sealed class GameOptions
         var options = new Option[]
         {
             level, dataDir, accountDir, autoplay, demo, frames, screenshot, size, fullscreen, headless, ads, offline, verbose,
-            sandbox, stats, code,
+            sandbox, stats, code, padScript,
         };
         foreach (var option in options)
         {
@@ -46,6 +47,10 @@ internal sealed class GameOptions
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
+            }
+            if (r.GetResult(padScript) is not null && r.GetValue(headless))
+            {
+                r.AddError("--pad-script needs the window; leave out --headless");
             }
             if (r.GetValue(sandbox) && r.GetResult(level) is not null)
             {
@@ -76,5 +81,6 @@ internal sealed class GameOptions
         Verbose = p.GetValue(verbose),
         Stats = p.GetValue(stats),
         Code = p.GetValue(code),
+        PadScript = p.GetValue(padScript),
     };
 }

@@ -45,6 +45,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("dotpath: --level is given more than once; see 'dotpath --help'", "--level", "2", "--level", "3")]
     [InlineData("dotpath: unexpected 'play'; see 'dotpath --help'", "play")]
     [InlineData("dotpath: --screenshot needs the window; leave out --headless; see 'dotpath --help'", "--screenshot", "a.png", "--headless")]
+    [InlineData("dotpath: --pad-script needs the window; leave out --headless; see 'dotpath --help'", "--pad-script", "pads.txt", "--headless")]
     [InlineData("dotpath levels: 'levels' needs a command: verify, generate, tune, render, code, decode, daily; see 'dotpath levels --help'", "levels")]
     [InlineData("dotpath levels daily: give a DATE with --out, or --survey FROM DAYS; see 'dotpath levels daily --help'", "levels", "daily")]
     [InlineData("dotpath levels daily: --out is required; see 'dotpath levels daily --help'", "levels", "daily", "2027-01-04")]
@@ -92,6 +93,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Empty(err);
         Assert.Contains("Usage:", output);
         Assert.All(shown, s => Assert.Contains(s, output));
+    }
+
+    [Theory]
+    [InlineData("0.5 a\n1 jump\n", "line 2: expected a wait in seconds and a button")]
+    [InlineData(null, "dotpath: the pad script ")]
+    public void A_pad_script_that_cannot_be_played_says_why_in_one_line_and_exits_1(string? text, string message)
+    {
+        Directory.CreateDirectory(folder);
+        var script = Path.Combine(folder, "pads.txt");
+        if (text is not null)
+        {
+            File.WriteAllText(script, text);
+        }
+        var (code, _, err) = Run("--pad-script", script, "--data-dir", folder, "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains(message, Assert.Single(Lines(err)));
     }
 
     [Fact]

@@ -48,13 +48,13 @@ public sealed class FailureCueTests
         Assert.InRange(cue.Contact.Y, box.Y - 0.03f, box.Y + 0.03f);
         Assert.InRange(cue.Contact.X, box.X - halfWidth - 0.12f, box.X - halfWidth + 0.12f);
         var mark = cue.GameObject.GetComponent<PolylineRenderer>()!;
-        Assert.Equal(Palette.Hazard, mark.StartColor);
+        Assert.Equal(Palette.Alarm, mark.StartColor);
 
         var flashes = cue.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<SpriteRenderer>()!).ToList();
         Assert.Equal(glows, flashes.Count);
         h.Host.Step();
         Assert.NotEqual(rest, board.LocalPosition);
-        Assert.All(flashes, f => Assert.Equal(Palette.Hazard.R, f.Color.R));
+        Assert.All(flashes, f => Assert.Equal(Palette.Alarm.R, f.Color.R));
         // The hazard's own colour is still the one the level gives it on a contact.
         Assert.Equal(Palette.HazardHit, h.Find("box").GetComponent<SpriteRenderer>()!.Color);
         h.AssertNoErrors();

@@ -5,6 +5,7 @@ using Dotpath.Game.Audio;
 using Dotpath.Game.Controls;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
+using Dotpath.Game.Look;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Play;
 using Dotpath.Game.Scenes;
@@ -91,6 +92,68 @@ public sealed class SettingsTests
         }
         // No blinking: the red copies keep one strength.
         Assert.Single(colours);
+    }
+
+    [Fact]
+    public void Colour_help_turned_on_from_the_pause_popup_patterns_the_open_level_and_stays_on()
+    {
+        var h = new GameHarness();
+        h.UseLevel(9, TestLevels.With(TestLevels.Dots(9, (-1.8f, 2.5f), (1.8f, 2.5f)), (w, root) =>
+        {
+            LevelPieces.HazardBox(w, root, "box", new Vector2(0, 0), new Vector2(1.7f, 0.3f), 0, HazardRole.Standalone);
+            LevelPieces.HazardCircle(w, root, "spike", new Vector2(0, -1.5f), 0.4f, HazardRole.Standalone);
+            LevelPieces.Wall(w, root, "wall", new Vector2(1.5f, -1.5f), new Vector2(0.15f, 1.2f), 0);
+        }));
+        h.StartLevel(9);
+        h.RunFor(Waiting.Settle);
+        Dotpath.Engine.Rendering.Sprite Look(string name) => h.Find(name).GetComponent<Dotpath.Engine.Rendering.SpriteRenderer>()!.Sprite!;
+        var plain = (Look("box").Layers.Count, Look("spike").Layers.Count, Look("wall").Layers.Count);
+
+        h.World.FindObjectOfType<UIManager>()!.Pause();
+        h.RunFor(Waiting.Beat);
+        MenuTestKit.Click(h, "PauseSettings");
+        MenuTestKit.Click(h, "ColourButton");
+        Assert.True(GameSettings.ColourHelp);
+        Assert.Equal("ON", h.World.FindObjectOfType<SettingsPanel>()!.ColourValue!.Text);
+        // A stripe every StripePitch along the 1.7-long box, a cross on the round hazard, an outline on the wall,
+        // each the size the piece was.
+        Assert.Equal(1 + (int)MathF.Round(1.7f / GameSprites.StripePitch), Look("box").Layers.Count);
+        Assert.Equal(new Vector2(1.7f, 0.3f), Look("box").Size);
+        Assert.True(Look("spike").Layers.Count > plain.Item2);
+        Assert.Contains(Look("wall").Layers, l => l.Shape == Dotpath.Engine.Rendering.SpriteShape.RoundedFrame);
+        Assert.Equal(new Vector2(0.15f, 1.2f), Look("wall").Size);
+
+        // Kept: a new start builds its levels patterned; turned off, the pieces are plain again.
+        using var again = GameSetup.Create(new GameSetupOptions { Store = h.Store, LessonsSeen = true, LoadFirstScene = false });
+        Assert.True(GameSettings.ColourHelp);
+        MenuTestKit.Click(h, "ColourButton");
+        Assert.False(GameSettings.ColourHelp);
+        Assert.Equal(plain, (Look("box").Layers.Count, Look("spike").Layers.Count, Look("wall").Layers.Count));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_text_size_steps_100_125_150_and_back_and_a_restart_keeps_it()
+    {
+        var h = MenuTestKit.Open(SceneIndex.Home);
+        MenuTestKit.RunUntilPressable(h, MenuTestKit.HomeTakesPresses);
+        h.RunFor(Waiting.Settle);
+        MenuTestKit.Click(h, "BtnSettings");
+        var panel = h.World.FindObjectOfType<SettingsPanel>()!;
+        var seen = new List<(string, float)>();
+        for (var i = 0; i < 3; i++)
+        {
+            MenuTestKit.Click(h, "TextSizeButton");
+            seen.Add((panel.TextSizeValue!.Text, h.World.Screen.TextScale));
+        }
+        Assert.Equal([("125 %", 1.25f), ("150 %", 1.5f), ("100 %", 1f)], seen);
+        MenuTestKit.Click(h, "TextSizeButton");
+        using var again = GameSetup.Create(new GameSetupOptions { Store = h.Store, LessonsSeen = true, LoadFirstScene = false });
+        Assert.Equal(1.25f, again.World.Screen.TextScale);
+        // A value no size stands for reads as 100 %.
+        h.Store.SetInt(GameSettings.TextSizeKey, 175);
+        using var odd = GameSetup.Create(new GameSetupOptions { Store = h.Store, LessonsSeen = true, LoadFirstScene = false });
+        Assert.Equal(1f, odd.World.Screen.TextScale);
     }
 
     [Fact]

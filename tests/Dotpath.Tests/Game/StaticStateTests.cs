@@ -49,6 +49,9 @@ public sealed class StaticStateTests
         ["Dotpath.Platform.DesktopInput.ScreenModeKeyPressed"] =
             "the window's input of this frame, set at each frame's start",
         ["Dotpath.Platform.DesktopInput.Released"] = "the keys let go in this frame, cleared at each frame's start",
+        ["Dotpath.Platform.DesktopInput.Script"] = "the window's pad script (--pad-script), set by each window as it opens",
+        ["Dotpath.Platform.DesktopInput.Scripted"] = "the scripted buttons of this frame, cleared before each frame's read",
+        ["Dotpath.Platform.PadScript.Names"] = "the button names a script may use, never changed",
         ["Dotpath.Platform.DesktopInput.Held"] = "the keys held in this frame, cleared at each frame's start",
         ["Dotpath.Platform.DesktopInput.Events"] =
             "the window's pointer events of this frame, cleared at each frame's start",

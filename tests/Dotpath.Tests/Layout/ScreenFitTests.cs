@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Controls;
 using Dotpath.Game.Flow;
+using Dotpath.Game.Menus;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
 using Dotpath.Platform;
@@ -14,7 +16,7 @@ namespace Dotpath.Tests.Layout;
 /// shows lies inside the viewport, keeps clear of its neighbours and stays on its card.
 /// </summary>
 [Collection(GameStatics.Name)]
-public sealed class ScreenFitTests
+public sealed class ScreenFitTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>Least room between two neighbours, in reference units.</summary>
     private const float Gap = 4f;
@@ -31,27 +33,38 @@ public sealed class ScreenFitTests
         nameof(UIManager.CanvasPause), nameof(UIManager.CanvasSkipLevel), nameof(UIManager.CanvasEnoughcoin),
         nameof(UIManager.CanvasConnectionError), nameof(UIManager.CanvasLevelComplete), nameof(UIManager.CanvasAllChapterComplete),
         nameof(UIManager.CanvasGift), nameof(UIManager.CanvasChapterComplete),
+        "settings", "resetConfirm", "lesson", "controls",
+        // The prompts as they read for the keys and for a pad.
+        "settings+keys", "settings+pad", "controls+keys", "controls+pad", "CanvasPause+keys", "CanvasPause+pad", "lesson+pad",
     ];
 
-    public static TheoryData<int, int, string> Cases()
+    /// <summary>The text sizes a player can choose, in percent.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = GameSettings.TextSizes;
+
+    public static TheoryData<int, int, string, int> Cases()
     {
-        var data = new TheoryData<int, int, string>();
+        var data = new TheoryData<int, int, string, int>();
         foreach (var (w, h) in Windows)
         {
             foreach (var screen in Screens)
             {
-                data.Add(w, h, screen);
+                foreach (var size in TextSizes)
+                {
+                    data.Add(w, h, screen, size);
+                }
             }
         }
         return data;
     }
 
+    public static TheoryData<string> AllScreens() => [.. Screens];
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Everything_shown_fits_the_viewport_apart_from_its_neighbours(int windowWidth, int windowHeight, string screen)
+    public void Everything_shown_fits_the_viewport_apart_from_its_neighbours(int windowWidth, int windowHeight, string screen, int textSize)
     {
         var viewport = ViewportLayout.Fit(windowWidth, windowHeight);
-        var (world, popup) = Open(screen, viewport);
+        var (world, popup) = Open(screen, viewport, textSize);
         var pieces = ScreenPieces.Collect(world, popup);
         Assert.NotEmpty(pieces);
         var scale = world.FindObjectsOfType<Canvas>().First().ScaleFactor;
@@ -80,15 +93,70 @@ public sealed class ScreenFitTests
                 problems.Add($"off its card: {p} on {card}");
             }
         }
-        Assert.True(problems.Count == 0, $"{windowWidth}x{windowHeight} {screen}:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{windowWidth}x{windowHeight} {screen} at {textSize} %:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Capitals and digits stand about this much of a line's height (the game's fonts measured).</summary>
+    public const float CapitalShare = 0.7f;
+
+    /// <summary>The least height of a text's capitals in a 1280 x 800 window, in pixels.</summary>
+    public const float LeastTextPixels = 9f;
+
+    [Theory]
+    [MemberData(nameof(AllScreens))]
+    public void No_text_is_under_nine_pixels_high_in_a_1280_by_800_window(string screen)
+    {
+        var viewport = ViewportLayout.Fit(1280, 800);
+        foreach (var size in TextSizes)
+        {
+            var (world, popup) = Open(screen, viewport, size);
+            var labels = Labels(world, popup).ToList();
+            Assert.NotEmpty(labels);
+            var small = labels.Where(l => l.Pixels * CapitalShare < LeastTextPixels).Select(l => $"{Piece.Path(l.Go)} {l.Pixels:0.0} px").ToList();
+            Assert.True(small.Count == 0, $"{screen} at {size} %: capitals under {LeastTextPixels} px: " + string.Join(", ", small));
+            // A larger size draws every label at least as large as the size below it, and some larger than at 100 %.
+            if (size > 100)
+            {
+                var below = Sizes(screen, viewport, TextSizes[TextSizes.ToList().IndexOf(size) - 1]);
+                var designed = Sizes(screen, viewport, 100);
+                Assert.All(labels, l => Assert.True(!below.TryGetValue(Piece.Path(l.Go), out var was) || l.Pixels >= was - 0.01f, Piece.Path(l.Go)));
+                Assert.Contains(labels, l => designed.TryGetValue(Piece.Path(l.Go), out var was) && l.Pixels > was + 0.5f);
+            }
+            output.WriteLine($"{screen} at {size} %: smallest text {labels.Min(l => l.Pixels):0.0} px high (capitals {labels.Min(l => l.Pixels) * CapitalShare:0.0} px), "
+                + $"{labels.Count(l => l.Pixels > Sizes(screen, viewport, 100).GetValueOrDefault(Piece.Path(l.Go), float.MaxValue) * ((size / 100f) - 0.01f))} of {labels.Count} labels at the full {size} %; smallest: {Piece.Path(labels.MinBy(l => l.Pixels).Go)}");
+        }
+    }
+
+    private static Dictionary<string, float> Sizes(string screen, ViewportRect viewport, int textSize)
+    {
+        var (world, popup) = Open(screen, viewport, textSize);
+        return Labels(world, popup).GroupBy(l => Piece.Path(l.Go)).ToDictionary(g => g.Key, g => g.First().Pixels);
+    }
+
+    /// <summary>The labels showing, with the line height each is drawn at, in viewport pixels.</summary>
+    private static IEnumerable<(GameObject Go, float Pixels)> Labels(World world, GameObject? popup)
+    {
+        foreach (var piece in ScreenPieces.Collect(world, popup))
+        {
+            if (piece.Go.GetComponent<UIText>() is { } label && UILayout.Resolve(piece.Go) is { } pose)
+            {
+                yield return (piece.Go, label.LineHeightAt(pose, world.Screen.TextScale) * MathF.Abs(pose.Scale.Y) * pose.Canvas.ScaleFactor);
+            }
+        }
     }
 
     private static bool IsCard(Piece p) => p.Go.GetComponent<UIImage>()?.Sprite?.Name is "card" || p.Go.Name.StartsWith("Chapter", StringComparison.Ordinal);
 
     /// <summary>The screen as a player meets it: a few levels in, chapter 1 open, popups fully grown in.</summary>
-    private static (World World, GameObject? Popup) Open(string screen, ViewportRect viewport)
+    private static (World World, GameObject? Popup) Open(string screen, ViewportRect viewport, int textSize = 100)
     {
-        var h = new GameHarness();
+        var device = screen.EndsWith("+keys", StringComparison.Ordinal) ? InputDevice.Keyboard
+            : screen.EndsWith("+pad", StringComparison.Ordinal) ? InputDevice.Pad : InputDevice.Mouse;
+        screen = screen.Split('+')[0];
+        var h = new GameHarness(lessons: screen == "lesson");
+        h.World.Services.Get<Controls>().LastDevice = device;
+        GameSettings.TextSize = textSize;
+        h.World.Screen.TextScale = GameSettings.TextScale;
         Prefs.SetInt(PrefKeys.LevelReach, 7);
         Globalevalue.Star = 1234;
         Globalevalue.wno = 1;
@@ -97,7 +165,7 @@ public sealed class ScreenFitTests
         h.World.Screen.Height = viewport.Height;
         var scene = screen switch
         {
-            "home" => SceneIndex.Home,
+            "home" or "settings" or "resetConfirm" or "controls" => SceneIndex.Home,
             "chapters" => SceneIndex.Chapters,
             "levels" => SceneIndex.Levels,
             "editor" => SceneIndex.Editor,
@@ -113,6 +181,28 @@ public sealed class ScreenFitTests
         // Past every screen's entry animation.
         h.RunFor(3);
         GameObject? popup = null;
+        if (screen is "settings" or "resetConfirm" or "controls")
+        {
+            var panel = h.World.FindObjectOfType<SettingsPanel>()!;
+            panel.Open();
+            if (screen == "resetConfirm")
+            {
+                panel.AskReset();
+            }
+            if (screen == "controls")
+            {
+                panel.OpenControls();
+            }
+            h.Host.Step();
+            return (h.World, screen switch { "settings" => panel.Popup, "controls" => panel.Controls!.Popup, _ => panel.Confirm });
+        }
+        if (screen == "lesson")
+        {
+            var card = h.World.FindObjectOfType<UIManager>()!.Teach!;
+            card.Offer(Lesson.Walls);
+            h.Host.Step();
+            return (h.World, card.GameObject);
+        }
         if (scene == SceneIndex.Game && screen != "hud")
         {
             var ui = h.World.FindObjectOfType<UIManager>()!;

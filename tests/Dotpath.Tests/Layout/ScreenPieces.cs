@@ -87,7 +87,7 @@ internal static class ScreenPieces
             return null;
         }
         var f = pose.Canvas.ScaleFactor;
-        var rect = showsImage ? pose.Rect : TextExtent.Ink(text!, pose.Rect, pose.Scale);
+        var rect = showsImage ? pose.Rect : TextExtent.Ink(text!, pose.Rect, pose.Scale, go.World.Screen.TextScale);
         return new Piece(go, new UIRectangle(rect.Min * f, rect.Size * f));
     }
 
