@@ -15,7 +15,10 @@ namespace Dotpath.Platform.Drawing;
 /// window, and from then on, while frames stay alike, that texture is copied to the window. A frame that
 /// differs is drawn as always, at the cost of the dry drawing besides. The interface gets the same on its
 /// own when it fills the whole viewport (a popup's dim, a teaching card): a board that moves beneath a still
-/// popup is drawn every frame, the popup is kept premultiplied in a texture and laid over it.
+/// popup is drawn every frame, the popup is kept premultiplied in a texture and laid over it. What an
+/// animation moves every frame (the dots' glows, a pulsing coin: see <see cref="LiveRuns"/>) is left out of
+/// the signatures and drawn every frame between the kept runs of still things, each run after the first
+/// laid premultiplied over the box it draws in.
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,8 +31,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D still;
     private bool stillHeld;
     private readonly FrameSignature uiSignature = new();
-    private RenderTexture2D uiLayer;
-    private bool uiHeld;
+    private readonly LiveRuns runs = new();
+    // Run 0 of the interface (over a world drawn every frame) and every later run, of the frame or of the
+    // interface, as drawn into them; what they hold is HeldLayers.
+    private readonly RenderTexture2D[] layers = new RenderTexture2D[LiveRuns.MaxRuns];
+    private Layers held;
+
+    private enum Layers
+    {
+        None,
+        Frame,
+        Interface,
+    }
 
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
@@ -38,6 +51,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         worldPainter = new WorldPainter(shapes);
         text = new TextPainter(fonts);
         uiPainter = new UIPainter(shapes, text);
+        worldPainter.Runs = runs;
+        uiPainter.Runs = runs;
     }
 
     /// <summary>See <see cref="ShapeBatch.PlainProgram"/>.</summary>
@@ -135,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         signature.Add(world.MainCamera?.Background ?? EngineColor.Black);
         shapes.Dry = signature;
         text.Dry = signature;
+        runs.Begin(LiveRuns.Pass.Dry);
         try
         {
             worldPainter.Draw(world, view);
@@ -145,10 +161,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shapes.Dry = null;
             text.Dry = null;
+            runs.Begin(LiveRuns.Pass.All);
+        }
+        var live = runs.LiveSeen;
+        var count = runs.Count;
+        if (live && runs.Unsplittable)
+        {
+            // Only a frame drawn in order shows this one right.
+            signature.Forget();
         }
         if (!signature.End())
         {
             stillHeld = false;
+            Drop(Layers.Frame);
             DrawFrame(world, view, backdrop);
             return;
         }
@@ -169,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             worldPainter.Lines.Target = still;
             try
             {
-                DrawFrame(world, view, backdrop);
+                DrawFrame(world, view, backdrop, live ? 0 : -1);
             }
             finally
             {
@@ -180,6 +205,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.BeginTextureMode(frame);
             }
+            if (live && !KeepRuns(Layers.Frame, 1, count, world, view, width, height, withWorld: true))
+            {
+                DrawFrame(world, view, backdrop);
+                return;
+            }
             stillHeld = true;
         }
         // Copied as it stands, without blending: every pixel of the window is the texture's.
@@ -189,6 +219,115 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(still.Texture, whole with { Height = -height }, whole, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (live)
+        {
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            shapes.Cover = view;
+            DrawLiveRuns(count, world, view, height, withWorld: true);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    // Draws runs first .. count - 1 each into its layer (once: they are kept until what they hold changes),
+    // inside the viewport's scissor box when the frame is being drawn there. False when a texture could not
+    // be made.
+    private bool KeepRuns(Layers kind, int first, int count, World world, ViewportRect view, int width, int height, bool withWorld, bool inScissor = false)
+    {
+        if (held == kind)
+        {
+            return true;
+        }
+        for (var r = first; r < count; r++)
+        {
+            ref var layer = ref layers[r];
+            if (layer.Id == 0 || layer.Texture.Width != width || layer.Texture.Height != height)
+            {
+                Unload(ref layer);
+                layer = ColourTarget(width, height);
+            }
+            if (layer.Id == 0)
+            {
+                return false;
+            }
+        }
+        shapes.Flush();
+        if (inScissor)
+        {
+            Raylib.EndScissorMode();
+        }
+        for (var r = first; r < count; r++)
+        {
+            Raylib.BeginTextureMode(layers[r]);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            shapes.Cover = view;
+            Rlgl.SetBlendFactorsSeparate(
+                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            runs.Begin(LiveRuns.Pass.Still, r);
+            if (withWorld)
+            {
+                worldPainter.Draw(world, view);
+            }
+            uiPainter.Draw(world, view);
+            runs.Begin(LiveRuns.Pass.All);
+            shapes.Flush();
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+        }
+        if (Target is { } frame)
+        {
+            Raylib.BeginTextureMode(frame);
+        }
+        if (inScissor)
+        {
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        }
+        held = kind;
+        return true;
+    }
+
+    // Inside the viewport's scissor box, over run 0: each live group, then the run kept after it over its box.
+    private void DrawLiveRuns(int count, World world, ViewportRect view, int height, bool withWorld)
+    {
+        for (var g = 1; g < count; g++)
+        {
+            runs.Begin(LiveRuns.Pass.Live, g);
+            if (withWorld)
+            {
+                worldPainter.Draw(world, view);
+            }
+            uiPainter.Draw(world, view);
+            runs.Begin(LiveRuns.Pass.All);
+            shapes.Flush();
+            var (min, max) = runs.Bounds(g);
+            var x = MathF.Floor(MathF.Max(min.X, view.X));
+            var y = MathF.Floor(MathF.Max(min.Y, view.Y));
+            var right = MathF.Ceiling(MathF.Min(max.X, view.X + view.Width));
+            var bottom = MathF.Ceiling(MathF.Min(max.Y, view.Y + view.Height));
+            if (right > x && bottom > y)
+            {
+                Lay(layers[g], new Rectangle(x, y, right - x, bottom - y), height);
+            }
+        }
+    }
+
+    // Lays that box of a premultiplied layer over the same box of the frame.
+    private static void Lay(RenderTexture2D layer, Rectangle box, int height)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(box.X, height - box.Y - box.Height, box.Width, -box.Height);
+        Raylib.DrawTexturePro(layer.Texture, source, box, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void Drop(Layers kind)
+    {
+        if (held == kind)
+        {
+            held = Layers.None;
+        }
     }
 
     // A render target with a colour texture only: raylib's own would add a depth buffer the 2D frame never reads.
@@ -221,13 +360,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ReleaseStill()
     {
         stillHeld = false;
-        uiHeld = false;
+        held = Layers.None;
         signature.Forget();
         uiSignature.Forget();
         Unload(ref still);
     }
 
-    private void DrawFrame(World world, ViewportRect view, EngineColor backdrop)
+    // With run 0 or more, only that run's still things (see LiveRuns).
+    private void DrawFrame(World world, ViewportRect view, EngineColor backdrop, int run = -1)
     {
         // 2D quads come in either winding (mirrored sprites); none may be culled.
         Rlgl.DisableBackfaceCulling();
@@ -237,10 +377,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A clear keeps to the scissor box: the viewport's background without blending a quad over every pixel.
         Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
-        worldPainter.Draw(world, view);
-        if (!DrawKeptInterface(world, view))
+        if (run >= 0)
         {
+            runs.Begin(LiveRuns.Pass.Still, run);
+            worldPainter.Draw(world, view);
             uiPainter.Draw(world, view);
+            runs.Begin(LiveRuns.Pass.All);
+        }
+        else
+        {
+            worldPainter.Draw(world, view);
+            if (!DrawKeptInterface(world, view))
+            {
+                uiPainter.Draw(world, view);
+            }
         }
         shapes.Flush();
         Raylib.EndScissorMode();
@@ -261,6 +411,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shapes.Dry = uiSignature;
         text.Dry = uiSignature;
         shapes.DryCovered = false;
+        runs.Begin(LiveRuns.Pass.Dry);
         try
         {
             uiPainter.Draw(world, view);
@@ -270,52 +421,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shapes.Dry = null;
             text.Dry = null;
+            runs.Begin(LiveRuns.Pass.All);
         }
         var covers = shapes.DryCovered;
+        var count = runs.Count;
+        if (runs.LiveSeen && runs.Unsplittable)
+        {
+            uiSignature.Forget();
+        }
         if (!uiSignature.End() || !covers)
         {
-            uiHeld = false;
+            Drop(Layers.Interface);
             return false;
         }
         var target = Target;
         var (width, height) = target is { } into
             ? (into.Texture.Width, into.Texture.Height)
             : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!uiHeld)
+        if (!KeepRuns(Layers.Interface, 0, count, world, view, width, height, withWorld: false, inScissor: true))
         {
-            if (uiLayer.Id == 0 || uiLayer.Texture.Width != width || uiLayer.Texture.Height != height)
-            {
-                Unload(ref uiLayer);
-                uiLayer = ColourTarget(width, height);
-            }
-            if (uiLayer.Id == 0)
-            {
-                return false;
-            }
-            Raylib.EndScissorMode();
-            Raylib.BeginTextureMode(uiLayer);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            Rlgl.SetBlendFactorsSeparate(
-                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            uiPainter.Draw(world, view);
-            shapes.Flush();
-            Raylib.EndBlendMode();
-            Raylib.EndScissorMode();
-            Raylib.EndTextureMode();
-            if (target is { } frame)
-            {
-                Raylib.BeginTextureMode(frame);
-            }
-            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            uiHeld = true;
+            return false;
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var source = new Rectangle(view.X, height - view.Y - view.Height, view.Width, -view.Height);
-        var onScreen = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        Raylib.DrawTexturePro(uiLayer.Texture, source, onScreen, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
+        Lay(layers[0], new Rectangle(view.X, view.Y, view.Width, view.Height), height);
+        DrawLiveRuns(count, world, view, height, withWorld: false);
         return true;
     }
 
@@ -337,7 +465,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         ReleaseStill();
-        Unload(ref uiLayer);
+        for (var r = 0; r < layers.Length; r++)
+        {
+            Unload(ref layers[r]);
+        }
         worldPainter.Dispose();
         shapes.Dispose();
         fonts.Dispose();

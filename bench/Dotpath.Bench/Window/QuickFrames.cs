@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Dotpath.Engine.Core;
+using Dotpath.Platform;
+using Dotpath.Platform.Drawing;
+using Dotpath.Platform.Native;
+using Raylib_cs;
+
+namespace Dotpath.Bench.Window;
+
+/// <summary>
+/// `frames SCREEN [N]`: a quick look between benchmark runs, not a measure to quote: the process's CPU time
+/// per frame over N stepped and drawn frames of a <see cref="Screen"/>, then over N frames of bare raylib
+/// drawing the primitives recorded from it, in the same window.
+/// </summary>
+internal static class QuickFrames
+{
+    public static int Run(Screen screen, int frames)
+    {
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(Console.Error));
+        using var session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log);
+        if (session is null)
+        {
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        using var renderer = SceneRenderer.Load(log);
+        var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scene = new ScreenScene(screen, view.Width, view.Height);
+        scene.ToRecordedFrame();
+        Raylib.BeginDrawing();
+        var recorded = renderer.Record(scene.World, view, WindowHost.Backdrop);
+        Raylib.EndDrawing();
+        var game = Time(frames, () =>
+        {
+            scene.Step();
+            Raylib.BeginDrawing();
+            renderer.Draw(scene.World, view, WindowHost.Backdrop);
+            Raylib.EndDrawing();
+        });
+        var bare = Time(frames, () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            BarePainter.Draw(recorded, Raylib.GetFontDefault(), Raylib.GetFontDefault());
+            Raylib.EndDrawing();
+        });
+        Console.WriteLine(FormattableString.Invariant($"{screen}: game {game:F2} ms CPU a frame, bare {bare:F2}, ratio {game / bare:F2}"));
+        return 0;
+    }
+
+    private static double Time(int frames, Action frame)
+    {
+        for (var i = 0; i < Math.Min(frames, 30); i++)
+        {
+            frame();
+        }
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var before = process.TotalProcessorTime;
+        for (var i = 0; i < frames; i++)
+        {
+            frame();
+        }
+        process.Refresh();
+        return (process.TotalProcessorTime - before).TotalMilliseconds / frames;
+    }
+}

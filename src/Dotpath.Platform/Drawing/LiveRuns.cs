@@ -1,0 +1,140 @@
+using System.Numerics;
+using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+
+namespace Dotpath.Platform.Drawing;
+
+/// <summary>
+/// A frame's drawing (the world, then the interface, each in its drawing order) cut at its live items into
+/// runs of still items: live items are those an animation that plays on and on moves every frame (a sprite or
+/// element under an enabled <see cref="AnimationPlayer"/>, the dots' glows, the coin that pulses on the
+/// level-complete popup) and particles in flight. Run 0 is what lies beneath the first live item; live group
+/// g is drawn after run g - 1 and before run g. Kept runs and the live items drawn between them every frame
+/// give the pixels of the frame drawn in order. A dry drawing (<see cref="Pass.Dry"/>) leaves the live items
+/// out of the frame's signature, counts the runs and measures where each run after the first draws.
+/// </summary>
+internal sealed class LiveRuns
+{
+    /// <summary>Runs a frame may be cut into and still be kept; past that it is drawn in order.</summary>
+    public const int MaxRuns = 4;
+
+    private static readonly (Vector2 Min, Vector2 Max) Nothing = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+
+    private readonly (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[MaxRuns];
+    private int run;
+    private bool inLive;
+
+    public enum Pass
+    {
+        /// <summary>Everything, in order: nothing is asked whether it is live.</summary>
+        All,
+
+        /// <summary>Every still item, dry: the runs counted and measured.</summary>
+        Dry,
+
+        /// <summary>The still items of run <see cref="Index"/>.</summary>
+        Still,
+
+        /// <summary>The live items of group <see cref="Index"/>.</summary>
+        Live,
+    }
+
+    public Pass Mode { get; private set; }
+
+    public int Index { get; private set; }
+
+    /// <summary>After a dry pass: how many runs of still items the frame has.</summary>
+    public int Count { get; private set; } = 1;
+
+    /// <summary>After a dry pass: it met a live item.</summary>
+    public bool LiveSeen { get; private set; }
+
+    /// <summary>After a dry pass: something that cannot be kept apart (a line after a live item) or too many runs.</summary>
+    public bool Unsplittable { get; private set; }
+
+    /// <summary>The window-pixel bounds of run <paramref name="r"/> (r ≥ 1) after a dry pass; min above max if empty.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds(int r) => bounds[r];
+
+    /// <summary>The item in hand is still and of a run after the first: a dry pass wants its bounds.</summary>
+    public bool Measures => Mode == Pass.Dry && !inLive && run >= 1;
+
+    public void Begin(Pass mode, int index = 0)
+    {
+        if (Mode == Pass.Dry)
+        {
+            Count = run + 1;
+        }
+        Mode = mode;
+        Index = index;
+        run = 0;
+        inLive = false;
+        if (mode == Pass.Dry)
+        {
+            LiveSeen = false;
+            Unsplittable = false;
+            bounds.AsSpan().Fill(Nothing);
+        }
+    }
+
+    /// <summary>Takes the next item in drawing order; true when this pass draws it.</summary>
+    public bool Take(bool live)
+    {
+        if (Mode == Pass.All)
+        {
+            return true;
+        }
+        if (live && !inLive)
+        {
+            run++;
+            LiveSeen = true;
+            if (run >= MaxRuns)
+            {
+                Unsplittable = true;
+            }
+        }
+        inLive = live;
+        return Mode switch
+        {
+            Pass.Dry => !live,
+            Pass.Still => !live && run == Index,
+            _ => live && run == Index,
+        };
+    }
+
+    /// <summary>In a dry pass: the still item in hand draws within these bounds.</summary>
+    public void Add((Vector2 Min, Vector2 Max) drawn)
+    {
+        if (!Measures || run >= MaxRuns)
+        {
+            return;
+        }
+        ref var b = ref bounds[run];
+        b = (Vector2.Min(b.Min, drawn.Min), Vector2.Max(b.Max, drawn.Max));
+    }
+
+    /// <summary>In a dry pass: the item in hand cannot be drawn apart from the live ones before it.</summary>
+    public void Refuse()
+    {
+        if (Mode == Pass.Dry && run >= 1)
+        {
+            Unsplittable = true;
+        }
+    }
+
+    /// <summary>Under an animation that plays on: an enabled player with a clip on the object or above it, up to <paramref name="top"/>.</summary>
+    public static bool Animated(GameObject go, Transform? top = null)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<AnimationPlayer>() is { Enabled: true, Clip: not null })
+            {
+                return true;
+            }
+            if (t == top)
+            {
+                break;
+            }
+        }
+        return false;
+    }
+}
