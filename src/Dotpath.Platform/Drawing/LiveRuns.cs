@@ -6,9 +6,9 @@ namespace Dotpath.Platform.Drawing;
 
 /// <summary>
 /// A frame's drawing (the world, then the interface, each in its drawing order) cut at its live items into
-/// runs of still items: live items are those an animation that plays on and on moves every frame (a sprite or
-/// element under an enabled <see cref="AnimationPlayer"/>, the dots' glows, the coin that pulses on the
-/// level-complete popup) and particles in flight. Run 0 is what lies beneath the first live item; live group
+/// runs of still items: live items are those an animation moves every frame (a sprite or element under an
+/// enabled <see cref="AnimationPlayer"/> or a running tween: the dots' glows, the coin that pulses on the
+/// level-complete popup, a white screen fading out) and particles in flight. Run 0 is what lies beneath the first live item; live group
 /// g is drawn after run g - 1 and before run g. Kept runs and the live items drawn between them every frame
 /// give the pixels of the frame drawn in order. A dry drawing (<see cref="Pass.Dry"/>) leaves the live items
 /// out of the frame's signature, counts the runs and measures where each run after the first draws.
@@ -21,6 +21,7 @@ internal sealed class LiveRuns
     private static readonly (Vector2 Min, Vector2 Max) Nothing = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
 
     private readonly (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[MaxRuns];
+    private readonly List<GameObject> tweened = [];
     private int run;
     private bool inLive;
 
@@ -121,12 +122,30 @@ internal sealed class LiveRuns
         }
     }
 
-    /// <summary>Under an animation that plays on: an enabled player with a clip on the object or above it, up to <paramref name="top"/>.</summary>
-    public static bool Animated(GameObject go, Transform? top = null)
+    /// <summary>Notes what the world's running tweens move, for this frame's passes.</summary>
+    public void Watch(World world)
+    {
+        tweened.Clear();
+        var running = world.Tweens.Running;
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (!running[i].IsDone && !tweened.Contains(running[i].Target))
+            {
+                tweened.Add(running[i].Target);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moved by an animation: an enabled player with a clip, or a running tween (as of <see cref="Watch"/>), on
+    /// the object or above it, up to <paramref name="top"/>.
+    /// </summary>
+    public bool Animated(GameObject go, Transform? top = null)
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<AnimationPlayer>() is { Enabled: true, Clip: not null })
+            if (t.GameObject.GetComponent<AnimationPlayer>() is { Enabled: true, Clip: not null }
+                || (tweened.Count > 0 && tweened.Contains(t.GameObject)))
             {
                 return true;
             }

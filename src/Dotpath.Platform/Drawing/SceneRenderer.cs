@@ -142,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawFrame(world, view, backdrop);
             return;
         }
+        runs.Watch(world);
         signature.Begin();
         signature.Add(view);
         signature.Add(backdrop);

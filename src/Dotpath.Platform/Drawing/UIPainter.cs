@@ -55,7 +55,7 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 {
                     focused = box;
                 }
-                if (runs is not null && !runs.Take(LiveRuns.Animated(go, canvas.Transform)))
+                if (runs is not null && !runs.Take(runs.Animated(go, canvas.Transform)))
                 {
                     continue;
                 }

@@ -63,7 +63,7 @@ internal sealed class WorldPainter : IDisposable
             {
                 var live = c switch
                 {
-                    SpriteRenderer { Enabled: true, Sprite: not null } => LiveRuns.Animated(c.GameObject),
+                    SpriteRenderer { Enabled: true, Sprite: not null } => runs.Animated(c.GameObject),
                     ParticleEmitter { Enabled: true } emitter => emitter.Particles.Count > 0,
                     _ => false,
                 };
