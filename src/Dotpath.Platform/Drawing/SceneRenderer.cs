@@ -44,6 +44,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Interface,
     }
 
+    // What the still texture holds: the whole frame, its first run (the others in layers), or every still
+    // thing (the boxes of the live ones drawn again from regionBelow and regionAbove).
+    private enum StillKind
+    {
+        Whole,
+        FirstRun,
+        Stills,
+    }
+
+    private StillKind stillKind;
+    private readonly List<(int Group, Rectangle Box)> regions = [];
+    // For each live group, within regionBoxes: the runs beneath it drawn opaque, and those over it premultiplied.
+    private readonly RenderTexture2D[] regionBelow = new RenderTexture2D[LiveRuns.MaxRuns];
+    private readonly RenderTexture2D[] regionAbove = new RenderTexture2D[LiveRuns.MaxRuns];
+    private readonly Rectangle[] regionBoxes = new Rectangle[LiveRuns.MaxRuns];
+    private bool regionsHeld;
+
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
         this.shapes = shapes;
@@ -178,6 +195,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawFrame(world, view, backdrop);
             return;
         }
+        var kind = !live ? StillKind.Whole
+            : !runs.KeptLine && runs.Regions(regions, view) ? StillKind.Stills
+            : StillKind.FirstRun;
+        if (stillHeld && kind != stillKind)
+        {
+            stillHeld = false;
+            Drop(Layers.Frame);
+        }
         if (!stillHeld)
         {
             // The second alike frame: drawn once into the texture, which stands in for the frames after it.
@@ -195,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             worldPainter.Lines.Target = still;
             try
             {
-                DrawFrame(world, view, backdrop, live ? 0 : -1);
+                DrawFrame(world, view, backdrop, kind switch { StillKind.FirstRun => 0, StillKind.Stills => AllStills, _ => -1 });
             }
             finally
             {
@@ -206,12 +231,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.BeginTextureMode(frame);
             }
-            if (live && !KeepRuns(Layers.Frame, 1, count, world, view, width, height, withWorld: true))
+            if (kind == StillKind.FirstRun && !KeepRuns(Layers.Frame, 1, count, world, view, width, height, withWorld: true))
             {
                 DrawFrame(world, view, backdrop);
                 return;
             }
             stillHeld = true;
+            stillKind = kind;
+            regionsHeld = false;
+        }
+        if (kind == StillKind.Stills && !KeepRegions(count, world, view, backdrop))
+        {
+            stillHeld = false;
+            DrawFrame(world, view, backdrop);
+            return;
         }
         // Copied as it stands, without blending: every pixel of the window is the texture's.
         Rlgl.DrawRenderBatchActive();
@@ -220,13 +253,158 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(still.Texture, whole with { Height = -height }, whole, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (live)
+        if (kind == StillKind.FirstRun)
         {
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             shapes.Cover = view;
             DrawLiveRuns(count, world, view, height, withWorld: true);
             Raylib.EndScissorMode();
         }
+        else if (kind == StillKind.Stills)
+        {
+            DrawRegions(count, world, view);
+        }
+    }
+
+    private const int AllStills = -2;
+
+    // Makes (once, and again when a live box has moved out of them) each live group's two textures: within
+    // a box round every box of the group, the runs beneath it drawn opaque as the frame draws them and the
+    // runs over it premultiplied. False when a texture could not be made.
+    private bool KeepRegions(int count, World world, ViewportRect view, EngineColor backdrop)
+    {
+        if (regionsHeld)
+        {
+            foreach (var (group, box) in regions)
+            {
+                var kept = regionBoxes[group];
+                if (box.X < kept.X || box.Y < kept.Y || box.X + box.Width > kept.X + kept.Width || box.Y + box.Height > kept.Y + kept.Height)
+                {
+                    regionsHeld = false;
+                }
+            }
+            if (regionsHeld)
+            {
+                return true;
+            }
+        }
+        for (var g = 1; g < count; g++)
+        {
+            var around = default(Rectangle?);
+            foreach (var (group, box) in regions)
+            {
+                if (group == g)
+                {
+                    around = around is { } a ? LiveRuns.Union(a, box) : box;
+                }
+            }
+            if (around is not { } b)
+            {
+                regionBoxes[g] = default;
+                continue;
+            }
+            // Room to grow: a pulse swells and settles within it.
+            var pad = MathF.Ceiling(8f + (0.15f * MathF.Max(b.Width, b.Height)));
+            var x = MathF.Max(b.X - pad, view.X);
+            var y = MathF.Max(b.Y - pad, view.Y);
+            var room = new Rectangle(x, y,
+                MathF.Min(b.X + b.Width + pad, view.X + view.Width) - x, MathF.Min(b.Y + b.Height + pad, view.Y + view.Height) - y);
+            regionBoxes[g] = room;
+            if (!Fit(ref regionBelow[g], room) || !Fit(ref regionAbove[g], room))
+            {
+                return false;
+            }
+            DrawRunsInto(regionBelow[g], room, 0, g - 1, premultiplied: false, world, view, backdrop);
+            DrawRunsInto(regionAbove[g], room, g, count - 1, premultiplied: true, world, view, backdrop);
+        }
+        if (Target is { } frame)
+        {
+            Raylib.BeginTextureMode(frame);
+        }
+        regionsHeld = true;
+        return true;
+    }
+
+    private static bool Fit(ref RenderTexture2D texture, Rectangle box)
+    {
+        if (texture.Id == 0 || texture.Texture.Width != (int)box.Width || texture.Texture.Height != (int)box.Height)
+        {
+            Unload(ref texture);
+            texture = ColourTarget((int)box.Width, (int)box.Height);
+        }
+        return texture.Id != 0;
+    }
+
+    // Runs first .. last into a texture that holds the window's pixels in the box.
+    private void DrawRunsInto(RenderTexture2D into, Rectangle box, int first, int last, bool premultiplied, World world, ViewportRect view, EngineColor backdrop)
+    {
+        Raylib.BeginTextureMode(into);
+        Rlgl.Translatef(-box.X, -box.Y, 0f);
+        Raylib.ClearBackground(premultiplied ? new Raylib_cs.Color(0, 0, 0, 0) : ShapeBatch.ToRaylib(backdrop.WithAlpha(1f)));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode(view.X - (int)box.X, view.Y - (int)box.Y, view.Width, view.Height);
+        shapes.Cover = view;
+        if (premultiplied)
+        {
+            Rlgl.SetBlendFactorsSeparate(
+                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        else
+        {
+            Raylib.ClearBackground(ShapeBatch.ToRaylib((world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f)));
+        }
+        for (var r = first; r <= last; r++)
+        {
+            runs.Begin(LiveRuns.Pass.Still, r);
+            worldPainter.Draw(world, view);
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+        }
+        runs.Begin(LiveRuns.Pass.All);
+        if (premultiplied)
+        {
+            Raylib.EndBlendMode();
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+    }
+
+    // Over the copied still things: each live box copied from the runs beneath it, the live things drawn,
+    // and each box laid over with the runs over it.
+    private void DrawRegions(int count, World world, ViewportRect view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var (group, box) in regions)
+        {
+            FromRegion(regionBelow[group], regionBoxes[group], box);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        shapes.Cover = view;
+        for (var g = 1; g < count; g++)
+        {
+            runs.Begin(LiveRuns.Pass.Live, g);
+            worldPainter.Draw(world, view);
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+        }
+        runs.Begin(LiveRuns.Pass.All);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var (group, box) in regions)
+        {
+            FromRegion(regionAbove[group], regionBoxes[group], box);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+    }
+
+    private static void FromRegion(RenderTexture2D texture, Rectangle kept, Rectangle box)
+    {
+        var source = new Rectangle(box.X - kept.X, kept.Height - (box.Y - kept.Y) - box.Height, box.Width, -box.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, box, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     // Draws runs first .. count - 1 each into its layer (once: they are kept until what they hold changes),
@@ -361,13 +539,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ReleaseStill()
     {
         stillHeld = false;
+        regionsHeld = false;
         held = Layers.None;
         signature.Forget();
         uiSignature.Forget();
         Unload(ref still);
     }
 
-    // With run 0 or more, only that run's still things (see LiveRuns).
+    // With run 0 or more, only that run's still things (see LiveRuns); with AllStills every still thing.
     private void DrawFrame(World world, ViewportRect view, EngineColor backdrop, int run = -1)
     {
         // 2D quads come in either winding (mirrored sprites); none may be culled.
@@ -378,9 +557,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A clear keeps to the scissor box: the viewport's background without blending a quad over every pixel.
         Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
-        if (run >= 0)
+        if (run != -1)
         {
-            runs.Begin(LiveRuns.Pass.Still, run);
+            runs.Begin(run == AllStills ? LiveRuns.Pass.Stills : LiveRuns.Pass.Still, run);
             worldPainter.Draw(world, view);
             uiPainter.Draw(world, view);
             runs.Begin(LiveRuns.Pass.All);
@@ -469,6 +648,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var r = 0; r < layers.Length; r++)
         {
             Unload(ref layers[r]);
+            Unload(ref regionBelow[r]);
+            Unload(ref regionAbove[r]);
         }
         worldPainter.Dispose();
         shapes.Dispose();

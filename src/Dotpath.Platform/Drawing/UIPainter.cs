@@ -60,6 +60,16 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                     continue;
                 }
                 var measures = runs is { Measures: true };
+                var aside = runs is { Aside: true };
+                var dry = batch.Dry;
+                if (aside)
+                {
+                    // Live: drawn dry aside, for its bounds alone.
+                    batch.Flush();
+                    runs!.Scratch.Begin();
+                    batch.Dry = runs.Scratch;
+                    text.Dry = runs.Scratch;
+                }
                 if (measures)
                 {
                     batch.BeginBounds();
@@ -85,6 +95,12 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                     {
                         runs!.Add(text.Bounds(label.Text, box, lineHeight, spacing, label.Align, label.Bold));
                     }
+                }
+                if (aside)
+                {
+                    batch.Flush();
+                    batch.Dry = dry;
+                    text.Dry = dry;
                 }
             }
             if (focused is { } around && (runs is null || runs.Take(false)))

@@ -71,16 +71,29 @@ internal sealed class WorldPainter : IDisposable
                 {
                     continue;
                 }
-                if (c is PolylineRenderer)
+                if (c is PolylineRenderer line)
                 {
                     // A line keeps its settled pixels in a texture of its own, drawn with the frame's first run.
                     runs.Refuse();
+                    runs.KeptLine |= line.PositionCount >= PolylinePainter.KeptFrom;
                 }
                 if (runs.Measures)
                 {
+                    var dry = batch.Dry;
+                    if (runs.Aside)
+                    {
+                        batch.Flush();
+                        runs.Scratch.Begin();
+                        batch.Dry = runs.Scratch;
+                    }
                     batch.BeginBounds();
                     Paint(c, pixelsPerUnit);
                     runs.Add(batch.EndBounds());
+                    if (runs.Aside)
+                    {
+                        batch.Flush();
+                        batch.Dry = dry;
+                    }
                     continue;
                 }
             }

@@ -367,6 +367,9 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
 
         /// <summary>A line drawn over a pulsing glow (lines keep to the first run).</summary>
         LineOverAGlow,
+
+        /// <summary>Small pulses apart, one under discs and a dim, one on a card under a label: only their boxes change.</summary>
+        SmallPulsesApart,
     }
 
     [WindowTheory]
@@ -375,6 +378,7 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
     [InlineData(LiveLayout.AsManyRunsAsKept)]
     [InlineData(LiveLayout.MoreRunsThanKept)]
     [InlineData(LiveLayout.LineOverAGlow)]
+    [InlineData(LiveLayout.SmallPulsesApart)]
     public void What_pulses_is_drawn_between_the_kept_still_parts_with_the_pixels_of_the_frame_drawn_in_order(LiveLayout layout)
     {
         Assert.Null(display.Problem);
@@ -471,6 +475,17 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
                 line.SetPosition(0, new Vector3(-2f, -0.5f, 0));
                 line.SetPosition(1, new Vector3(2f, 0.5f, 0));
                 Dim();
+                break;
+            case LiveLayout.SmallPulsesApart:
+                Sprite("glow", SpriteShape.Glow, Color.White.WithAlpha(0.7f), new Vector2(-1.5f, 3f), 0.7f, 9, pulses: true);
+                Sprite("dot", SpriteShape.Circle, Fill, new Vector2(-1.5f, 3f), 0.35f, 10);
+                Sprite("disc", SpriteShape.Circle, Fill, new Vector2(1f, -3f), 1.5f, 10);
+                Dim();
+                Ui("card", SpriteShape.RoundedBox, Track.WithAlpha(0.9f), new Vector2(0.5f), new Vector2(800, 600));
+                Ui("coin", SpriteShape.Star, Color.FromRgb(0xFFD040), new Vector2(0.6f, 0.5f), new Vector2(120), pulses: true);
+                var over = Element(canvas, "over", new Vector2(0.58f, 0.51f), new Vector2(500, 100)).AddComponent<UIText>();
+                over.Text = "OVER";
+                over.FontSize = 60;
                 break;
         }
         return world;
