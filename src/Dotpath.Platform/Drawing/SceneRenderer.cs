@@ -35,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Run 0 of the interface (over a world drawn every frame) and every later run, of the frame or of the
     // interface, as drawn into them; what they hold is HeldLayers.
     private readonly RenderTexture2D[] layers = new RenderTexture2D[LiveRuns.MaxRuns];
+    private readonly Rectangle[] layerBoxes = new Rectangle[LiveRuns.MaxRuns];
     private Layers held;
 
     private enum Layers
@@ -231,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.BeginTextureMode(frame);
             }
-            if (kind == StillKind.FirstRun && !KeepRuns(Layers.Frame, 1, count, world, view, width, height, withWorld: true))
+            if (kind == StillKind.FirstRun && !KeepRuns(Layers.Frame, 1, count, world, view, backdrop, withWorld: true))
             {
                 DrawFrame(world, view, backdrop);
                 return;
@@ -257,7 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             shapes.Cover = view;
-            DrawLiveRuns(count, world, view, height, withWorld: true);
+            DrawLiveRuns(count, world, view, withWorld: true);
             Raylib.EndScissorMode();
         }
         else if (kind == StillKind.Stills)
@@ -336,7 +337,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Runs first .. last into a texture that holds the window's pixels in the box.
-    private void DrawRunsInto(RenderTexture2D into, Rectangle box, int first, int last, bool premultiplied, World world, ViewportRect view, EngineColor backdrop)
+    private void DrawRunsInto(RenderTexture2D into, Rectangle box, int first, int last, bool premultiplied, World world, ViewportRect view, EngineColor backdrop, bool withWorld = true)
     {
         Raylib.BeginTextureMode(into);
         Rlgl.Translatef(-box.X, -box.Y, 0f);
@@ -357,7 +358,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var r = first; r <= last; r++)
         {
             runs.Begin(LiveRuns.Pass.Still, r);
-            worldPainter.Draw(world, view);
+            if (withWorld)
+            {
+                worldPainter.Draw(world, view);
+            }
             uiPainter.Draw(world, view);
             shapes.Flush();
         }
@@ -407,53 +411,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(texture.Texture, source, box, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    // Draws runs first .. count - 1 each into its layer (once: they are kept until what they hold changes),
-    // inside the viewport's scissor box when the frame is being drawn there. False when a texture could not
-    // be made.
-    private bool KeepRuns(Layers kind, int first, int count, World world, ViewportRect view, int width, int height, bool withWorld, bool inScissor = false)
+    // Draws runs first .. count - 1 each into its layer, a texture the size of the box the run draws in (run
+    // 0, of the interface alone, the viewport), once: they are kept until what they hold changes. When the
+    // frame is being drawn inside the viewport's scissor box it goes on there. False when a texture could
+    // not be made.
+    private bool KeepRuns(Layers kind, int first, int count, World world, ViewportRect view, EngineColor backdrop, bool withWorld, bool inScissor = false)
     {
         if (held == kind)
         {
             return true;
-        }
-        for (var r = first; r < count; r++)
-        {
-            ref var layer = ref layers[r];
-            if (layer.Id == 0 || layer.Texture.Width != width || layer.Texture.Height != height)
-            {
-                Unload(ref layer);
-                layer = ColourTarget(width, height);
-            }
-            if (layer.Id == 0)
-            {
-                return false;
-            }
         }
         shapes.Flush();
         if (inScissor)
         {
             Raylib.EndScissorMode();
         }
-        for (var r = first; r < count; r++)
+        var made = true;
+        for (var r = first; r < count && made; r++)
         {
-            Raylib.BeginTextureMode(layers[r]);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            shapes.Cover = view;
-            Rlgl.SetBlendFactorsSeparate(
-                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            runs.Begin(LiveRuns.Pass.Still, r);
-            if (withWorld)
+            var box = r == 0 ? new Rectangle(view.X, view.Y, view.Width, view.Height) : Within(runs.Bounds(r), view);
+            layerBoxes[r] = box;
+            if (box.Width <= 0 || box.Height <= 0)
             {
-                worldPainter.Draw(world, view);
+                continue;
             }
-            uiPainter.Draw(world, view);
-            runs.Begin(LiveRuns.Pass.All);
-            shapes.Flush();
-            Raylib.EndBlendMode();
-            Raylib.EndScissorMode();
-            Raylib.EndTextureMode();
+            made = Fit(ref layers[r], box);
+            if (made)
+            {
+                DrawRunsInto(layers[r], box, r, r, premultiplied: true, world, view, backdrop, withWorld);
+            }
         }
         if (Target is { } frame)
         {
@@ -463,12 +449,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         }
-        held = kind;
-        return true;
+        held = made ? kind : Layers.None;
+        return made;
+    }
+
+    // Whole pixels round the bounds, within the viewport; empty when they are.
+    private static Rectangle Within((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) bounds, ViewportRect view)
+    {
+        var x = MathF.Floor(MathF.Max(bounds.Min.X, view.X));
+        var y = MathF.Floor(MathF.Max(bounds.Min.Y, view.Y));
+        var right = MathF.Ceiling(MathF.Min(bounds.Max.X, view.X + view.Width));
+        var bottom = MathF.Ceiling(MathF.Min(bounds.Max.Y, view.Y + view.Height));
+        return right > x && bottom > y ? new Rectangle(x, y, right - x, bottom - y) : default;
     }
 
     // Inside the viewport's scissor box, over run 0: each live group, then the run kept after it over its box.
-    private void DrawLiveRuns(int count, World world, ViewportRect view, int height, bool withWorld)
+    private void DrawLiveRuns(int count, World world, ViewportRect view, bool withWorld)
     {
         for (var g = 1; g < count; g++)
         {
@@ -480,25 +476,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             uiPainter.Draw(world, view);
             runs.Begin(LiveRuns.Pass.All);
             shapes.Flush();
-            var (min, max) = runs.Bounds(g);
-            var x = MathF.Floor(MathF.Max(min.X, view.X));
-            var y = MathF.Floor(MathF.Max(min.Y, view.Y));
-            var right = MathF.Ceiling(MathF.Min(max.X, view.X + view.Width));
-            var bottom = MathF.Ceiling(MathF.Min(max.Y, view.Y + view.Height));
-            if (right > x && bottom > y)
+            if (layerBoxes[g] is { Width: > 0, Height: > 0 } box)
             {
-                Lay(layers[g], new Rectangle(x, y, right - x, bottom - y), height);
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                FromRegion(layers[g], box, box);
+                Raylib.EndBlendMode();
             }
         }
-    }
-
-    // Lays that box of a premultiplied layer over the same box of the frame.
-    private static void Lay(RenderTexture2D layer, Rectangle box, int height)
-    {
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var source = new Rectangle(box.X, height - box.Y - box.Height, box.Width, -box.Height);
-        Raylib.DrawTexturePro(layer.Texture, source, box, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
     }
 
     private void Drop(Layers kind)
@@ -618,12 +602,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (width, height) = target is { } into
             ? (into.Texture.Width, into.Texture.Height)
             : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!KeepRuns(Layers.Interface, 0, count, world, view, width, height, withWorld: false, inScissor: true))
+        if (!KeepRuns(Layers.Interface, 0, count, world, view, backdrop: default, withWorld: false, inScissor: true))
         {
             return false;
         }
-        Lay(layers[0], new Rectangle(view.X, view.Y, view.Width, view.Height), height);
-        DrawLiveRuns(count, world, view, height, withWorld: false);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        FromRegion(layers[0], layerBoxes[0], layerBoxes[0]);
+        Raylib.EndBlendMode();
+        DrawLiveRuns(count, world, view, withWorld: false);
         return true;
     }
 
