@@ -4,9 +4,12 @@ using Dotpath.Levels;
 namespace Dotpath.Bench;
 
 /// <summary>
-/// What the hint's worker spends on one answer, on the largest levels: with nothing drawn, and mid-stroke
-/// with a few dots joined (the case that asks the solver once per open move). The floor beside it is one
-/// count of the same level's solutions, the least a hint that checks its move can cost.
+/// What the hint's worker spends on one answer, on the largest levels (98 has 16 dots, the most any has):
+/// with nothing drawn, and mid-stroke with a few dots joined (the case that asks the solver once per open
+/// move). <see cref="Hint"/> asks again on a level read before, whose move table the solver keeps;
+/// <see cref="FirstHint"/> is a level's first hint as the worker gives it: the level file read, its move
+/// table built, the answer found. The floor beside them is one count of the same level's solutions, the
+/// least a hint that checks its move can cost.
 /// </summary>
 [MemoryDiagnoser]
 public class HintBenchmark
@@ -14,7 +17,7 @@ public class HintBenchmark
     private LevelData level = null!;
     private int[] stroke = [];
 
-    [Params(50, 100)]
+    [Params(50, 98, 100)]
     public int Level { get; set; }
 
     [Params(0, 1, 4)]
@@ -32,4 +35,7 @@ public class HintBenchmark
 
     [Benchmark]
     public HintMove? Hint() => HintFinder.Next(level, stroke);
+
+    [Benchmark]
+    public HintMove? FirstHint() => HintFinder.Next(LevelLibrary.Load(Level), stroke);
 }

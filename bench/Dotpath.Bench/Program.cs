@@ -31,6 +31,10 @@ public static class Program
         {
             return PathCollections.Run(count is [var n] ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : ScreenScene.PathPoints);
         }
+        if (args is ["frames", var screen, .. var frameCount])
+        {
+            return QuickFrames.Run(Enum.Parse<Screen>(screen), frameCount is [var many] ? int.Parse(many, System.Globalization.CultureInfo.InvariantCulture) : 300);
+        }
         if (args is ["compare", var before, var after])
         {
             return CompareShots.Run(before, after);

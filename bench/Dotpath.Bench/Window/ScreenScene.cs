@@ -15,6 +15,9 @@ public enum Screen
     /// <summary>The PAUSED popup over level 50.</summary>
     Paused,
 
+    /// <summary>Level 50 at rest, before a stroke.</summary>
+    BoardIdle,
+
     /// <summary>The home screen with its first HOW TO PLAY card.</summary>
     TeachingCard,
 
@@ -67,6 +70,10 @@ internal sealed class ScreenScene
                 var paused = new StrokeScene(50, width, height);
                 World = paused.World;
                 World.FindObjectOfType<UIManager>()!.Pause();
+                Idle(60);
+                break;
+            case Screen.BoardIdle:
+                World = new StrokeScene(50, width, height).World;
                 Idle(60);
                 break;
             default:

@@ -57,6 +57,7 @@ internal static class Screenshots
     public static string ShotName(Screen screen) => screen switch
     {
         Screen.Paused => "pause-popup.png",
+        Screen.BoardIdle => "level50-idle.png",
         Screen.Home => "home.png",
         Screen.LevelComplete => "level-complete-popup.png",
         Screen.TeachingCard => "home-how-to-play.png",

@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using Dotpath.Engine.Core;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
@@ -18,18 +16,14 @@ namespace Dotpath.Bench.Window;
 /// </summary>
 [Config(typeof(SoftwareGlConfig))]
 [MemoryDiagnoser]
-public class WindowFrameBenchmark
+public class WindowFrameBenchmark : WindowBench
 {
     private const int Level = 50;
 
     /// <summary>Frames of the stroke before the recorded frame (mid-stroke, a few dots joined).</summary>
     private const int RecordedFrame = 200;
 
-    private GraphicsSession? session;
-    private SceneRenderer? renderer;
-    private FontSet? fonts;
     private StrokeScene scene = null!;
-    private ViewportRect view;
     private FrameRecording frame = null!;
     private Font regular;
     private Font bold;
@@ -37,7 +31,7 @@ public class WindowFrameBenchmark
     [GlobalSetup(Target = nameof(Game))]
     public void SetupGame()
     {
-        Open(WindowHost.WindowFlags);
+        OpenStroke(WindowHost.WindowFlags);
         for (var i = 0; i < RecordedFrame; i++)
         {
             Game();
@@ -49,13 +43,13 @@ public class WindowFrameBenchmark
     {
         SetupGame();
         // The same frame again would be copied from the texture kept for alike frames: drawn in full here.
-        renderer!.KeepsStillFrames = false;
+        Renderer.KeepsStillFrames = false;
     }
 
     [GlobalSetup(Target = nameof(Bare))]
     public void SetupBare()
     {
-        Open(0);
+        OpenStroke(0);
         Record();
         regular = bold = Raylib.GetFontDefault();
     }
@@ -63,65 +57,35 @@ public class WindowFrameBenchmark
     [GlobalSetup(Target = nameof(BareGameSettings))]
     public void SetupBareGameSettings()
     {
-        Open(ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        OpenStroke(ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Record();
-        fonts = FontSet.Load(new Log());
-        regular = fonts.Regular;
-        bold = fonts.Bold;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        fonts?.Dispose();
-        renderer?.Dispose();
-        session?.Dispose();
+        regular = Fonts.Regular;
+        bold = Fonts.Bold;
     }
 
     [Benchmark]
     public void Game()
     {
         scene.Step();
-        Raylib.BeginDrawing();
-        renderer!.Draw(scene.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
+        DrawGame(scene.World);
     }
 
     /// <summary>
     /// The window's share alone: the same mid-stroke frame drawn and presented again, the world not stepped.
     /// </summary>
     [Benchmark]
-    public void GameDrawOnly()
-    {
-        Raylib.BeginDrawing();
-        renderer!.Draw(scene.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
-    }
+    public void GameDrawOnly() => DrawGame(scene.World);
 
     [Benchmark(Baseline = true)]
-    public void Bare() => DrawBare();
+    public void Bare() => DrawBare(frame, regular, bold);
 
     [Benchmark]
-    public void BareGameSettings() => DrawBare();
+    public void BareGameSettings() => DrawBare(frame, regular, bold);
 
-    private void DrawBare()
+    private void OpenStroke(ConfigFlags flags)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        BarePainter.Draw(frame, regular, bold);
-        Raylib.EndDrawing();
-    }
-
-    private void Open(ConfigFlags flags)
-    {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, flags, log)
-            ?? throw new InvalidOperationException("no window: run under xvfb-run -a");
-        Raylib.SetTargetFPS(0);
-        renderer = SceneRenderer.Load(log);
-        view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        scene = new StrokeScene(Level, view.Width, view.Height);
+        Open(flags);
+        scene = new StrokeScene(Level, View.Width, View.Height);
     }
 
     // The bare programs draw what the game drew at the same moment of the same stroke.
@@ -131,9 +95,7 @@ public class WindowFrameBenchmark
         {
             scene.Step();
         }
-        Raylib.BeginDrawing();
-        frame = renderer!.Record(scene.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
+        frame = Record(scene.World);
         Console.WriteLine($"// recorded frame: {frame.Vertices.Count / 4} shapes, {frame.Texts.Count} texts");
     }
 

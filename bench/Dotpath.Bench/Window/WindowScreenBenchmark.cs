@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Dotpath.Engine.Core;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
@@ -18,22 +16,24 @@ namespace Dotpath.Bench.Window;
 /// </summary>
 [Config(typeof(WindowFrameBenchmark.SoftwareGlConfig))]
 [MemoryDiagnoser]
-public class WindowScreenBenchmark
+public class WindowScreenBenchmark : WindowBench
 {
-    private GraphicsSession? session;
-    private SceneRenderer? renderer;
     private ScreenScene scene = null!;
-    private ViewportRect view;
     private FrameRecording frame = null!;
-    private FontSet? fonts;
 
-    [Params(Screen.LevelComplete, Screen.Paused, Screen.TeachingCard, Screen.Home, Screen.LevelSelectEntrance, Screen.SandboxPath)]
+    [ParamsSource(nameof(Screens))]
     public Screen Screen { get; set; }
+
+    /// <summary>Every screen, or those named in DOTPATH_SCREENS (commas between), to look at a few.</summary>
+    public static IEnumerable<Screen> Screens =>
+        Environment.GetEnvironmentVariable("DOTPATH_SCREENS") is { Length: > 0 } names
+            ? names.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Screen>)
+            : Enum.GetValues<Screen>();
 
     [GlobalSetup(Target = nameof(Game))]
     public void SetupGame()
     {
-        Open(WindowHost.WindowFlags);
+        OpenScreen(WindowHost.WindowFlags);
         // A few frames drawn first: llvmpipe compiles the shader variants a frame uses when it first draws them.
         for (var i = 0; i < 3; i++)
         {
@@ -44,45 +44,27 @@ public class WindowScreenBenchmark
     [GlobalSetup(Target = nameof(Bare))]
     public void SetupBare()
     {
-        Open(0);
-        Raylib.BeginDrawing();
-        frame = renderer!.Record(scene.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
+        OpenScreen(0);
+        frame = Record(scene.World);
         Console.WriteLine($"// {Screen}: recorded frame of {frame.Vertices.Count / 4} shapes, {frame.Texts.Count} texts");
     }
 
     [GlobalSetup(Target = nameof(WindowAlone))]
     public void SetupWindowAlone()
     {
-        Open(WindowHost.WindowFlags);
-        fonts = FontSet.Load(new Log());
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        fonts?.Dispose();
-        renderer?.Dispose();
-        session?.Dispose();
+        OpenScreen(WindowHost.WindowFlags);
+        _ = Fonts;
     }
 
     [Benchmark]
     public void Game()
     {
         scene.Step();
-        Raylib.BeginDrawing();
-        renderer!.Draw(scene.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
+        DrawGame(scene.World);
     }
 
     [Benchmark(Baseline = true)]
-    public void Bare()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        BarePainter.Draw(frame, Raylib.GetFontDefault(), Raylib.GetFontDefault());
-        Raylib.EndDrawing();
-    }
+    public void Bare() => DrawBare(frame, Raylib.GetFontDefault(), Raylib.GetFontDefault());
 
     [Benchmark]
     public void WindowAlone()
@@ -91,21 +73,15 @@ public class WindowScreenBenchmark
         Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
         for (var t = 0; t < 3; t++)
         {
-            Raylib.DrawTextEx(fonts!.Bold, "LEVEL 25", new System.Numerics.Vector2(150, 20 + (t * 300)), 48, 2, Raylib_cs.Color.White);
+            Raylib.DrawTextEx(Fonts.Bold, "LEVEL 25", new System.Numerics.Vector2(150, 20 + (t * 300)), 48, 2, Raylib_cs.Color.White);
         }
         Raylib.EndDrawing();
     }
 
-    private void Open(ConfigFlags flags)
+    private void OpenScreen(ConfigFlags flags)
     {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, flags, log)
-            ?? throw new InvalidOperationException("no window: run under xvfb-run -a");
-        Raylib.SetTargetFPS(0);
-        renderer = SceneRenderer.Load(log);
-        view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        scene = new ScreenScene(Screen, view.Width, view.Height);
+        Open(flags);
+        scene = new ScreenScene(Screen, View.Width, View.Height);
         scene.ToRecordedFrame();
     }
 }

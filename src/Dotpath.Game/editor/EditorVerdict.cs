@@ -53,7 +53,7 @@ public sealed record EditorVerdict(
         }
         var m = Measures;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{(SolutionsCapped ? "over " : "")}{Solutions:#,0} solution{(Solutions == 1 ? "" : "s")} · random {100 * RandomShare:0}% · fewest {m.FewestFinishes}/{m.FewestStarts.Count} · nearest {m.NearestFinishes}/{m.NearestStarts} · traps {m.TrapDepth}");
+            $"{(SolutionsCapped ? "over " : "")}{Solutions:#,0} solution{(Solutions == 1 ? "" : "s")} · random {100 * RandomShare:0}%\nfewest {m.FewestFinishes}/{m.FewestStarts.Count} · nearest {m.NearestFinishes}/{m.NearestStarts} · traps {m.TrapDepth}");
     }
 
     private static UnclearMark Mark(LevelData level, (int From, int To) move, string words)

@@ -18,11 +18,15 @@ public sealed partial class LevelEditor
         var pairs = verdict.Pairs();
         if (pairs.Count > 0)
         {
-            var lines = pairs.Take(2).Select((m, i) => $"{i + 1}  {m.FromName}–{m.ToName}: {ShortMeasure(level, m)}");
-            var more = pairs.Count > 2 ? $"\n… and {pairs.Count - 2} more" : "";
-            return $"Unclear moves, drawn on the board:\n" + string.Join("\n", lines) + more;
+            // Two lines at most, so the panel keeps above the board at any text size.
+            var lines = pairs.Take(2).Select((m, i) => $"{i + 1}  {m.FromName}–{m.ToName}  {ShortMeasure(level, m)}").ToList();
+            if (pairs.Count > 2)
+            {
+                lines[^1] += $"  +{pairs.Count - 2} more";
+            }
+            return string.Join("\n", lines);
         }
-        return verdict.Proven ? "Every move is clearly open or clearly closed." : string.Join("\n", verdict.Faults.Take(3));
+        return verdict.Proven ? "Every move is clearly open or clearly closed." : string.Join("\n", verdict.Faults.Take(2));
     }
 
     /// <summary>The dots' names and the unclear moves' numbers and measures, laid over the board.</summary>
@@ -62,19 +66,22 @@ public sealed partial class LevelEditor
         }
     }
 
-    /// <summary>The measure that makes the move unclear, short enough to sit on the board beside it.</summary>
+    /// <summary>
+    /// The measure that makes the move unclear, short enough for one line: "gap 0.012/0.060" is the fan's clearance
+    /// against the clearance that makes a move open, "overlap -0.5/0.030" the aim's overlap against the one that closes it.
+    /// </summary>
     public static string ShortMeasure(LevelData level, UnclearMark m)
     {
         var a = level.Dots[m.From].Centre;
         var b = level.Dots[m.To].Centre;
         if (m.DotInWay is { } c && c < level.Dots.Count)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"passes dot {level.Dots[c].Name} by {MoveRule.PassGap(a, b, level.Dots[c].Centre):0.000} (clear: {BoardRules.DotPassMargin:0.000}) and can get round it");
+            return string.Create(CultureInfo.InvariantCulture, $"passes {level.Dots[c].Name} at {MoveRule.PassGap(a, b, level.Dots[c].Centre):0.000}/{BoardRules.DotPassMargin:0.000} and can curve round");
         }
         if (m.Obstacle is { } s)
         {
             return string.Create(CultureInfo.InvariantCulture,
-                $"clears {MoveRule.FanClearance(a, b, s):0.000} (open: {BoardRules.FairMargin:0.000}) · overlaps {MoveRule.AimOverlap(a, b, [s]):0.000} (closed: {BoardRules.ClosedOverlap:0.000})");
+                $"gap {MoveRule.FanClearance(a, b, s):0.000}/{BoardRules.FairMargin:0.000} · overlap {MoveRule.AimOverlap(a, b, [s]):0.000}/{BoardRules.ClosedOverlap:0.000}");
         }
         return "unclear";
     }

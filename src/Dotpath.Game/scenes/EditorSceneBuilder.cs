@@ -17,7 +17,7 @@ namespace Dotpath.Game.Scenes;
 public static class EditorSceneBuilder
 {
     // Two rows of tools fit between the board and the banner advert at the screen's foot.
-    private const float ToolHeight = 64;
+    private const float ToolHeight = 76;
 
     public static void Build(World world)
     {
@@ -52,16 +52,16 @@ public static class EditorSceneBuilder
         editor.title = UiKit.Text(world, canvas, "Verdict", LevelEditor.ProvingTitle, 54, Vector2.Zero, new Vector2(390, 112), new Vector2(400, 80), Palette.InkSoft, bold: true);
         UiKit.Button(world, canvas, "BtnUndo", "UNDO", Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-340, 112), new Vector2(200, 90), editor.Undo);
         UiKit.Button(world, canvas, "BtnRedo", "REDO", Palette.ButtonSecondary, new Vector2(1, 0), new Vector2(-130, 112), new Vector2(200, 90), editor.Redo);
-        editor.summary = UiKit.Text(world, canvas, "VerdictSummary", "", 26, top, new Vector2(0, 202), new Vector2(1050, 40), Palette.Ink, bold: true);
-        editor.details = UiKit.Text(world, canvas, "VerdictDetail", "", 25, top, new Vector2(0, 272), new Vector2(1050, 96), Palette.InkSoft);
-        editor.note = UiKit.Text(world, canvas, "EditorNote", "", 30, new Vector2(0.5f, 1), new Vector2(0, -334), new Vector2(1050, 44), Palette.Gold, bold: true);
+        editor.summary = UiKit.Text(world, canvas, "VerdictSummary", "", 31, top, new Vector2(0, 226), new Vector2(1050, 76), Palette.Ink, bold: true);
+        editor.details = UiKit.Text(world, canvas, "VerdictDetail", "", 31, top, new Vector2(0, 304), new Vector2(1050, 70), Palette.InkSoft);
+        editor.note = UiKit.Text(world, canvas, "EditorNote", "", 30, new Vector2(0.5f, 1), new Vector2(0, -358), new Vector2(1050, 44), Palette.Gold, bold: true);
 
         var row1 = new (string Name, string Label, Action Act)[]
         {
             ("BtnDot", "DOT", editor.AddDot), ("BtnBox", "BOX", editor.AddBox), ("BtnCircle", "CIRCLE", editor.AddCircle),
             ("BtnGroup", "GROUP", editor.AddGroup), ("BtnWall", "WALL", editor.AddWall), ("BtnTheme", "THEME", editor.NextTheme),
         };
-        Row(world, canvas, -266, [.. row1.Select(t => (t.Name, t.Label, t.Act, 160f, Palette.ButtonSecondary))]);
+        Row(world, canvas, -284, [.. row1.Select(t => (t.Name, t.Label, t.Act, 160f, Palette.ButtonSecondary))]);
         var share = Row(world, canvas, -194,
         [
             ("BtnTurn", "TURN", editor.Turn, 170f, Palette.ButtonSecondary),

@@ -15,7 +15,10 @@ namespace Dotpath.Platform.Drawing;
 /// window, and from then on, while frames stay alike, that texture is copied to the window. A frame that
 /// differs is drawn as always, at the cost of the dry drawing besides. The interface gets the same on its
 /// own when it fills the whole viewport (a popup's dim, a teaching card): a board that moves beneath a still
-/// popup is drawn every frame, the popup is kept premultiplied in a texture and laid over it.
+/// popup is drawn every frame, the popup is kept premultiplied in a texture and laid over it. What an
+/// animation moves every frame (the dots' glows, a pulsing coin: see <see cref="LiveRuns"/>) is left out of
+/// the signatures and drawn every frame between the kept runs of still things, each run after the first
+/// laid premultiplied over the box it draws in.
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,8 +31,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D still;
     private bool stillHeld;
     private readonly FrameSignature uiSignature = new();
-    private RenderTexture2D uiLayer;
-    private bool uiHeld;
+    private readonly LiveRuns runs = new();
+    // Run 0 of the interface (over a world drawn every frame) and every later run, of the frame or of the
+    // interface, as drawn into them; what they hold is HeldLayers.
+    private readonly RenderTexture2D[] layers = new RenderTexture2D[LiveRuns.MaxRuns];
+    private readonly Rectangle[] layerBoxes = new Rectangle[LiveRuns.MaxRuns];
+    private Layers held;
+
+    private enum Layers
+    {
+        None,
+        Frame,
+        Interface,
+    }
+
+    // What the still texture holds: the whole frame, its first run (the others in layers), or every still
+    // thing (the boxes of the live ones drawn again from regionBelow and regionAbove).
+    private enum StillKind
+    {
+        Whole,
+        FirstRun,
+        Stills,
+    }
+
+    private StillKind stillKind;
+    private readonly List<(int Group, Rectangle Box)> regions = [];
+    // For each live group, within regionBoxes: the runs beneath it drawn opaque, and those over it premultiplied.
+    private readonly RenderTexture2D[] regionBelow = new RenderTexture2D[LiveRuns.MaxRuns];
+    private readonly RenderTexture2D[] regionAbove = new RenderTexture2D[LiveRuns.MaxRuns];
+    private readonly Rectangle[] regionBoxes = new Rectangle[LiveRuns.MaxRuns];
+    private bool regionsHeld;
 
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
@@ -38,6 +69,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         worldPainter = new WorldPainter(shapes);
         text = new TextPainter(fonts);
         uiPainter = new UIPainter(shapes, text);
+        worldPainter.Runs = runs;
+        uiPainter.Runs = runs;
     }
 
     /// <summary>See <see cref="ShapeBatch.PlainProgram"/>.</summary>
@@ -127,6 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawFrame(world, view, backdrop);
             return;
         }
+        runs.Watch(world);
         signature.Begin();
         signature.Add(view);
         signature.Add(backdrop);
@@ -135,6 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         signature.Add(world.MainCamera?.Background ?? EngineColor.Black);
         shapes.Dry = signature;
         text.Dry = signature;
+        runs.Begin(LiveRuns.Pass.Dry);
         try
         {
             worldPainter.Draw(world, view);
@@ -145,12 +180,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shapes.Dry = null;
             text.Dry = null;
+            runs.Begin(LiveRuns.Pass.All);
+        }
+        var live = runs.LiveSeen;
+        var count = runs.Count;
+        if (live && runs.Unsplittable)
+        {
+            // Only a frame drawn in order shows this one right.
+            signature.Forget();
         }
         if (!signature.End())
         {
             stillHeld = false;
+            Drop(Layers.Frame);
             DrawFrame(world, view, backdrop);
             return;
+        }
+        var kind = !live ? StillKind.Whole
+            : !runs.KeptLine && runs.Regions(regions, view) ? StillKind.Stills
+            : StillKind.FirstRun;
+        if (stillHeld && kind != stillKind)
+        {
+            stillHeld = false;
+            Drop(Layers.Frame);
         }
         if (!stillHeld)
         {
@@ -169,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             worldPainter.Lines.Target = still;
             try
             {
-                DrawFrame(world, view, backdrop);
+                DrawFrame(world, view, backdrop, kind switch { StillKind.FirstRun => 0, StillKind.Stills => AllStills, _ => -1 });
             }
             finally
             {
@@ -180,7 +232,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.BeginTextureMode(frame);
             }
+            if (kind == StillKind.FirstRun && !KeepRuns(Layers.Frame, 1, count, world, view, backdrop, withWorld: true))
+            {
+                DrawFrame(world, view, backdrop);
+                return;
+            }
             stillHeld = true;
+            stillKind = kind;
+            regionsHeld = false;
+        }
+        if (kind == StillKind.Stills && !KeepRegions(count, world, view, backdrop))
+        {
+            stillHeld = false;
+            DrawFrame(world, view, backdrop);
+            return;
         }
         // Copied as it stands, without blending: every pixel of the window is the texture's.
         Rlgl.DrawRenderBatchActive();
@@ -189,6 +254,243 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(still.Texture, whole with { Height = -height }, whole, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (kind == StillKind.FirstRun)
+        {
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            shapes.Cover = view;
+            DrawLiveRuns(count, world, view, withWorld: true);
+            Raylib.EndScissorMode();
+        }
+        else if (kind == StillKind.Stills)
+        {
+            DrawRegions(count, world, view);
+        }
+    }
+
+    private const int AllStills = -2;
+
+    // Makes (once, and again when a live box has moved out of them) each live group's two textures: within
+    // a box round every box of the group, the runs beneath it drawn opaque as the frame draws them and the
+    // runs over it premultiplied. False when a texture could not be made.
+    private bool KeepRegions(int count, World world, ViewportRect view, EngineColor backdrop)
+    {
+        if (regionsHeld)
+        {
+            foreach (var (group, box) in regions)
+            {
+                var kept = regionBoxes[group];
+                if (box.X < kept.X || box.Y < kept.Y || box.X + box.Width > kept.X + kept.Width || box.Y + box.Height > kept.Y + kept.Height)
+                {
+                    regionsHeld = false;
+                }
+            }
+            if (regionsHeld)
+            {
+                return true;
+            }
+        }
+        for (var g = 1; g < count; g++)
+        {
+            var around = default(Rectangle?);
+            foreach (var (group, box) in regions)
+            {
+                if (group == g)
+                {
+                    around = around is { } a ? LiveRuns.Union(a, box) : box;
+                }
+            }
+            if (around is not { } b)
+            {
+                regionBoxes[g] = default;
+                continue;
+            }
+            // Room to grow: a pulse swells and settles within it.
+            var pad = MathF.Ceiling(8f + (0.15f * MathF.Max(b.Width, b.Height)));
+            var x = MathF.Max(b.X - pad, view.X);
+            var y = MathF.Max(b.Y - pad, view.Y);
+            var room = new Rectangle(x, y,
+                MathF.Min(b.X + b.Width + pad, view.X + view.Width) - x, MathF.Min(b.Y + b.Height + pad, view.Y + view.Height) - y);
+            regionBoxes[g] = room;
+            if (!Fit(ref regionBelow[g], room) || !Fit(ref regionAbove[g], room))
+            {
+                return false;
+            }
+            DrawRunsInto(regionBelow[g], room, 0, g - 1, premultiplied: false, world, view, backdrop);
+            DrawRunsInto(regionAbove[g], room, g, count - 1, premultiplied: true, world, view, backdrop);
+        }
+        if (Target is { } frame)
+        {
+            Raylib.BeginTextureMode(frame);
+        }
+        regionsHeld = true;
+        return true;
+    }
+
+    private static bool Fit(ref RenderTexture2D texture, Rectangle box)
+    {
+        if (texture.Id == 0 || texture.Texture.Width != (int)box.Width || texture.Texture.Height != (int)box.Height)
+        {
+            Unload(ref texture);
+            texture = ColourTarget((int)box.Width, (int)box.Height);
+        }
+        return texture.Id != 0;
+    }
+
+    // Runs first .. last into a texture that holds the window's pixels in the box.
+    private void DrawRunsInto(RenderTexture2D into, Rectangle box, int first, int last, bool premultiplied, World world, ViewportRect view, EngineColor backdrop, bool withWorld = true)
+    {
+        Raylib.BeginTextureMode(into);
+        Rlgl.Translatef(-box.X, -box.Y, 0f);
+        Raylib.ClearBackground(premultiplied ? new Raylib_cs.Color(0, 0, 0, 0) : ShapeBatch.ToRaylib(backdrop.WithAlpha(1f)));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode(view.X - (int)box.X, view.Y - (int)box.Y, view.Width, view.Height);
+        shapes.Cover = view;
+        if (premultiplied)
+        {
+            Rlgl.SetBlendFactorsSeparate(
+                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        else
+        {
+            Raylib.ClearBackground(ShapeBatch.ToRaylib((world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f)));
+        }
+        for (var r = first; r <= last; r++)
+        {
+            runs.Begin(LiveRuns.Pass.Still, r);
+            if (withWorld)
+            {
+                worldPainter.Draw(world, view);
+            }
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+        }
+        runs.Begin(LiveRuns.Pass.All);
+        if (premultiplied)
+        {
+            Raylib.EndBlendMode();
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+    }
+
+    // Over the copied still things: each live box copied from the runs beneath it, the live things drawn,
+    // and each box laid over with the runs over it.
+    private void DrawRegions(int count, World world, ViewportRect view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var (group, box) in regions)
+        {
+            FromRegion(regionBelow[group], regionBoxes[group], box);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        shapes.Cover = view;
+        for (var g = 1; g < count; g++)
+        {
+            runs.Begin(LiveRuns.Pass.Live, g);
+            worldPainter.Draw(world, view);
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+        }
+        runs.Begin(LiveRuns.Pass.All);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var (group, box) in regions)
+        {
+            FromRegion(regionAbove[group], regionBoxes[group], box);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+    }
+
+    private static void FromRegion(RenderTexture2D texture, Rectangle kept, Rectangle box)
+    {
+        var source = new Rectangle(box.X - kept.X, kept.Height - (box.Y - kept.Y) - box.Height, box.Width, -box.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, box, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    // Draws runs first .. count - 1 each into its layer, a texture the size of the box the run draws in (run
+    // 0, of the interface alone, the viewport), once: they are kept until what they hold changes. When the
+    // frame is being drawn inside the viewport's scissor box it goes on there. False when a texture could
+    // not be made.
+    private bool KeepRuns(Layers kind, int first, int count, World world, ViewportRect view, EngineColor backdrop, bool withWorld, bool inScissor = false)
+    {
+        if (held == kind)
+        {
+            return true;
+        }
+        shapes.Flush();
+        if (inScissor)
+        {
+            Raylib.EndScissorMode();
+        }
+        var made = true;
+        for (var r = first; r < count && made; r++)
+        {
+            var box = r == 0 ? new Rectangle(view.X, view.Y, view.Width, view.Height) : Within(runs.Bounds(r), view);
+            layerBoxes[r] = box;
+            if (box.Width <= 0 || box.Height <= 0)
+            {
+                continue;
+            }
+            made = Fit(ref layers[r], box);
+            if (made)
+            {
+                DrawRunsInto(layers[r], box, r, r, premultiplied: true, world, view, backdrop, withWorld);
+            }
+        }
+        if (Target is { } frame)
+        {
+            Raylib.BeginTextureMode(frame);
+        }
+        if (inScissor)
+        {
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        }
+        held = made ? kind : Layers.None;
+        return made;
+    }
+
+    // Whole pixels round the bounds, within the viewport; empty when they are.
+    private static Rectangle Within((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) bounds, ViewportRect view)
+    {
+        var x = MathF.Floor(MathF.Max(bounds.Min.X, view.X));
+        var y = MathF.Floor(MathF.Max(bounds.Min.Y, view.Y));
+        var right = MathF.Ceiling(MathF.Min(bounds.Max.X, view.X + view.Width));
+        var bottom = MathF.Ceiling(MathF.Min(bounds.Max.Y, view.Y + view.Height));
+        return right > x && bottom > y ? new Rectangle(x, y, right - x, bottom - y) : default;
+    }
+
+    // Inside the viewport's scissor box, over run 0: each live group, then the run kept after it over its box.
+    private void DrawLiveRuns(int count, World world, ViewportRect view, bool withWorld)
+    {
+        for (var g = 1; g < count; g++)
+        {
+            runs.Begin(LiveRuns.Pass.Live, g);
+            if (withWorld)
+            {
+                worldPainter.Draw(world, view);
+            }
+            uiPainter.Draw(world, view);
+            runs.Begin(LiveRuns.Pass.All);
+            shapes.Flush();
+            if (layerBoxes[g] is { Width: > 0, Height: > 0 } box)
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                FromRegion(layers[g], box, box);
+                Raylib.EndBlendMode();
+            }
+        }
+    }
+
+    private void Drop(Layers kind)
+    {
+        if (held == kind)
+        {
+            held = Layers.None;
+        }
     }
 
     // A render target with a colour texture only: raylib's own would add a depth buffer the 2D frame never reads.
@@ -221,13 +523,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ReleaseStill()
     {
         stillHeld = false;
-        uiHeld = false;
+        regionsHeld = false;
+        held = Layers.None;
         signature.Forget();
         uiSignature.Forget();
         Unload(ref still);
     }
 
-    private void DrawFrame(World world, ViewportRect view, EngineColor backdrop)
+    // With run 0 or more, only that run's still things (see LiveRuns); with AllStills every still thing.
+    private void DrawFrame(World world, ViewportRect view, EngineColor backdrop, int run = -1)
     {
         // 2D quads come in either winding (mirrored sprites); none may be culled.
         Rlgl.DisableBackfaceCulling();
@@ -237,10 +541,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A clear keeps to the scissor box: the viewport's background without blending a quad over every pixel.
         Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
-        worldPainter.Draw(world, view);
-        if (!DrawKeptInterface(world, view))
+        if (run != -1)
         {
+            runs.Begin(run == AllStills ? LiveRuns.Pass.Stills : LiveRuns.Pass.Still, run);
+            worldPainter.Draw(world, view);
             uiPainter.Draw(world, view);
+            runs.Begin(LiveRuns.Pass.All);
+        }
+        else
+        {
+            worldPainter.Draw(world, view);
+            if (!DrawKeptInterface(world, view))
+            {
+                uiPainter.Draw(world, view);
+            }
         }
         shapes.Flush();
         Raylib.EndScissorMode();
@@ -261,6 +575,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shapes.Dry = uiSignature;
         text.Dry = uiSignature;
         shapes.DryCovered = false;
+        runs.Begin(LiveRuns.Pass.Dry);
         try
         {
             uiPainter.Draw(world, view);
@@ -270,52 +585,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shapes.Dry = null;
             text.Dry = null;
+            runs.Begin(LiveRuns.Pass.All);
         }
         var covers = shapes.DryCovered;
+        var count = runs.Count;
+        if (runs.LiveSeen && runs.Unsplittable)
+        {
+            uiSignature.Forget();
+        }
         if (!uiSignature.End() || !covers)
         {
-            uiHeld = false;
+            Drop(Layers.Interface);
             return false;
         }
         var target = Target;
         var (width, height) = target is { } into
             ? (into.Texture.Width, into.Texture.Height)
             : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!uiHeld)
+        if (!KeepRuns(Layers.Interface, 0, count, world, view, backdrop: default, withWorld: false, inScissor: true))
         {
-            if (uiLayer.Id == 0 || uiLayer.Texture.Width != width || uiLayer.Texture.Height != height)
-            {
-                Unload(ref uiLayer);
-                uiLayer = ColourTarget(width, height);
-            }
-            if (uiLayer.Id == 0)
-            {
-                return false;
-            }
-            Raylib.EndScissorMode();
-            Raylib.BeginTextureMode(uiLayer);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            Rlgl.SetBlendFactorsSeparate(
-                GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            uiPainter.Draw(world, view);
-            shapes.Flush();
-            Raylib.EndBlendMode();
-            Raylib.EndScissorMode();
-            Raylib.EndTextureMode();
-            if (target is { } frame)
-            {
-                Raylib.BeginTextureMode(frame);
-            }
-            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            uiHeld = true;
+            return false;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var source = new Rectangle(view.X, height - view.Y - view.Height, view.Width, -view.Height);
-        var onScreen = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        Raylib.DrawTexturePro(uiLayer.Texture, source, onScreen, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        FromRegion(layers[0], layerBoxes[0], layerBoxes[0]);
         Raylib.EndBlendMode();
+        DrawLiveRuns(count, world, view, withWorld: false);
         return true;
     }
 
@@ -337,7 +631,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         ReleaseStill();
-        Unload(ref uiLayer);
+        for (var r = 0; r < layers.Length; r++)
+        {
+            Unload(ref layers[r]);
+            Unload(ref regionBelow[r]);
+            Unload(ref regionAbove[r]);
+        }
         worldPainter.Dispose();
         shapes.Dispose();
         fonts.Dispose();

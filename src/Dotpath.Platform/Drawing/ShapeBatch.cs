@@ -56,6 +56,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly uint[] vbos = new uint[Buffers];
     private readonly uint ebo;
     private int quads;
+    private int boundsFrom = -1;
+    private Vector2 boundsMin;
+    private Vector2 boundsMax;
     private int next;
     private ShapeProgram pending;
 
@@ -291,12 +294,51 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
     }
 
+    /// <summary>Starts gathering the bounds of what is drawn from here on (see <see cref="EndBounds"/>).</summary>
+    public void BeginBounds()
+    {
+        boundsFrom = quads;
+        boundsMin = new Vector2(float.MaxValue);
+        boundsMax = new Vector2(float.MinValue);
+    }
+
+    /// <summary>
+    /// The window-pixel bounds of the quads drawn since <see cref="BeginBounds"/> (a full-viewport fill counts
+    /// as the viewport), min above max when none was; stops gathering.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) EndBounds()
+    {
+        TakeBounds();
+        boundsFrom = -1;
+        return (boundsMin, boundsMax);
+    }
+
+    // The quads collected since the bounds began (or since the last flush) go into them.
+    private void TakeBounds()
+    {
+        if (boundsFrom < 0)
+        {
+            return;
+        }
+        foreach (ref readonly var v in vertices.AsSpan(boundsFrom * 4, (quads - boundsFrom) * 4))
+        {
+            boundsMin = Vector2.Min(boundsMin, v.Position);
+            boundsMax = Vector2.Max(boundsMax, v.Position);
+        }
+        boundsFrom = quads;
+    }
+
     /// <summary>Draws what has been collected, after whatever raylib has queued before it.</summary>
     public void Flush()
     {
         if (quads == 0)
         {
             return;
+        }
+        TakeBounds();
+        if (boundsFrom >= 0)
+        {
+            boundsFrom = 0;
         }
         if (Dry is { } dry)
         {
@@ -376,6 +418,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var atTop = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y) / box.HalfHeight) + 1f) / 2f);
         var atBottom = EngineColor.Lerp(bottom, top, (((box.Centre.Y - c.Y - c.Height) / box.HalfHeight) + 1f) / 2f);
         Flush();
+        if (boundsFrom >= 0)
+        {
+            boundsMin = Vector2.Min(boundsMin, new Vector2(c.X, c.Y));
+            boundsMax = Vector2.Max(boundsMax, new Vector2(c.X + c.Width, c.Y + c.Height));
+        }
         if (Dry is { } dry)
         {
             DryCovered = true;

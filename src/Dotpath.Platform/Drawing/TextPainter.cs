@@ -69,6 +69,41 @@ internal sealed unsafe class TextPainter(FontSet fonts)
         }
     }
 
+    /// <summary>
+    /// The window-pixel bounds of what <see cref="Draw"/> would draw with these arguments: the lines as raylib
+    /// measures them, placed as drawn, turned with the box.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Bounds(string text, in Box box, float lineHeight, float spacing, TextAlign align, bool bold)
+    {
+        var font = fonts.For(bold);
+        var width = 0f;
+        foreach (var range in text.AsSpan().Split('\n'))
+        {
+            var line = text.AsSpan(range);
+            if (line.Length > 0)
+            {
+                fixed (byte* p = Utf8(line))
+                {
+                    width = MathF.Max(width, Raylib.MeasureTextEx(font, (sbyte*)p, lineHeight, spacing).X);
+                }
+            }
+        }
+        var half = new Vector2(width / 2f, (text.AsSpan().Count('\n') + 1) * lineHeight / 2f);
+        var x = align switch
+        {
+            TextAlign.Left => -box.HalfWidth + half.X,
+            TextAlign.Right => box.HalfWidth - half.X,
+            _ => 0f,
+        };
+        // Glyphs may reach a little past their advance: a few pixels of room.
+        half += new Vector2(4f);
+        var centre = box.Centre + (box.Right * x);
+        var reach = new Vector2(
+            (MathF.Abs(box.Right.X) * half.X) + (MathF.Abs(box.Up.X) * half.Y),
+            (MathF.Abs(box.Right.Y) * half.X) + (MathF.Abs(box.Up.Y) * half.Y));
+        return (centre - reach, centre + reach);
+    }
+
     private byte[] Utf8(ReadOnlySpan<char> line)
     {
         var lookup = utf8.GetAlternateLookup<ReadOnlySpan<char>>();

@@ -27,8 +27,12 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
     private readonly List<Canvas> canvases = [];
     private readonly List<GameObject> elements = [];
 
+    /// <summary>When set, a pass over only some of the frame's runs (see <see cref="LiveRuns"/>).</summary>
+    public LiveRuns? Runs { get; set; }
+
     public void Draw(World world, ViewportRect view)
     {
+        var runs = Runs is { Mode: not LiveRuns.Pass.All } cut ? cut : null;
         UILayout.Canvases(world, canvases);
         foreach (var canvas in canvases)
         {
@@ -51,27 +55,70 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                 {
                     focused = box;
                 }
+                if (runs is not null && !runs.Take(runs.Animated(go, canvas.Transform)))
+                {
+                    continue;
+                }
+                var measures = runs is { Measures: true };
+                var aside = runs is { Aside: true };
+                var dry = batch.Dry;
+                if (aside)
+                {
+                    // Live: drawn dry aside, for its bounds alone.
+                    batch.Flush();
+                    runs!.Scratch.Begin();
+                    batch.Dry = runs.Scratch;
+                    text.Dry = runs.Scratch;
+                }
+                if (measures)
+                {
+                    batch.BeginBounds();
+                }
                 var shade = presses >= 0 ? MathF.Pow(PressedShade, presses) : MathF.Pow(HoverLight, -presses);
                 if (drawImage)
                 {
                     var clip = image!.FilledHorizontally ? FillClip(box, image.FillAmount) : ShapeBatch.NoClip;
                     SpritePainter.Draw(batch, image.Sprite!, box, Darken(image.Color, shade), clip);
                 }
+                if (measures)
+                {
+                    runs!.Add(batch.EndBounds());
+                }
                 if (drawText)
                 {
                     var k = f * (presses >= 0 ? MathF.Pow(PressedScale, presses) : MathF.Pow(HoverScale, -presses));
-                    batch.Flush();
                     var grown = label!.FontSize <= 0f ? 1f : label.LineHeightAt(pose, world.Screen.TextScale) / label.FontSize;
-                    text.Draw(label.Text, box, label.FontSize * grown * MathF.Abs(pose.Scale.Y) * k, label.Spacing * grown * MathF.Abs(pose.Scale.X) * k,
-                        label.Align, label.Bold, Darken(label.Color, shade));
+                    var lineHeight = label.FontSize * grown * MathF.Abs(pose.Scale.Y) * k;
+                    var spacing = label.Spacing * grown * MathF.Abs(pose.Scale.X) * k;
+                    batch.Flush();
+                    text.Draw(label.Text, box, lineHeight, spacing, label.Align, label.Bold, Darken(label.Color, shade));
+                    if (measures)
+                    {
+                        runs!.Add(text.Bounds(label.Text, box, lineHeight, spacing, label.Align, label.Bold));
+                    }
+                }
+                if (aside)
+                {
+                    batch.Flush();
+                    batch.Dry = dry;
+                    text.Dry = dry;
                 }
             }
-            if (focused is { } around)
+            if (focused is { } around && (runs is null || runs.Take(false)))
             {
                 var pad = 14f * f * 2f;
                 var frame = Box.Create(around.Centre, (2f * around.HalfWidth) + pad, (2f * around.HalfHeight) + pad, around.RotationDegrees);
+                var measures = runs is { Measures: true };
+                if (measures)
+                {
+                    batch.BeginBounds();
+                }
                 SpritePainter.DrawLayer(batch, FocusEdge, frame, Color.White, ShapeBatch.NoClip);
                 SpritePainter.DrawLayer(batch, FocusFrame, frame, Color.White, ShapeBatch.NoClip);
+                if (measures)
+                {
+                    runs!.Add(batch.EndBounds());
+                }
             }
         }
     }

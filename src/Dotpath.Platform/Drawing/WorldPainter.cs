@@ -34,8 +34,10 @@ internal sealed class WorldPainter : IDisposable
             return;
         }
         origin = view.Origin;
-        if (batch.Dry is null)
+        var runs = Runs is { Mode: not LiveRuns.Pass.All } cut ? cut : null;
+        if (batch.Dry is null && (runs is null || runs is { Mode: LiveRuns.Pass.Still, Index: 0 }))
         {
+            // Lines are only ever drawn in the first run (see LiveRuns.Refuse below).
             polylines.BeginFrame();
         }
         this.view = view;
@@ -57,18 +59,72 @@ internal sealed class WorldPainter : IDisposable
         });
         foreach (var c in order)
         {
-            switch (c)
+            if (runs is not null)
             {
-                case SpriteRenderer { Enabled: true, Sprite: { } sprite } r:
-                    DrawSprite(r, sprite, pixelsPerUnit);
-                    break;
-                case PolylineRenderer { Enabled: true } line:
-                    DrawLine(line, pixelsPerUnit);
-                    break;
-                case ParticleEmitter { Enabled: true } emitter:
-                    DrawParticles(emitter, pixelsPerUnit);
-                    break;
+                var live = c switch
+                {
+                    SpriteRenderer { Enabled: true, Sprite: not null } => runs.Animated(c.GameObject),
+                    ParticleEmitter { Enabled: true } emitter => emitter.Particles.Count > 0,
+                    _ => false,
+                };
+                if (!Draws(c) || !runs.Take(live))
+                {
+                    continue;
+                }
+                if (c is PolylineRenderer line)
+                {
+                    // A line keeps its settled pixels in a texture of its own, drawn with the frame's first run.
+                    runs.Refuse();
+                    runs.KeptLine |= line.PositionCount >= PolylinePainter.KeptFrom;
+                }
+                if (runs.Measures)
+                {
+                    var dry = batch.Dry;
+                    if (runs.Aside)
+                    {
+                        batch.Flush();
+                        runs.Scratch.Begin();
+                        batch.Dry = runs.Scratch;
+                    }
+                    batch.BeginBounds();
+                    Paint(c, pixelsPerUnit);
+                    runs.Add(batch.EndBounds());
+                    if (runs.Aside)
+                    {
+                        batch.Flush();
+                        batch.Dry = dry;
+                    }
+                    continue;
+                }
             }
+            Paint(c, pixelsPerUnit);
+        }
+    }
+
+    /// <summary>When set, a pass over only some of the frame's runs (see <see cref="LiveRuns"/>).</summary>
+    public LiveRuns? Runs { get; set; }
+
+    private static bool Draws(Component c) => c switch
+    {
+        SpriteRenderer { Enabled: true, Sprite: not null } => true,
+        PolylineRenderer { Enabled: true } line => line.PositionCount > 0,
+        ParticleEmitter { Enabled: true } emitter => emitter.Particles.Count > 0,
+        _ => false,
+    };
+
+    private void Paint(Component c, float pixelsPerUnit)
+    {
+        switch (c)
+        {
+            case SpriteRenderer { Enabled: true, Sprite: { } sprite } r:
+                DrawSprite(r, sprite, pixelsPerUnit);
+                break;
+            case PolylineRenderer { Enabled: true } line:
+                DrawLine(line, pixelsPerUnit);
+                break;
+            case ParticleEmitter { Enabled: true } emitter:
+                DrawParticles(emitter, pixelsPerUnit);
+                break;
         }
     }
 

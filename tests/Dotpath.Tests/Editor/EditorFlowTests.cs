@@ -144,7 +144,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.NotEmpty(verdict.Pairs());
         Assert.NotNull(h.World.Find("UnclearLine"));
         Assert.NotNull(h.World.Find("UnclearObstacle"));
-        Assert.Contains("clears", Text(h, "VerdictDetail"));
+        Assert.Contains("gap ", Text(h, "VerdictDetail"));
 
         // Even asked directly (a key, a stale button), an unproven level is not handed to the share codes.
         var sharing = new CountingSharing();

@@ -351,6 +351,146 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
         }
     }
 
+    public enum LiveLayout
+    {
+        /// <summary>A coin pulsing on a card under a dim, a label drawn after it reaching over it.</summary>
+        CoinUnderALabel,
+
+        /// <summary>Glows pulsing beneath discs drawn over them, a dim and a pulsing coin above.</summary>
+        GlowsBeneathDiscs,
+
+        /// <summary>Pulsing and still elements in turn, as many runs as are kept.</summary>
+        AsManyRunsAsKept,
+
+        /// <summary>Pulsing and still elements in turn, more runs than are kept.</summary>
+        MoreRunsThanKept,
+
+        /// <summary>A line drawn over a pulsing glow (lines keep to the first run).</summary>
+        LineOverAGlow,
+
+        /// <summary>Small pulses apart, one under discs and a dim, one on a card under a label: only their boxes change.</summary>
+        SmallPulsesApart,
+    }
+
+    [WindowTheory]
+    [InlineData(LiveLayout.CoinUnderALabel)]
+    [InlineData(LiveLayout.GlowsBeneathDiscs)]
+    [InlineData(LiveLayout.AsManyRunsAsKept)]
+    [InlineData(LiveLayout.MoreRunsThanKept)]
+    [InlineData(LiveLayout.LineOverAGlow)]
+    [InlineData(LiveLayout.SmallPulsesApart)]
+    public void What_pulses_is_drawn_between_the_kept_still_parts_with_the_pixels_of_the_frame_drawn_in_order(LiveLayout layout)
+    {
+        Assert.Null(display.Problem);
+        using var renderer = OffscreenRenderer.Open(new Log());
+        List<RenderedImage> Frames(bool keep)
+        {
+            var world = LiveWorld(layout);
+            renderer.KeepsStillFrames = keep;
+            return [.. Enumerable.Range(0, 8).Select(_ => renderer.Render(world, 540, 960, warmUpFrames: 1))];
+        }
+        var kept = Frames(keep: true);
+        var drawn = Frames(keep: false);
+        Assert.False(drawn[0].Rgba.SequenceEqual(drawn[^1].Rgba), "nothing pulsed");
+        for (var frame = 0; frame < kept.Count; frame++)
+        {
+            var worst = 0;
+            for (var i = 0; i < kept[frame].Rgba.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(kept[frame].Rgba[i] - drawn[frame].Rgba[i]));
+            }
+            // Kept runs are premultiplied in eight bits: a level or two either way.
+            Assert.True(worst <= 2, $"{layout}, frame {frame}: {worst}/255 from the frame drawn in order");
+        }
+    }
+
+    private static World LiveWorld(LiveLayout layout)
+    {
+        var pulse = new MotionClip("pulse", MotionKind.Pulse, 0.3f, 0.25f);
+        var world = new World();
+        world.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.FromRgb(0x202840);
+        GameObject Sprite(string name, SpriteShape shape, Color colour, Vector2 at, float size, int order, bool pulses = false)
+        {
+            var go = world.CreateObject(name);
+            go.Transform.LocalPosition = new Vector3(at, 0);
+            go.Transform.LocalScale = new Vector3(size, size, 1);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = Dotpath.Engine.Rendering.Sprite.OneLayer(name, shape, colour);
+            r.SortingOrder = order;
+            if (pulses)
+            {
+                go.AddComponent<AnimationPlayer>().Clip = pulse;
+            }
+            return go;
+        }
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GameObject Ui(string name, SpriteShape shape, Color colour, Vector2 anchor, Vector2 size, bool pulses = false)
+        {
+            var go = Element(canvas, name, anchor, size);
+            go.AddComponent<UIImage>().Sprite = Dotpath.Engine.Rendering.Sprite.OneLayer(name, shape, colour);
+            if (pulses)
+            {
+                go.AddComponent<AnimationPlayer>().Clip = pulse;
+            }
+            return go;
+        }
+        void Dim() => Ui("dim", SpriteShape.Box, Color.Black.WithAlpha(0.55f), new Vector2(0.5f), new Vector2(1080, 1920));
+        switch (layout)
+        {
+            case LiveLayout.CoinUnderALabel:
+                Sprite("disc", SpriteShape.Circle, Fill, new Vector2(0, -1), 2f, 0);
+                Dim();
+                Ui("card", SpriteShape.RoundedBox, Track.WithAlpha(0.9f), new Vector2(0.5f), new Vector2(800, 900));
+                Ui("coin", SpriteShape.Star, Color.FromRgb(0xFFD040), new Vector2(0.6f, 0.5f), new Vector2(200), pulses: true);
+                var label = Element(canvas, "label", new Vector2(0.55f, 0.52f), new Vector2(600, 120)).AddComponent<UIText>();
+                label.Text = "OVER THE COIN";
+                label.FontSize = 70;
+                break;
+            case LiveLayout.GlowsBeneathDiscs:
+                for (var i = 0; i < 4; i++)
+                {
+                    var at = new Vector2(-1.5f + i, 1.5f - i);
+                    Sprite("glow" + i, SpriteShape.Glow, Color.White.WithAlpha(0.6f), at, 1.6f, 9, pulses: true);
+                    Sprite("dot" + i, SpriteShape.Circle, Fill, at, 0.8f, 10);
+                }
+                Dim();
+                Ui("card", SpriteShape.RoundedBox, Track.WithAlpha(0.8f), new Vector2(0.5f, 0.3f), new Vector2(800, 400));
+                Ui("coin", SpriteShape.Star, Color.FromRgb(0xFFD040), new Vector2(0.5f, 0.3f), new Vector2(160), pulses: true);
+                break;
+            case LiveLayout.AsManyRunsAsKept or LiveLayout.MoreRunsThanKept:
+                Dim();
+                var squares = layout == LiveLayout.AsManyRunsAsKept ? 6 : 10;
+                for (var i = 0; i < squares; i++)
+                {
+                    var anchor = new Vector2(0.2f + (0.06f * i), 0.2f + (0.06f * i));
+                    Ui("square" + i, SpriteShape.RoundedBox, Track.WithAlpha(0.7f), anchor, new Vector2(300), pulses: i % 2 == 0);
+                }
+                break;
+            case LiveLayout.LineOverAGlow:
+                Sprite("glow", SpriteShape.Glow, Color.White.WithAlpha(0.7f), Vector2.Zero, 2.5f, 4, pulses: true);
+                var line = Line(world, "line", Fill, "Default");
+                line.SortingOrder = 5;
+                line.PositionCount = 2;
+                line.SetPosition(0, new Vector3(-2f, -0.5f, 0));
+                line.SetPosition(1, new Vector3(2f, 0.5f, 0));
+                Dim();
+                break;
+            case LiveLayout.SmallPulsesApart:
+                Sprite("glow", SpriteShape.Glow, Color.White.WithAlpha(0.7f), new Vector2(-1.5f, 3f), 0.7f, 9, pulses: true);
+                Sprite("dot", SpriteShape.Circle, Fill, new Vector2(-1.5f, 3f), 0.35f, 10);
+                Sprite("disc", SpriteShape.Circle, Fill, new Vector2(1f, -3f), 1.5f, 10);
+                Dim();
+                Ui("card", SpriteShape.RoundedBox, Track.WithAlpha(0.9f), new Vector2(0.5f), new Vector2(800, 600));
+                Ui("coin", SpriteShape.Star, Color.FromRgb(0xFFD040), new Vector2(0.6f, 0.5f), new Vector2(120), pulses: true);
+                var over = Element(canvas, "over", new Vector2(0.58f, 0.51f), new Vector2(500, 100)).AddComponent<UIText>();
+                over.Text = "OVER";
+                over.FontSize = 60;
+                break;
+        }
+        return world;
+    }
+
     [WindowFact]
     public void A_burst_of_particles_goes_out_a_layer_at_a_time_in_two_draw_calls()
     {
