@@ -64,6 +64,7 @@ internal static class LevelToolCommands
         var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, zigzag, plugs, fan, pillars or mixed (default lanes)", OneOf<MotifKind>(Motifs));
         var maxFewest = Valued("--max-fewest", "P", "most percent of its starts from which the fewest-ways-on player may finish (0-100, default 100)", Whole(0, 100));
         var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
+        var aimTraps = Flag("--aim-traps", "motif search: steer toward boards where the habit players' choices lead into dead ends");
         var slant = Valued("--slant", "DEG", "turn the lanes this many degrees (-40 to 40, default 0): corridors on the diagonal", Whole(-40, 40));
         var discs = Valued("--discs", "K", "discs a motif's draft adds to the field (0-4, default 0)", Whole(0, 4));
         var distinctFrom = Valued("--distinct-from", "DIR", "refuse a proposal that is the same puzzle as a level file in DIR (its own slot's file there is left out)", Text());
@@ -74,7 +75,7 @@ internal static class LevelToolCommands
 
         var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones (progress on stderr)")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, slant, discs, distinctFrom, attempts, outDir, force, jobs,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, aimTraps, slant, discs, distinctFrom, attempts, outDir, force, jobs,
         };
         generate.Validators.Add(r =>
         {
@@ -107,6 +108,7 @@ internal static class LevelToolCommands
                 MaxNearest = (p.GetValue(maxNearest) ?? 100) / 100.0,
                 Slant = p.GetValue(slant) ?? 0,
                 Discs = p.GetValue(discs) ?? 0,
+                AimTraps = p.GetValue(aimTraps),
             };
             if (p.GetValue(distinctFrom) is { } dir)
             {

@@ -9,7 +9,8 @@ namespace Dotpath.LevelTools;
 /// theme for the level's fifth. <see cref="Motif"/> picks what the draft is built round; <see cref="MaxFewest"/>
 /// and <see cref="MaxNearest"/> are the largest shares of their starts from which the two habit players
 /// (<see cref="GraphHabits"/>) may finish. <see cref="Discs"/> adds that many disc hazards to a motif's draft;
-/// a proposal that is the same puzzle as one in <see cref="Avoid"/> is refused.
+/// a proposal that is the same puzzle as one in <see cref="Avoid"/> is refused. <see cref="AimTraps"/> makes the
+/// motif search steer by how near the habit players come to a dead end, not only by whether they finish.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -29,7 +30,8 @@ public sealed record GeneratorOptions(
     double MaxNearest = 1,
     double Slant = 0,
     int Discs = 0,
-    IReadOnlyList<PuzzleGraph>? Avoid = null)
+    IReadOnlyList<PuzzleGraph>? Avoid = null,
+    bool AimTraps = false)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

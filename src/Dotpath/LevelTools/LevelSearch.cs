@@ -221,19 +221,38 @@ internal static class LevelSearch
             miss += 3 * Math.Max(0, share - (LevelChecker.MaxRandomShare - 0.03));
         }
 
-        if (o.MaxFewest < 1)
+        if (o.AimTraps)
         {
-            miss += 2 * Math.Max(0, GraphHabits.FewestWaysOn(graph, points) - o.MaxFewest);
+            // Aimed at traps: graded by how near each habit's finishing runs come to a dead end, so the walk has
+            // a slope to follow where the shares alone stay flat until a board happens to beat a habit.
+            miss += TrapTerm(GraphHabits.FewestWaysOn(graph, points), o.MaxFewest, () => GraphHabits.TrapMiss(graph, points, fewest: true) + (0.6 * GraphHabits.EndsWanting(graph)));
+            miss += TrapTerm(GraphHabits.Nearest(graph, points), o.MaxNearest, () => GraphHabits.TrapMiss(graph, points, fewest: false));
         }
-
-        if (o.MaxNearest < 1)
+        else
         {
-            miss += 2 * Math.Max(0, GraphHabits.Nearest(graph, points) - o.MaxNearest);
+            if (o.MaxFewest < 1)
+            {
+                miss += 2 * Math.Max(0, GraphHabits.FewestWaysOn(graph, points) - o.MaxFewest);
+            }
+
+            if (o.MaxNearest < 1)
+            {
+                miss += 2 * Math.Max(0, GraphHabits.Nearest(graph, points) - o.MaxNearest);
+            }
         }
 
         // Clumped dots look like a mistake; keep them spread like the shipped levels.
         miss += 2 * Math.Max(0, LevelGenerator.MinSpread + 0.05 - LevelGenerator.Spread(points));
         return miss;
+    }
+
+    /// <summary>
+    /// A habit player's share over its limit, and while it is over, how near its runs come to a trap (the
+    /// graded miss, worked out only then): none once the share is within the limit or the player is not held.
+    /// </summary>
+    private static double TrapTerm(double share, double limit, Func<double> graded)
+    {
+        return limit >= 1 || share <= limit + 1e-9 ? 0 : (2 * (share - limit)) + (0.5 * graded());
     }
 
     /// <summary>The places clear of the draft's pieces, which pairs of them may stand together, and which see each other.</summary>
