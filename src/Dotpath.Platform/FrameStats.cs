@@ -7,7 +7,8 @@ namespace Dotpath.Platform;
 /// takes longer than the refresh shows as a longer gap) and the work of each frame (its step and its
 /// drawing, without the wait for the refresh). Keeps the last second's for the readout, every frame's for
 /// the summary at the end, and the frames in which the scene changed with the gap they and the next frame
-/// made, so a single hitch shows. Without the summary it keeps only the last second's, and makes nothing.
+/// made and the work each took (at the refresh cap a frame whose work fits shows a plain gap), so a single
+/// hitch shows. Without the summary it keeps only the last second's, and makes nothing.
 /// </summary>
 public sealed class FrameStats(bool keepAll)
 {
@@ -17,7 +18,7 @@ public sealed class FrameStats(bool keepAll)
     private readonly double[] scratch = new double[Window];
     private readonly List<float> all = [];
     private readonly List<float> work = [];
-    private readonly List<(long Frame, int Scene, float Gap, float NextGap)> changes = [];
+    private readonly List<(long Frame, int Scene, float Gap, float NextGap, float Work, float NextWork)> changes = [];
     private double last = double.NaN;
     private int recentCount;
     private int recentNext;
@@ -73,11 +74,11 @@ public sealed class FrameStats(bool keepAll)
         work.Add((float)workMs);
         if (changes.Count > 0 && changes[^1].NextGap < 0 && changes[^1].Frame == all.Count - 1)
         {
-            changes[^1] = changes[^1] with { NextGap = (float)gap };
+            changes[^1] = changes[^1] with { NextGap = (float)gap, NextWork = (float)workMs };
         }
         if (scene != lastScene)
         {
-            changes.Add((all.Count, scene, (float)gap, -1f));
+            changes.Add((all.Count, scene, (float)gap, -1f, (float)workMs, -1f));
             lastScene = scene;
         }
     }
@@ -101,11 +102,13 @@ public sealed class FrameStats(bool keepAll)
         yield return string.Create(CultureInfo.InvariantCulture,
             $"frames: work (step and drawing) median {Pick(works, 0.5):F1} ms, "
             + $"99th percentile {Pick(works, 0.99):F1}, longest {works[^1]:F1}");
-        foreach (var (frame, scene, gap, next) in changes)
+        foreach (var (frame, scene, gap, next, took, nextTook) in changes)
         {
-            var after = next < 0 ? "none" : next.ToString("F1", CultureInfo.InvariantCulture);
+            var after = next < 0
+                ? "none"
+                : string.Create(CultureInfo.InvariantCulture, $"{next:F1} (work {nextTook:F1})");
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"frames: scene {scene} shown at frame {frame}: that frame {gap:F1} ms after the one before, the next {after}");
+                $"frames: scene {scene} shown at frame {frame}: that frame {gap:F1} ms after the one before (work {took:F1}), the next {after}");
         }
     }
 

@@ -1,7 +1,10 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dotpath.Engine.Core;
+using Dotpath.Engine.Rendering;
+using Dotpath.Game.Look;
 using Dotpath.Levels;
 
 namespace Dotpath.Game.Scenes;
@@ -10,8 +13,9 @@ namespace Dotpath.Game.Scenes;
 /// Takes the one-off costs of the first game scene off the frame that opens it: most of that frame was the
 /// runtime compiling the scene's code and the level reader's first use of the JSON serializer. Once the
 /// first frame is on screen a background thread reads a level (which the game never keeps) and compiles
-/// the game's methods ahead of need (all but those of types marked <see cref="OutsideFramesAttribute"/>),
-/// then gives back the memory the start left behind. It changes nothing the game does, only when the
+/// the game's methods ahead of need (all but those of types marked <see cref="OutsideFramesAttribute"/>)
+/// and the library generics a level's first frame makes over the game's own value types, then gives back
+/// the memory the start left behind. It changes nothing the game does, only when the
 /// compiling happens.
 /// </summary>
 public static class Prewarm
@@ -78,6 +82,7 @@ public static class Prewarm
         {
             // The real load reports a broken level; warming up only needed the reader to run once.
         }
+        LibraryGenerics();
         foreach (var assembly in assemblies)
         {
             foreach (var type in assembly.GetTypes())
@@ -90,6 +95,23 @@ public static class Prewarm
         }
         // The start is over by now: what it read, built and threw away need not stay resident.
         SpareMemory.Release();
+    }
+
+    /// <summary>
+    /// The .NET library's generic code over the game's value types that the first game scene runs: code
+    /// compiled ahead (ReadyToRun) cannot hold it, since the library lies outside the game's own assemblies, and
+    /// compiling a game method ahead does not compile what it calls. Each line makes one instantiation the
+    /// scene's build or first frame makes (the board's colour tables, the particles, the physics' pose keys).
+    /// </summary>
+    private static void LibraryGenerics()
+    {
+        _ = Palette.Themes.Select(static t => t.Stroke).ToArray();
+        _ = Array.Empty<Color>();
+        _ = Array.Empty<Vector2>();
+        _ = new List<Particle>();
+        _ = EqualityComparer<Vector2>.Default.Equals(Vector2.Zero, Vector2.One);
+        _ = EqualityComparer<Vector3>.Default.Equals(Vector3.Zero, Vector3.One);
+        _ = EqualityComparer<Vector4>.Default.Equals(Vector4.Zero, Vector4.One);
     }
 
     private static void Compile(Type type)
