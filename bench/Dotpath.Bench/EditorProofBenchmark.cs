@@ -9,7 +9,7 @@ using Dotpath.Levels;
 namespace Dotpath.Bench;
 
 /// <summary>
-/// The editor's live proof on a 16-dot board (level 100 opened in the editor). <see cref="EditToVerdict"/> is one
+/// The editor's live proof on a 16-dot board (<see cref="BenchBoards.Sixteen"/> opened in the editor). <see cref="EditToVerdict"/> is one
 /// edit (a dot moved a grid step, by the board's own move) to the frame that shows its verdict: the edit's frame, the
 /// worker's proof, and the frame that takes its answer in; each measurement is one edit, so the median is the
 /// median latency (the window's frames come at the refresh rate, which adds up to one frame's wait). The frames a
@@ -34,7 +34,7 @@ public class EditorProofBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        level = LevelLibrary.Load(100);
+        level = BenchBoards.Sixteen();
         var setup = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false });
         EditorSession.Board = EditorBoard.From(level);
         setup.World.Scenes.LoadImmediately(SceneIndex.Editor);

@@ -4,7 +4,7 @@ using Dotpath.Levels;
 namespace Dotpath.Bench;
 
 /// <summary>
-/// What the hint's worker spends on one answer, on the largest levels (98 has 16 dots, the most any has):
+/// What the hint's worker spends on one answer, on a middling level, the last one and a 16-dot board (the most a level holds, see <see cref="BenchBoards"/>):
 /// with nothing drawn, and mid-stroke with a few dots joined (the case that asks the solver once per open
 /// move). <see cref="Hint"/> asks again on a level read before, whose move table the solver keeps;
 /// <see cref="FirstHint"/> is a level's first hint as the worker gives it: the level file read, its move
@@ -17,8 +17,8 @@ public class HintBenchmark
     private LevelData level = null!;
     private int[] stroke = [];
 
-    [Params(50, 98, 100)]
-    public int Level { get; set; }
+    [Params("50", "100", BenchBoards.SixteenDots)]
+    public string Board { get; set; } = BenchBoards.SixteenDots;
 
     [Params(0, 1, 4)]
     public int Joined { get; set; }
@@ -26,7 +26,7 @@ public class HintBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        level = LevelLibrary.Load(Level);
+        level = BenchBoards.Read(Board);
         stroke = [.. LevelSolver.Solve(level, countLimit: 1).Order.Take(Joined)];
     }
 
@@ -37,5 +37,5 @@ public class HintBenchmark
     public HintMove? Hint() => HintFinder.Next(level, stroke);
 
     [Benchmark]
-    public HintMove? FirstHint() => HintFinder.Next(LevelLibrary.Load(Level), stroke);
+    public HintMove? FirstHint() => HintFinder.Next(BenchBoards.Read(Board), stroke);
 }

@@ -15,14 +15,14 @@ public class ProveBenchmark
 {
     private LevelData level = null!;
 
-    /// <summary>A middling level and the largest one (16 dots).</summary>
-    [Params(25, 100)]
-    public int Number { get; set; }
+    /// <summary>A middling level and a board of the most dots a level holds (16, see <see cref="BenchBoards"/>).</summary>
+    [Params("25", BenchBoards.SixteenDots)]
+    public string Board { get; set; } = BenchBoards.SixteenDots;
 
     [GlobalSetup]
     public void Setup()
     {
-        level = LevelLibrary.Load(Number);
+        level = BenchBoards.Read(Board);
         LevelSolver.Solve(level);
     }
 

@@ -14,7 +14,7 @@ using Raylib_cs;
 namespace Dotpath.Bench.Window;
 
 /// <summary>
-/// The editor's frames in a real 540 x 960 window while its live proof runs on a 16-dot board (level 100), stepped
+/// The editor's frames in a real 540 x 960 window while its live proof runs on a 16-dot board (<see cref="BenchBoards.Sixteen"/>), stepped
 /// and drawn, one frame per measurement so that Max is the longest frame: <see cref="DragWhileProving"/> is a frame
 /// of a drag (a dot moved a grid step, so every frame edits the board, rebuilds its pieces and asks for a proof
 /// while one is running), <see cref="AnswerWhileDragging"/> the frame that takes a proof's answer in and draws its
@@ -46,7 +46,7 @@ public class WindowEditorBenchmark
         var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false }).World;
         world.Screen.Width = view.Width;
         world.Screen.Height = view.Height;
-        EditorSession.Board = EditorBoard.From(LevelLibrary.Load(100));
+        EditorSession.Board = EditorBoard.From(BenchBoards.Sixteen());
         world.Scenes.LoadImmediately(SceneIndex.Editor);
         host = new HeadlessHost(world, 1f / 60f);
         editor = world.FindObjectOfType<LevelEditor>()!;
