@@ -14,11 +14,13 @@ internal static class VerifyCommand
     {
         var dir = request.Dir;
 
-        List<(string Label, Func<LevelData> Load)> sources;
+        // A file whose name carries no level number is a player's own level (as the editor saves them): it is read
+        // and proven the way the editor and a share code judge one, as level 1, free of the chapters' rules.
+        List<(string Label, Func<LevelData> Load, bool Own)> sources;
         if (dir is null)
         {
             sources = [.. Enumerable.Range(1, LevelProgress.LevelCount)
-                .Select(n => (n.ToString(CultureInfo.InvariantCulture), (Func<LevelData>)(() => LevelLibrary.Load(n))))];
+                .Select(n => (n.ToString(CultureInfo.InvariantCulture), (Func<LevelData>)(() => LevelLibrary.Load(n)), false))];
         }
         else
         {
@@ -31,7 +33,9 @@ internal static class VerifyCommand
             sources = [.. Directory.GetFiles(dir, "*.json")
                 .OrderBy(f => LevelReader.NumberFromName(f) ?? int.MaxValue)
                 .ThenBy(f => f, StringComparer.Ordinal)
-                .Select(f => (Path.GetFileNameWithoutExtension(f), (Func<LevelData>)(() => LevelLibrary.ReadFile(f))))];
+                .Select(f => LevelReader.NumberFromName(f) is null
+                    ? (Path.GetFileNameWithoutExtension(f), (Func<LevelData>)(() => LevelLibrary.ReadFile(f, 1)), true)
+                    : (Path.GetFileNameWithoutExtension(f), (Func<LevelData>)(() => LevelLibrary.ReadFile(f)), false))];
             if (sources.Count == 0)
             {
                 stderr.WriteLine($"levels verify: no .json files in \"{dir}\"");
@@ -44,11 +48,11 @@ internal static class VerifyCommand
         var rows = new (string Label, Verified? Check, string? Broken)[sources.Count];
         Parallel.For(0, sources.Count, i =>
         {
-            var (label, load) = sources[i];
+            var (label, load, own) = sources[i];
             try
             {
                 var level = load();
-                var check = LevelChecker.Check(level);
+                var check = own ? LevelCode.Prove(level) : LevelChecker.Check(level);
                 var measures = check.Proof is null ? null : PuzzleMeasures.Measure(check);
                 rows[i] = (label, new Verified(check, measures, LevelVariety.Of(level)), null);
             }

@@ -57,6 +57,23 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Verify_judges_a_file_named_as_the_editor_saves_it_as_a_players_own_level()
+    {
+        // Six in a column: far too easy for a chapter's slot, but a player's own level is free of those rules.
+        var column = TestLevels.Make([.. Enumerable.Range(0, 6).Select(i => (0.0, -3 + (1.2 * i)))], number: 30);
+        LevelLibrary.Save(column, Sub("level-1.json"));
+        var (code, output, _) = Run("verify", "--dir", folder);
+        Assert.Equal(LevelCommands.Ok, code);
+        Assert.Matches(@"level-1\s+6\s+0\s+0\s+720\s+100\.0%.*\s+ok", output);
+
+        // Named as a shipped slot, the same board is held to that slot's rules.
+        File.Move(Sub("level-1.json"), Sub("Level30.json"));
+        (code, output, _) = Run("verify", "--dir", folder);
+        Assert.Equal(LevelCommands.Failed, code);
+        Assert.Contains("too easy", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Verify_judges_moves_as_the_game_plays_them_and_refuses_a_repeated_layout()
     {
         // c between a and b, which cannot follow each other; then the same picture grown by a fifth.
