@@ -167,21 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         signature.Add(width);
         signature.Add(height);
         signature.Add(world.MainCamera?.Background ?? EngineColor.Black);
-        shapes.Dry = signature;
-        text.Dry = signature;
-        runs.Begin(LiveRuns.Pass.Dry);
-        try
-        {
-            worldPainter.Draw(world, view);
-            uiPainter.Draw(world, view);
-            shapes.Flush();
-        }
-        finally
-        {
-            shapes.Dry = null;
-            text.Dry = null;
-            runs.Begin(LiveRuns.Pass.All);
-        }
+        DrawDry(signature, world, view, withWorld: true);
         var live = runs.LiveSeen;
         var count = runs.Count;
         if (live && runs.Unsplittable)
@@ -560,6 +546,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
+    // Draws the frame (or only its interface) into a signature instead of the screen, with the live things
+    // told apart, and leaves the painters drawing for real again.
+    private void DrawDry(FrameSignature into, World world, ViewportRect view, bool withWorld)
+    {
+        shapes.Dry = into;
+        text.Dry = into;
+        runs.Begin(LiveRuns.Pass.Dry);
+        try
+        {
+            if (withWorld)
+            {
+                worldPainter.Draw(world, view);
+            }
+            uiPainter.Draw(world, view);
+            shapes.Flush();
+        }
+        finally
+        {
+            shapes.Dry = null;
+            text.Dry = null;
+            runs.Begin(LiveRuns.Pass.All);
+        }
+    }
+
     // The interface drawn dry: when it covers the viewport and is alike to the frame before, the second alike
     // frame draws it into a texture (colour premultiplied, coverage summed as alpha) and every alike frame
     // lays that texture over the world with the blending that gives what drawing it there would have.
@@ -572,21 +582,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shapes.Flush();
         uiSignature.Begin();
         uiSignature.Add(view);
-        shapes.Dry = uiSignature;
-        text.Dry = uiSignature;
         shapes.DryCovered = false;
-        runs.Begin(LiveRuns.Pass.Dry);
-        try
-        {
-            uiPainter.Draw(world, view);
-            shapes.Flush();
-        }
-        finally
-        {
-            shapes.Dry = null;
-            text.Dry = null;
-            runs.Begin(LiveRuns.Pass.All);
-        }
+        DrawDry(uiSignature, world, view, withWorld: false);
         var covers = shapes.DryCovered;
         var count = runs.Count;
         if (runs.LiveSeen && runs.Unsplittable)
