@@ -3,7 +3,6 @@ using Dotpath.Engine.Rendering;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Levels;
 using Dotpath.Game.Look;
-using Dotpath.Game.Play;
 using Dotpath.Game.State;
 using Dotpath.Tests.Adverts;
 using Dotpath.Tests.Support;
@@ -32,14 +31,7 @@ public sealed class FailureCueTests
         h.RunFor(Waiting.Settle);
         var board = h.Find("ScreenObj").Transform;
         var rest = board.LocalPosition;
-        h.Host.Press(h.At("d0"));
-        h.Host.Step();
-        for (var i = 0; i < 80 && h.World.FindObjectOfType<FailureCue>() is null; i++)
-        {
-            h.Host.MoveTo(Vector2.Lerp(h.At("d0"), h.At("d1"), i / 80f));
-            h.Host.Step();
-        }
-        var cue = h.World.FindObjectOfType<FailureCue>()!;
+        var cue = h.DragUntilFailure()!;
         Assert.NotNull(cue);
 
         // The mark sits on the stroke's line, at the box's left edge where the stroke came in from.

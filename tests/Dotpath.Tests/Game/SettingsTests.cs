@@ -72,14 +72,7 @@ public sealed class SettingsTests
         h.RunFor(Waiting.Settle);
         var board = h.Find("ScreenObj").Transform;
         var rest = board.LocalPosition;
-        h.Host.Press(h.At("d0"));
-        h.Host.Step();
-        for (var i = 0; i < 80 && h.World.FindObjectOfType<FailureCue>() is null; i++)
-        {
-            h.Host.MoveTo(Vector2.Lerp(h.At("d0"), h.At("d1"), i / 80f));
-            h.Host.Step();
-        }
-        Assert.NotNull(h.World.FindObjectOfType<FailureCue>());
+        Assert.NotNull(h.DragUntilFailure());
         var colours = new HashSet<float>();
         for (var i = 0; i < 10; i++)
         {

@@ -84,6 +84,22 @@ public sealed class GameHarness
         Assert.True(Dotpath.Game.Play.DOTCounter.islevelcomplete);
     }
 
+    /// <summary>
+    /// Presses d0 and drags toward d1 a step a frame until the live segment fails on something in the way; the
+    /// failure's cue, or null when the stroke got there without failing. The pointer stays held.
+    /// </summary>
+    public Dotpath.Game.Play.FailureCue? DragUntilFailure()
+    {
+        Host.Press(At("d0"));
+        Host.Step();
+        for (var i = 0; i < 80 && World.FindObjectOfType<Dotpath.Game.Play.FailureCue>() is null; i++)
+        {
+            Host.MoveTo(Vector2.Lerp(At("d0"), At("d1"), i / 80f));
+            Host.Step();
+        }
+        return World.FindObjectOfType<Dotpath.Game.Play.FailureCue>();
+    }
+
     /// <summary>The desktop's test adverts, once <see cref="UseTestAds"/> has registered them.</summary>
     public TestAdSdk? Ads { get; private set; }
 
