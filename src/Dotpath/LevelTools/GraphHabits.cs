@@ -137,9 +137,9 @@ internal static class GraphHabits
             for (var next = neighbours[at] & ~mask; next != 0; next &= next - 1)
             {
                 var to = BitOperations.TrailingZeroCount(next);
-                var ways = fewest ? BitOperations.PopCount((uint)(neighbours[to] & ~(mask | (1 << to)))) : 0;
+                var ways = WaysOn(neighbours, mask, to, fewest);
                 var distance = BoardPoint.Distance(dots[at], dots[to]);
-                if (ways < bestWays || (ways == bestWays && distance < bestDistance - 1e-9))
+                if (Prefers(ways, distance, bestWays, bestDistance))
                 {
                     (best, bestWays, bestDistance) = (to, ways, distance);
                 }
@@ -193,6 +193,16 @@ internal static class GraphHabits
         return completes;
     }
 
+    // The habit's measure of a move to dot to: the open moves on from there (the fewest-ways-on player), or
+    // nothing (the nearest player, who goes by distance alone).
+    private static int WaysOn(int[] neighbours, int mask, int to, bool fewest) =>
+        fewest ? BitOperations.PopCount((uint)(neighbours[to] & ~(mask | (1 << to)))) : 0;
+
+    // The habit's choice between a move and the best so far: fewer ways on, then the nearer dot; a tie stays with
+    // the one met first, which is the first name, since the moves are met in the dots' order.
+    private static bool Prefers(int ways, double distance, int bestWays, double bestDistance) =>
+        ways < bestWays || (ways == bestWays && distance < bestDistance - 1e-9);
+
     private static bool Walk(int[] neighbours, IReadOnlyList<BoardPoint> dots, int start, bool fewest)
     {
         var n = neighbours.Length;
@@ -203,9 +213,9 @@ internal static class GraphHabits
             for (var next = neighbours[at] & ~mask; next != 0; next &= next - 1)
             {
                 var to = BitOperations.TrailingZeroCount(next);
-                var ways = fewest ? BitOperations.PopCount((uint)(neighbours[to] & ~(mask | (1 << to)))) : 0;
+                var ways = WaysOn(neighbours, mask, to, fewest);
                 var distance = BoardPoint.Distance(dots[at], dots[to]);
-                if (ways < bestWays || (ways == bestWays && distance < bestDistance - 1e-9))
+                if (Prefers(ways, distance, bestWays, bestDistance))
                 {
                     (best, bestWays, bestDistance) = (to, ways, distance);
                 }
