@@ -60,7 +60,7 @@ public static class DailyPuzzle
         clock ??= TimeProvider.System;
         var started = clock.GetTimestamp();
         var limit = budget ?? Budget;
-        var (found, tried) = Search(plan, date, 0, MaxAttempts, () => clock.GetElapsedTime(started) > limit, progress, cancel);
+        var (found, _, tried) = Search(plan, date, 0, DailyCalendar.FirstBoard(date), MaxAttempts, () => clock.GetElapsedTime(started) > limit, progress, cancel);
         if (found is not null)
         {
             return new DailyResult(date, found.Level, found, tried, false, null);
@@ -70,31 +70,43 @@ public static class DailyPuzzle
             ? string.Create(CultureInfo.InvariantCulture, $"the search ran past its {limit.TotalSeconds:0.#} s after {tried} boards")
             : $"no board of the day's size in {MaxAttempts} tries";
         progress?.FellBack();
-        (found, tried) = Search(plan.Fallback(), date, 1, MaxFallbackAttempts, () => false, progress, cancel);
+        (found, _, tried) = Search(plan.Fallback(), date, 1, 1, MaxFallbackAttempts, () => false, progress, cancel);
         return found is not null
             ? new DailyResult(date, found.Level, found, tried, true, why)
             : throw new InvalidOperationException($"no daily puzzle for {date:yyyy-MM-dd}: {why}, and no fallback board in {MaxFallbackAttempts} tries");
     }
 
     /// <summary>
-    /// Boards 1, 2, 3 ... of a day, each from its own seed, tried a wave at a time on every core; the first
-    /// board (in board order) that passes is the answer, so the cores and the timing never change which one.
-    /// Between waves <paramref name="stop"/> may end the search; it returns how many boards were settled.
+    /// The first board of the day's own search from <paramref name="board"/> on, with no clock: what the
+    /// calendar is worked out with. Null when none passes in <paramref name="attempts"/> boards.
     /// </summary>
-    private static (LevelCheck? Found, int Tried) Search(DailyPlan plan, DateOnly date, ulong salt, int attempts, Func<bool> stop,
-        DailyProgress? progress, CancellationToken cancel)
+    internal static (LevelCheck Check, int Board)? FirstFrom(DateOnly date, int board, int attempts, CancellationToken cancel = default)
+    {
+        var (found, at, _) = Search(DailyPlan.For(date), date, 0, board, attempts, () => false, null, cancel);
+        return found is null ? null : (found, at);
+    }
+
+    /// <summary>
+    /// Boards <paramref name="board"/>, +1, +2 ... of a day, each from its own seed, tried a wave at a time on
+    /// every core; the first board (in board order) that passes is the answer, so the cores and the timing
+    /// never change which one. Between waves <paramref name="stop"/> may end the search; it returns the board
+    /// found and how many boards were settled.
+    /// </summary>
+    private static (LevelCheck? Found, int Board, int Tried) Search(DailyPlan plan, DateOnly date, ulong salt, int board, int attempts,
+        Func<bool> stop, DailyProgress? progress, CancellationToken cancel)
     {
         var wave = Math.Max(1, Environment.ProcessorCount);
         var results = new LevelCheck?[wave];
-        for (var first = 1; first <= attempts; first += wave)
+        for (var done = 0; done < attempts; done += wave)
         {
             cancel.ThrowIfCancellationRequested();
             if (stop())
             {
-                return (null, first - 1);
+                return (null, 0, done);
             }
 
-            var count = Math.Min(wave, attempts - first + 1);
+            var count = Math.Min(wave, attempts - done);
+            var first = board + done;
             Array.Clear(results);
             Parallel.For(0, count, new ParallelOptions { CancellationToken = cancel }, i =>
             {
@@ -105,12 +117,12 @@ public static class DailyPuzzle
             {
                 if (results[i] is { } found)
                 {
-                    return (found, first + i);
+                    return (found, first + i, done + i + 1);
                 }
             }
         }
 
-        return (null, attempts);
+        return (null, 0, attempts);
     }
 
     /// <summary>The theme a slot's level wears: the chapter's pair, alternating by fifths.</summary>

@@ -220,13 +220,34 @@ internal static class LevelToolCommands
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
         };
-        var daily = new Command("daily", "write the daily puzzle of a date (made from the date alone, proven), or survey many") { date, outFile, force, budget, survey };
+        var calendar = new Option<string[]>("--calendar")
+        {
+            Description = "work out which board each of DAYS dates from FROM starts from, so that no 365 days in a row share a puzzle, into --out",
+            HelpName = "FROM DAYS",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var daily = new Command("daily", "write the daily puzzle of a date (made from the date alone, proven), or survey many") { date, outFile, force, budget, survey, calendar };
         daily.Validators.Add(r =>
         {
             var surveyed = r.GetResult(survey) is not null;
+            if (r.GetResult(calendar) is not null)
+            {
+                if (surveyed || r.GetResult(date) is { Tokens.Count: > 0 } || r.GetResult(outFile) is null)
+                {
+                    r.AddError("--calendar FROM DAYS takes --out FILE and no DATE or --survey");
+                }
+                else if (r.GetValue(calendar) is [var cFrom, var cDays] && (ParseDate(null, cFrom) is null || !int.TryParse(cDays, NumberStyles.None, CultureInfo.InvariantCulture, out var c) || c is < 1 or > 10_000))
+                {
+                    r.AddError($"--calendar needs a date YYYY-MM-DD and a count of days 1-10000, not '{cFrom} {cDays}'");
+                }
+
+                return;
+            }
+
             if (surveyed == (r.GetResult(date) is { Tokens.Count: > 0 }))
             {
-                r.AddError("give a DATE with --out, or --survey FROM DAYS");
+                r.AddError("give a DATE with --out, --survey FROM DAYS or --calendar FROM DAYS --out FILE");
             }
             else if (!surveyed && r.GetResult(outFile) is null)
             {
@@ -239,6 +260,11 @@ internal static class LevelToolCommands
         });
         daily.SetAction(p =>
         {
+            if (p.GetValue(calendar) is [var cFrom, var cDays])
+            {
+                return ShareCommands.Calendar(ParseDate(null, cFrom)!.Value, int.Parse(cDays, CultureInfo.InvariantCulture), p.GetValue(outFile)!, p.GetValue(force), Out(p), Err(p));
+            }
+
             if (p.GetValue(survey) is [var from, var days])
             {
                 return ShareCommands.Survey(ParseDate(null, from)!.Value, int.Parse(days, CultureInfo.InvariantCulture), Out(p), Err(p));

@@ -134,6 +134,66 @@ internal static class ShareCommands
         return unproven == 0 && bad == 0 ? LevelCommands.Ok : LevelCommands.Failed;
     }
 
+    /// <summary>
+    /// Works out the daily calendar for <paramref name="days"/> dates from <paramref name="from"/>: each day in
+    /// order takes the first board of its own search whose first moves match no day of the 364 before it (by
+    /// the graph's fingerprint, which two same puzzles always share), and the board number is written to
+    /// <paramref name="outFile"/>. A row a day on stdout; exit code 1 when a day finds no such board.
+    /// </summary>
+    public static int Calendar(DateOnly from, int days, string outFile, bool force, TextWriter stdout, TextWriter stderr)
+    {
+        const int Step = 2000;
+        const int MostBoards = 400_000;
+        var boards = new List<int>();
+        var lastDay = new Dictionary<(int Dots, ulong Fingerprint), int>();
+        var passedOver = 0;
+        for (var i = 0; i < days; i++)
+        {
+            var date = from.AddDays(i);
+            var board = 1;
+            (LevelCheck Check, int Board)? taken = null;
+            while (taken is null && board <= MostBoards)
+            {
+                if (DailyPuzzle.FirstFrom(date, board, Step) is not { } found)
+                {
+                    board += Step;
+                    continue;
+                }
+
+                var key = (found.Check.Level.Dots.Count, PuzzleMeasures.Measure(found.Check).Puzzle.Fingerprint);
+                if (lastDay.TryGetValue(key, out var seen) && i - seen < DailyCalendar.Window)
+                {
+                    passedOver++;
+                    board = found.Board + 1;
+                    continue;
+                }
+
+                lastDay[key] = i;
+                taken = found;
+            }
+
+            if (taken is not { } day)
+            {
+                stderr.WriteLine($"levels daily: {date:yyyy-MM-dd}: no board in the first {MostBoards} unlike the 364 days before it");
+                return LevelCommands.Failed;
+            }
+
+            boards.Add(day.Board);
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{date:yyyy-MM-dd} {date.DayOfWeek,-9} board {day.Board}"));
+        }
+
+        if (!force && File.Exists(outFile))
+        {
+            stderr.WriteLine($"levels daily: {outFile} already exists (--force replaces it)");
+            return LevelCommands.Failed;
+        }
+
+        File.WriteAllText(outFile, DailyCalendar.Format(from, boards));
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{days} days from {from:yyyy-MM-dd} written to {outFile}; {passedOver} boards passed over as the same first moves as a day before; largest board {boards.Max()}"));
+        return LevelCommands.Ok;
+    }
+
     private static string Row(DailyResult r, TimeSpan? took)
     {
         var c = r.Check;
