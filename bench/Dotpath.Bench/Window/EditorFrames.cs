@@ -53,15 +53,24 @@ internal static class EditorFrames
         busy.Scenes.LoadImmediately(SceneIndex.Editor);
         var busyHost = new HeadlessHost(busy, 1f / 60f);
         var busyEditor = busy.FindObjectOfType<LevelEditor>()!;
+
+        // The same drag with the proof on a worker at the frame thread's own priority.
+        var even = NewWorld(view);
+        even.Services.Register(new ProofWorker(lowered: false));
+        EditorSession.Board = EditorBoard.From(level);
+        even.Scenes.LoadImmediately(SceneIndex.Editor);
+        var evenHost = new HeadlessHost(even, 1f / 60f);
+        var evenEditor = even.FindObjectOfType<LevelEditor>()!;
         var idleEditor = idle.FindObjectOfType<LevelEditor>()!;
         var step = 0;
 
-        var results = new Dictionary<string, List<Frame>> { ["board"] = [], ["editor idle"] = [], ["editor proving"] = [] };
+        var results = new Dictionary<string, List<Frame>> { ["board"] = [], ["editor idle"] = [], ["editor proving"] = [], ["proving, even"] = [] };
         for (var i = 0; i < 120; i++)
         {
             Draw(boardHost, renderer, view);
             Draw(idleHost, renderer, view);
             Draw(busyHost, renderer, view);
+            Draw(evenHost, renderer, view);
         }
         while (idleEditor.Proof.Pending)
         {
@@ -72,19 +81,8 @@ internal static class EditorFrames
         {
             Measure(results["board"], frames, () => Draw(boardHost, renderer, view), () => false);
             Measure(results["editor idle"], frames, () => Draw(idleHost, renderer, view), () => false);
-            var answers = busyEditor.Proof.VerdictVersion;
-            var dropped = busyEditor.Proof.Dropped;
-            Measure(results["editor proving"], frames, () =>
-            {
-                Edit(busyEditor.Board, ref step);
-                Draw(busyHost, renderer, view);
-            }, () =>
-            {
-                var arrived = busyEditor.Proof.VerdictVersion != answers || busyEditor.Proof.Dropped != dropped;
-                answers = busyEditor.Proof.VerdictVersion;
-                dropped = busyEditor.Proof.Dropped;
-                return arrived;
-            });
+            Proving(results["editor proving"], frames, busyEditor, busyHost, renderer, view, ref step);
+            Proving(results["proving, even"], frames, evenEditor, evenHost, renderer, view, ref step);
         }
         foreach (var (name, list) in results)
         {
@@ -98,6 +96,31 @@ internal static class EditorFrames
             }
         }
         return 0;
+    }
+
+    private static void Proving(List<Frame> into, int frames, LevelEditor editor, HeadlessHost host, SceneRenderer renderer, ViewportRect view, ref int step)
+    {
+        var answers = editor.Proof.VerdictVersion;
+        var dropped = editor.Proof.Dropped;
+        var edits = step;
+        Measure(into, frames, () =>
+        {
+            Edit(editor.Board, ref edits);
+            Draw(host, renderer, view);
+        }, () =>
+        {
+            var arrived = editor.Proof.VerdictVersion != answers || editor.Proof.Dropped != dropped;
+            answers = editor.Proof.VerdictVersion;
+            dropped = editor.Proof.Dropped;
+            return arrived;
+        });
+        step = edits;
+        // The next world's frames start with no proof of this one's still running.
+        while (editor.Proof.Pending)
+        {
+            SpinWait.SpinUntil(() => false, 5);
+            Draw(host, renderer, view);
+        }
     }
 
     private static string Median(IEnumerable<double> values)
