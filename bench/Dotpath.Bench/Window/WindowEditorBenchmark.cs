@@ -18,18 +18,26 @@ namespace Dotpath.Bench.Window;
 /// and drawn, one frame per measurement so that Max is the longest frame: <see cref="DragWhileProving"/> is a frame
 /// of a drag (a dot moved a grid step, so every frame edits the board, rebuilds its pieces and asks for a proof
 /// while one is running), <see cref="AnswerWhileDragging"/> the frame that takes a proof's answer in and draws its
-/// marks. Beside them the floor: <see cref="EditorIdle"/>, the same editor drawn with nothing changing and
-/// nothing to prove. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps its own threads, as a player's
-/// machine would.
+/// marks. Beside them the floors: <see cref="EditorIdle"/>, the same editor drawn with nothing changing and
+/// nothing to prove, and <see cref="BoardIdle"/>, the same board played in the game scene, in the same window and
+/// run. The P99 column is the 99th-percentile frame. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps
+/// its own threads, as a player's machine would.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 300, invocationCount: 1)]
 [MinColumn, MaxColumn, MedianColumn]
+[Config(typeof(Columns))]
 public class WindowEditorBenchmark
 {
+    private sealed class Columns : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public Columns() => AddColumn(new P99Column());
+    }
+
     private GraphicsSession? session;
     private SceneRenderer? renderer;
     private ViewportRect view;
     private HeadlessHost host = null!;
+    private HeadlessHost board = null!;
     private LevelEditor editor = null!;
     private int step;
 
@@ -43,9 +51,15 @@ public class WindowEditorBenchmark
         Raylib.SetTargetFPS(0);
         renderer = SceneRenderer.Load(log);
         view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false }).World;
-        world.Screen.Width = view.Width;
-        world.Screen.Height = view.Height;
+        var played = NewWorld();
+        EditorSession.Play = new OwnPlay(BenchBoards.Sixteen(), SceneIndex.Editor, null, 0);
+        played.Scenes.LoadImmediately(SceneIndex.Game);
+        board = new HeadlessHost(played, 1f / 60f);
+        for (var i = 0; i < 60; i++)
+        {
+            Frame(board);
+        }
+        var world = NewWorld();
         EditorSession.Board = EditorBoard.From(BenchBoards.Sixteen());
         world.Scenes.LoadImmediately(SceneIndex.Editor);
         host = new HeadlessHost(world, 1f / 60f);
@@ -83,7 +97,7 @@ public class WindowEditorBenchmark
     [Benchmark]
     public void AnswerWhileDragging() => Frame();
 
-    [IterationSetup(Target = nameof(EditorIdle))]
+    [IterationSetup(Targets = [nameof(EditorIdle), nameof(BoardIdle)])]
     public void Settled()
     {
         while (editor.Proof.Pending)
@@ -96,11 +110,24 @@ public class WindowEditorBenchmark
     [Benchmark(Baseline = true)]
     public void EditorIdle() => Frame();
 
-    private void Frame()
+    [Benchmark]
+    public void BoardIdle() => Frame(board);
+
+    private World NewWorld()
     {
-        host.Step();
+        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false, HintSeen = true, LessonsSeen = true }).World;
+        world.Screen.Width = view.Width;
+        world.Screen.Height = view.Height;
+        return world;
+    }
+
+    private void Frame() => Frame(host);
+
+    private void Frame(HeadlessHost of)
+    {
+        of.Step();
         Raylib.BeginDrawing();
-        renderer!.Draw(host.World, view, WindowHost.Backdrop);
+        renderer!.Draw(of.World, view, WindowHost.Backdrop);
         Raylib.EndDrawing();
     }
 
