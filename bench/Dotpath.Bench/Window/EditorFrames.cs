@@ -12,10 +12,11 @@ using Raylib_cs;
 namespace Dotpath.Bench.Window;
 
 /// <summary>
-/// `editor-frames [ROUNDS] [FRAMES]`: where the editor's long frames come from. In one real window, three
+/// `editor-frames [ROUNDS] [FRAMES]`: where the editor's long frames come from. In one real window, five
 /// worlds take turns, FRAMES stepped and drawn frames each a round: the 16-dot board played in the game scene
-/// (the board's own floor), the editor on it with nothing to prove, and the editor during a drag while its proof
-/// runs on the worker. Every frame is timed with the collections and the collector's pause inside it, so a
+/// (the board's own floor), the editor on it with nothing to prove, the editor during a drag with no proof running
+/// (the drag's own drawing), and during the same drag while its proof runs on the worker (lowered, and at the
+/// frame thread's priority). Every frame is timed with the collections and the collector's pause inside it, so a
 /// long frame can be told apart as the collector's or as the machine's.
 /// </summary>
 internal static class EditorFrames
@@ -54,6 +55,14 @@ internal static class EditorFrames
         var busyHost = new HeadlessHost(busy, 1f / 60f);
         var busyEditor = busy.FindObjectOfType<LevelEditor>()!;
 
+        // The same drag with no proof running (its worker never starts one).
+        var still = NewWorld(view);
+        still.Services.Register(ProofWorker.Idle());
+        EditorSession.Board = EditorBoard.From(level);
+        still.Scenes.LoadImmediately(SceneIndex.Editor);
+        var stillHost = new HeadlessHost(still, 1f / 60f);
+        var stillEditor = still.FindObjectOfType<LevelEditor>()!;
+
         // The same drag with the proof on a worker at the frame thread's own priority.
         var even = NewWorld(view);
         even.Services.Register(new ProofWorker(lowered: false));
@@ -64,7 +73,7 @@ internal static class EditorFrames
         var idleEditor = idle.FindObjectOfType<LevelEditor>()!;
         var step = 0;
 
-        var results = new Dictionary<string, List<Frame>> { ["board"] = [], ["editor idle"] = [], ["editor proving"] = [], ["proving, even"] = [] };
+        var results = new Dictionary<string, List<Frame>> { ["board"] = [], ["editor idle"] = [], ["drag, no proof"] = [], ["editor proving"] = [], ["proving, even"] = [] };
         for (var i = 0; i < 120; i++)
         {
             Draw(boardHost, renderer, view);
@@ -81,6 +90,11 @@ internal static class EditorFrames
         {
             Measure(results["board"], frames, () => Draw(boardHost, renderer, view), () => false);
             Measure(results["editor idle"], frames, () => Draw(idleHost, renderer, view), () => false);
+            Measure(results["drag, no proof"], frames, () =>
+            {
+                Edit(stillEditor.Board, ref step);
+                Draw(stillHost, renderer, view);
+            }, () => false);
             Proving(results["editor proving"], frames, busyEditor, busyHost, renderer, view, ref step);
             Proving(results["proving, even"], frames, evenEditor, evenHost, renderer, view, ref step);
         }

@@ -19,8 +19,9 @@ namespace Dotpath.Bench.Window;
 /// of a drag (a dot moved a grid step, so every frame edits the board, rebuilds its pieces and asks for a proof
 /// while one is running), <see cref="AnswerWhileDragging"/> the frame that takes a proof's answer in and draws its
 /// marks. Beside them the floors: <see cref="EditorIdle"/>, the same editor drawn with nothing changing and
-/// nothing to prove, and <see cref="BoardIdle"/>, the same board played in the game scene, in the same window and
-/// run. The P99 column is the 99th-percentile frame. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps
+/// nothing to prove, <see cref="DragNoProof"/>, the same drag in an editor whose proof never starts (what the
+/// drag's own drawing costs), and <see cref="BoardIdle"/>, the same board played in the game scene, in the same
+/// window and run. The P99 column is the 99th-percentile frame. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps
 /// its own threads, as a player's machine would.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 300, invocationCount: 1)]
@@ -38,6 +39,8 @@ public class WindowEditorBenchmark
     private ViewportRect view;
     private HeadlessHost host = null!;
     private HeadlessHost board = null!;
+    private HeadlessHost still = null!;
+    private LevelEditor stillEditor = null!;
     private LevelEditor editor = null!;
     private int step;
 
@@ -59,6 +62,12 @@ public class WindowEditorBenchmark
         {
             Frame(board);
         }
+        var unproved = NewWorld();
+        unproved.Services.Register(ProofWorker.Idle());
+        EditorSession.Board = EditorBoard.From(BenchBoards.Sixteen());
+        unproved.Scenes.LoadImmediately(SceneIndex.Editor);
+        still = new HeadlessHost(unproved, 1f / 60f);
+        stillEditor = unproved.FindObjectOfType<LevelEditor>()!;
         var world = NewWorld();
         EditorSession.Board = EditorBoard.From(BenchBoards.Sixteen());
         world.Scenes.LoadImmediately(SceneIndex.Editor);
@@ -97,7 +106,7 @@ public class WindowEditorBenchmark
     [Benchmark]
     public void AnswerWhileDragging() => Frame();
 
-    [IterationSetup(Targets = [nameof(EditorIdle), nameof(BoardIdle)])]
+    [IterationSetup(Targets = [nameof(EditorIdle), nameof(BoardIdle), nameof(DragNoProof)])]
     public void Settled()
     {
         while (editor.Proof.Pending)
@@ -112,6 +121,13 @@ public class WindowEditorBenchmark
 
     [Benchmark]
     public void BoardIdle() => Frame(board);
+
+    [Benchmark]
+    public void DragNoProof()
+    {
+        Edit(stillEditor);
+        Frame(still);
+    }
 
     private World NewWorld()
     {
@@ -131,9 +147,11 @@ public class WindowEditorBenchmark
         Raylib.EndDrawing();
     }
 
-    private void Edit()
+    private void Edit() => Edit(editor);
+
+    private void Edit(LevelEditor of)
     {
-        var board = editor.Board;
+        var board = of.Board;
         var dot = board.Pieces.Select((p, i) => (p, i)).First(t => t.p.Kind == PieceKind.Dot).i;
         var p = board.Pieces[dot];
         board.MoveTo(dot, new BoardPoint(p.X + ((step++ % 2 == 0) ? Snap.Grid : -Snap.Grid), p.Y), snap: true);

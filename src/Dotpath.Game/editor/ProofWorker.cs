@@ -22,8 +22,17 @@ public sealed partial class ProofWorker
     private readonly bool lowered;
 
     public ProofWorker(bool lowered)
+        : this(lowered, start: true)
+    {
+    }
+
+    private ProofWorker(bool lowered, bool start)
     {
         this.lowered = lowered;
+        if (!start)
+        {
+            return;
+        }
         var thread = new Thread(Loop)
         {
             IsBackground = true,
@@ -32,6 +41,12 @@ public sealed partial class ProofWorker
         };
         thread.Start();
     }
+
+    /// <summary>
+    /// A worker that takes work and never runs it: the editor shows its level as being proved for ever, which is
+    /// the benchmarks' floor for an editor's frames with no proof running.
+    /// </summary>
+    internal static ProofWorker Idle() => new(lowered: false, start: false);
 
     /// <summary>The worker the editor uses.</summary>
     public static ProofWorker Shared => SharedWorker.Value;
