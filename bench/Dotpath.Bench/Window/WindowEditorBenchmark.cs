@@ -27,6 +27,9 @@ namespace Dotpath.Bench.Window;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 300, invocationCount: 1)]
 [MinColumn, MaxColumn, MedianColumn]
 [Config(typeof(Columns))]
+// No full collection forced between measurements: the window's frames never get one, and a forced one would
+// clear away the garbage a proof leaves before it could pause a frame.
+[GcForce(false)]
 public class WindowEditorBenchmark
 {
     private sealed class Columns : BenchmarkDotNet.Configs.ManualConfig

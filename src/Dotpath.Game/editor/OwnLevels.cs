@@ -50,7 +50,7 @@ public static class OwnLevels
             if (added)
             {
                 State.Prefs.SetInt(State.PrefKeys.OwnFromCode(id), Fingerprint(folder.Read(id)));
-                world.Log.Info($"shared level kept as My levels {id}");
+                world.Log.Info("shared level kept in My levels as " + OwnLevelFolder.FileName(id));
             }
             return id;
         }
