@@ -214,6 +214,73 @@ public sealed class PuzzleGraph
         return true;
     }
 
+    /// <summary>
+    /// A number that two levels the same puzzle always share: the first moves' colour refinement (each dot's
+    /// colour mixed with the sorted colours of the dots it reaches and of those that reach it, a round for each dot),
+    /// the colours then sorted and mixed. Whole-number steps only, so it is the same on every machine.
+    /// </summary>
+    public ulong Fingerprint => FingerprintOf(firstMoves);
+
+    /// <summary>The <see cref="Fingerprint"/> of first moves given as each dot's mask of the dots it reaches.</summary>
+    internal static ulong FingerprintOf(int[] moves)
+    {
+        var n = moves.Length;
+        var colour = new ulong[n];
+        var next = new ulong[n];
+        var seen = new ulong[n];
+        Array.Fill(colour, 1UL);
+        for (var round = 0; round < n; round++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var h = Mix(colour[i] + 0x51UL);
+                h = Mix(h ^ Sorted(moves[i], colour, seen));
+                var into = 0;
+                for (var j = 0; j < n; j++)
+                {
+                    if ((moves[j] & (1 << i)) != 0)
+                    {
+                        into |= 1 << j;
+                    }
+                }
+
+                next[i] = Mix(h ^ Mix(Sorted(into, colour, seen) + 0x7FUL));
+            }
+
+            (colour, next) = (next, colour);
+        }
+
+        return Mix((ulong)n ^ Sorted((1 << n) - 1, colour, seen));
+    }
+
+    /// <summary>The colours of the dots in a mask, sorted and mixed in turn (so their order never counts).</summary>
+    private static ulong Sorted(int mask, ulong[] colour, ulong[] scratch)
+    {
+        var count = 0;
+        for (var m = mask; m != 0; m &= m - 1)
+        {
+            scratch[count++] = colour[BitOperations.TrailingZeroCount(m)];
+        }
+
+        Array.Sort(scratch, 0, count);
+        var h = 0x2545F4914F6CDD1DUL ^ (ulong)count;
+        for (var i = 0; i < count; i++)
+        {
+            h = Mix(h ^ scratch[i]);
+        }
+
+        return h;
+    }
+
+    /// <summary>SplitMix64's finaliser.</summary>
+    private static ulong Mix(ulong z)
+    {
+        z += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
     private static int[] Unpack(ulong line, int n) => [.. Enumerable.Range(0, n).Select(i => (int)((line >> (4 * i)) & 0xF))];
 
     /// <summary>How many first moves leave each dot and come into it, sorted: equal for any two levels a renaming can match.</summary>

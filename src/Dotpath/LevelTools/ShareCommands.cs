@@ -120,6 +120,9 @@ internal static class ShareCommands
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{days} days from {from:yyyy-MM-dd}: proven {days - unproven}, fell back {results.Count(r => r.Result.Fallback)}, "
             + $"same puzzle as another or a shipped level {bad}; time min / median / max {times[0]:0.00} / {Median(times):0.00} / {times[^1]:0.00} s"));
+
+        // How many kinds of first moves the family made (two days with different fingerprints are never the same puzzle).
+        stdout.WriteLine($"  first-move graphs by fingerprint: {dailies.Select(d => (d.Dots, d.Fingerprint)).Distinct().Count()} distinct of {days}");
         foreach (var day in results.GroupBy(r => DailyPlan.For(r.Result.Date).Day).OrderBy(g => ((int)g.Key + 6) % 7))
         {
             var t = day.Select(r => r.Took.TotalSeconds).Order().ToArray();

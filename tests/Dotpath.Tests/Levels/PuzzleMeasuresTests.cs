@@ -189,4 +189,51 @@ public class PuzzleMeasuresTests
 
         Assert.Equal([-1, -1, -1, 0, 2, -1], PuzzleGraph.FirstRepeats(puzzles));
     }
+
+    [Fact]
+    public void The_fingerprint_is_the_same_under_any_renaming_and_tells_apart_graphs_with_the_same_degrees()
+    {
+        Assert.Equal(PuzzleMeasures.Measure(Board("two rooms")).Puzzle.Fingerprint, PuzzleMeasures.Measure(Board("two rooms renamed")).Puzzle.Fingerprint);
+        Assert.NotEqual(PuzzleMeasures.Measure(Board("two rooms")).Puzzle.Fingerprint, PuzzleMeasures.Measure(Board("post in the door")).Puzzle.Fingerprint);
+
+        // Two trees of seven dots with the degrees 3, 2, 2, 2, 1, 1, 1: three legs of two from one dot, and a
+        // path of six with a leaf on its second dot.
+        var spider = Undirected(7, (0, 1), (1, 2), (0, 3), (3, 4), (0, 5), (5, 6));
+        var caterpillar = Undirected(7, (0, 1), (1, 2), (2, 3), (3, 4), (4, 5), (1, 6));
+        Assert.NotEqual(PuzzleGraph.FingerprintOf(spider), PuzzleGraph.FingerprintOf(caterpillar));
+
+        // Which way a first move goes counts: 0 -> 1 -> 2 against 1 -> 0 and 1 -> 2.
+        Assert.NotEqual(PuzzleGraph.FingerprintOf([0b010, 0b100, 0]), PuzzleGraph.FingerprintOf([0, 0b101, 0]));
+
+        var rng = new Random(7);
+        foreach (var graph in new[] { spider, caterpillar })
+        {
+            for (var trial = 0; trial < 20; trial++)
+            {
+                var rename = Enumerable.Range(0, graph.Length).OrderBy(_ => rng.Next()).ToArray();
+                var renamed = new int[graph.Length];
+                for (var i = 0; i < graph.Length; i++)
+                {
+                    for (var m = graph[i]; m != 0; m &= m - 1)
+                    {
+                        renamed[rename[i]] |= 1 << rename[System.Numerics.BitOperations.TrailingZeroCount(m)];
+                    }
+                }
+
+                Assert.Equal(PuzzleGraph.FingerprintOf(graph), PuzzleGraph.FingerprintOf(renamed));
+            }
+        }
+    }
+
+    private static int[] Undirected(int n, params (int A, int B)[] edges)
+    {
+        var moves = new int[n];
+        foreach (var (a, b) in edges)
+        {
+            moves[a] |= 1 << b;
+            moves[b] |= 1 << a;
+        }
+
+        return moves;
+    }
 }
