@@ -42,6 +42,9 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.KeepsStillFrames = value;
     }
 
+    /// <summary>The last picture was kept still things with only the boxes of what moves drawn again (for tests).</summary>
+    internal bool DrewLiveBoxes => renderer.DrewLiveBoxes;
+
     /// <summary>Off: long lines are drawn whole every frame, never from their kept pixels (for tests).</summary>
     internal bool KeepsSettledLines
     {

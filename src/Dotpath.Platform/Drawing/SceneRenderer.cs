@@ -61,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderTexture2D[] regionAbove = new RenderTexture2D[LiveRuns.MaxRuns];
     private readonly Rectangle[] regionBoxes = new Rectangle[LiveRuns.MaxRuns];
     private bool regionsHeld;
+    private readonly List<Rectangle> groupPieces = [];
 
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
@@ -71,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uiPainter = new UIPainter(shapes, text);
         worldPainter.Runs = runs;
         uiPainter.Runs = runs;
+        shapes.Runs = runs;
     }
 
     /// <summary>See <see cref="ShapeBatch.PlainProgram"/>.</summary>
@@ -147,8 +149,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return recording;
     }
 
+    /// <summary>The last frame was the kept still things with only the live boxes drawn again (for tests).</summary>
+    public bool DrewLiveBoxes { get; private set; }
+
     public void Draw(World world, ViewportRect view, EngineColor backdrop)
     {
+        DrewLiveBoxes = false;
         var target = Target;
         var (width, height) = target is { } into
             ? (into.Texture.Width, into.Texture.Height)
@@ -250,6 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else if (kind == StillKind.Stills)
         {
             DrawRegions(count, world, view);
+            DrewLiveBoxes = true;
         }
     }
 
@@ -360,8 +367,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    // Over the copied still things: each live box copied from the runs beneath it, the live things drawn,
-    // and each box laid over with the runs over it.
+    // Over the copied still things: each live box copied from the runs beneath it, the live things drawn
+    // within it (a box may stop where a still thing over them covers them), and each box laid over with the
+    // runs over it.
     private void DrawRegions(int count, World world, ViewportRect view)
     {
         Rlgl.DrawRenderBatchActive();
@@ -372,16 +380,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         shapes.Cover = view;
         for (var g = 1; g < count; g++)
         {
+            groupPieces.Clear();
+            foreach (var (group, box) in regions)
+            {
+                if (group == g)
+                {
+                    groupPieces.Add(box);
+                }
+            }
+            if (groupPieces.Count == 0)
+            {
+                continue;
+            }
             runs.Begin(LiveRuns.Pass.Live, g);
-            worldPainter.Draw(world, view);
-            uiPainter.Draw(world, view);
-            shapes.Flush();
+            if (!runs.WritesIn(g))
+            {
+                // Walked once, each flush drawn within every box of the group.
+                shapes.Scissors = groupPieces;
+                worldPainter.Draw(world, view);
+                uiPainter.Draw(world, view);
+                shapes.Flush();
+                shapes.Scissors = null;
+                continue;
+            }
+            // Text goes out through raylib between flushes: walked again for each box.
+            foreach (var box in groupPieces)
+            {
+                Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+                worldPainter.Draw(world, view);
+                uiPainter.Draw(world, view);
+                shapes.Flush();
+                Raylib.EndScissorMode();
+            }
         }
         runs.Begin(LiveRuns.Pass.All);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var (group, box) in regions)
         {
