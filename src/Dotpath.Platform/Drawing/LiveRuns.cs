@@ -40,6 +40,8 @@ internal sealed class LiveRuns
     public FrameSignature Scratch { get; } = new();
     private int run;
     private bool inLive;
+    private int item;
+    private bool lineSeen;
 
     public enum Pass
     {
@@ -57,6 +59,9 @@ internal sealed class LiveRuns
 
         /// <summary>The live items of group <see cref="Index"/>.</summary>
         Live,
+
+        /// <summary>Every item from the last that fills the viewport opaque (<see cref="CoveredFrom"/>) on.</summary>
+        Uncovered,
     }
 
     public Pass Mode { get; private set; }
@@ -71,6 +76,15 @@ internal sealed class LiveRuns
 
     /// <summary>After a dry pass: something that cannot be kept apart (a line after a live item) or too many runs.</summary>
     public bool Unsplittable { get; private set; }
+
+    /// <summary>
+    /// After a dry pass: the place in drawing order of the last item that fills the whole viewport opaque (a
+    /// white screen as it opens), before which nothing shows; -1 when none does or a line was drawn (a line
+    /// keeps its pixels from frame to frame, so it is never left out).
+    /// </summary>
+    public int CoveredFrom => lineSeen ? -1 : coveredFrom;
+
+    private int coveredFrom = -1;
 
     /// <summary>After a dry pass: a line that keeps its own pixels was drawn, so boxes are not drawn again alone.</summary>
     public bool KeptLine { get; set; }
@@ -94,8 +108,11 @@ internal sealed class LiveRuns
         Index = index;
         run = 0;
         inLive = false;
+        item = 0;
         if (mode == Pass.Dry)
         {
+            coveredFrom = -1;
+            lineSeen = false;
             LiveSeen = false;
             Unsplittable = false;
             KeptLine = false;
@@ -112,6 +129,11 @@ internal sealed class LiveRuns
         if (Mode == Pass.All)
         {
             return true;
+        }
+        item++;
+        if (Mode == Pass.Uncovered)
+        {
+            return item - 1 >= coveredFrom;
         }
         if (live && !inLive)
         {
@@ -165,6 +187,24 @@ internal sealed class LiveRuns
         if (right > x && bottom > y)
         {
             covers.Add((run, new Rectangle(x, y, right - x, bottom - y)));
+        }
+    }
+
+    /// <summary>In a dry pass: the item in hand fills the whole viewport opaque.</summary>
+    public void CoversAll()
+    {
+        if (Mode == Pass.Dry)
+        {
+            coveredFrom = item - 1;
+        }
+    }
+
+    /// <summary>In a dry pass: the item in hand is a line.</summary>
+    public void Line()
+    {
+        if (Mode == Pass.Dry)
+        {
+            lineSeen = true;
         }
     }
 

@@ -486,6 +486,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
             if (top.A >= 1f && bottom.A >= 1f)
             {
                 Runs?.Opaque(new Vector2(c.X, c.Y), new Vector2(c.X + c.Width, c.Y + c.Height));
+                Runs?.CoversAll();
             }
             DryCovered = true;
             dry.Add(-1);
