@@ -44,6 +44,10 @@ public static class Program
         {
             return QuickFrames.Run(Enum.Parse<Screen>(screen), frameCount is [var many] ? int.Parse(many, System.Globalization.CultureInfo.InvariantCulture) : 300);
         }
+        if (args is ["changes"])
+        {
+            return SceneChanges.Run();
+        }
         if (args is ["compare", var before, var after])
         {
             return CompareShots.Run(before, after);
