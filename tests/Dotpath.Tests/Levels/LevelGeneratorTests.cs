@@ -154,6 +154,19 @@ public sealed class LevelGeneratorTests
         return (bad, neighbours);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(5, null)]
+    [InlineData(6, "trap depth 5, under 6")]
+    public void A_proposal_whose_traps_are_too_shallow_is_refused(int minTrap, string? refusal)
+    {
+        // The two rooms: taking b instead of d from c strands d with five moves still open, the wrong one included.
+        var check = LevelChecker.Check(PuzzleMeasuresTests.TwoRooms());
+        Assert.True(check.Ok);
+
+        Assert.Equal(refusal, LevelGenerator.Refusal(check, new GeneratorOptions(Seed: 1, Dots: 7, Hazards: 0, MinTrap: minTrap)));
+    }
+
     [Fact]
     public void Attempts_side_by_side_make_the_same_proposals_as_one_at_a_time()
     {
