@@ -19,6 +19,15 @@ public static class Program
         {
             return LongSession.Run(sessionGame, length is [var minutes] ? double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture) : 30);
         }
+        if (args is ["editor-frames", .. var editorArgs])
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            return EditorFrames.Run(editorArgs is [var r, ..] ? int.Parse(r, inv) : 5, editorArgs is [_, var f] ? int.Parse(f, inv) : 300);
+        }
+        if (args is ["proof-gc", .. var proofs])
+        {
+            return ProofCollections.Run(proofs is [var n] ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 20);
+        }
         if (args is ["memory"])
         {
             return MemoryWalk.Run();
@@ -34,6 +43,10 @@ public static class Program
         if (args is ["frames", var screen, .. var frameCount])
         {
             return QuickFrames.Run(Enum.Parse<Screen>(screen), frameCount is [var many] ? int.Parse(many, System.Globalization.CultureInfo.InvariantCulture) : 300);
+        }
+        if (args is ["changes"])
+        {
+            return SceneChanges.Run();
         }
         if (args is ["compare", var before, var after])
         {

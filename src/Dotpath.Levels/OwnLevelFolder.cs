@@ -96,6 +96,38 @@ public sealed partial class OwnLevelFolder(string path)
         return target;
     }
 
+    /// <summary>
+    /// The level in the folder whose content is the same as <paramref name="level"/>'s (the same file text, whatever
+    /// number it was read as), or null; a file that cannot be read is no match.
+    /// </summary>
+    public int? Find(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var text = LevelLibrary.Format(level with { Number = LevelNumber });
+        foreach (var id in List())
+        {
+            try
+            {
+                if (LevelLibrary.Format(Read(id) with { Number = LevelNumber }) == text)
+                {
+                    return id;
+                }
+            }
+            catch (LevelFormatException)
+            {
+                // A broken file is listed as broken; it is no copy of anything.
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Keeps a level that came from outside (a share code): the level already in the folder with the same content,
+    /// or the level saved under a new number; never over another file. Whether it was newly saved.
+    /// </summary>
+    public (int Id, bool Added) Keep(LevelData level) =>
+        Find(level) is { } same ? (same, false) : (Save(level, null), true);
+
     public void Delete(int id)
     {
         var file = PathOf(id);

@@ -28,7 +28,13 @@ public static class PuzzleMeasures
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level.Dots.Count, BoardRules.MaxDots, "level.Dots.Count");
-        return level.Dots.Count == 0 ? LevelMeasures.None : Measure(level, new ReachableStates(LevelSolver.TableFor(level)));
+        if (level.Dots.Count == 0)
+        {
+            return LevelMeasures.None;
+        }
+
+        using var states = new ReachableStates(LevelSolver.TableFor(level));
+        return Measure(level, states);
     }
 
     internal static LevelMeasures Measure(LevelData level, ReachableStates states)

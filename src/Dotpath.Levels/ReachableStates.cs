@@ -5,13 +5,15 @@ namespace Dotpath.Levels;
 /// <summary>
 /// Every state (joined set, last dot) a stroke can reach by open moves from any start, with the open moves
 /// out of it as a mask of dots, how many ways it can still be completed and the longest run of open moves
-/// left in it. Built from the level's move table in one pass forwards and one back.
+/// left in it. Built from the level's move table in one pass forwards and one back. Its tables (some 13 MiB for
+/// 16 dots) are the solver's native scratch, given back on <see cref="Dispose"/>: as managed arrays they went to
+/// the large-object heap and every proof's worth called a full collection that paused the game's frames.
 /// </summary>
-internal sealed class ReachableStates
+internal sealed class ReachableStates : IDisposable
 {
-    private readonly int[] open;
-    private readonly long[] completions;
-    private readonly byte[] longest;
+    private SolverScratch<int> openMemory;
+    private SolverScratch<long> completionsMemory;
+    private SolverScratch<byte> longestMemory;
 
     public ReachableStates(PlayedMoveTable table)
     {
@@ -19,10 +21,13 @@ internal sealed class ReachableStates
         Count = n;
         Full = (1 << n) - 1;
         var size = (1 << n) * n;
-        open = new int[size];
-        Array.Fill(open, -1);
-        completions = new long[size];
-        longest = new byte[size];
+        openMemory = new SolverScratch<int>(size);
+        completionsMemory = new SolverScratch<long>(size);
+        longestMemory = new SolverScratch<byte>(size);
+        var open = openMemory.Span;
+        var completions = completionsMemory.Span;
+        var longest = longestMemory.Span;
+        open.Fill(-1);
 
         for (var i = 0; i < n; i++)
         {
@@ -95,14 +100,21 @@ internal sealed class ReachableStates
     public int Full { get; }
 
     /// <summary>The open moves out of a reached state, as a mask of dots (0 when stuck or done).</summary>
-    public int Open(int mask, int last) => open[(mask * Count) + last];
+    public int Open(int mask, int last) => openMemory.Span[(mask * Count) + last];
 
     /// <summary>How many orders finish the level from this state (0 for a state no stroke reaches).</summary>
-    public long Completions(int mask, int last) => completions[(mask * Count) + last];
+    public long Completions(int mask, int last) => completionsMemory.Span[(mask * Count) + last];
 
     /// <summary>The most open moves a stroke can still make from this state before it is stuck or done.</summary>
-    public int Longest(int mask, int last) => longest[(mask * Count) + last];
+    public int Longest(int mask, int last) => longestMemory.Span[(mask * Count) + last];
 
     /// <summary>Whether some stroke reaches this state.</summary>
-    public bool Reached(int mask, int last) => open[(mask * Count) + last] >= 0;
+    public bool Reached(int mask, int last) => openMemory.Span[(mask * Count) + last] >= 0;
+
+    public void Dispose()
+    {
+        openMemory.Dispose();
+        completionsMemory.Dispose();
+        longestMemory.Dispose();
+    }
 }

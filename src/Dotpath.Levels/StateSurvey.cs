@@ -13,7 +13,10 @@ internal static class StateSurvey
     {
         var n = table.Count;
         var full = (1 << n) - 1;
-        var reachable = new bool[(1 << n) * n];
+        // Native scratch, as the solver's: the two tables are some 9 MiB for 16 dots, which as managed arrays
+        // went to the large-object heap and called a full collection every proof or two.
+        using var reachableMemory = new SolverScratch<bool>((1 << n) * n);
+        var reachable = reachableMemory.Span;
         for (var i = 0; i < n; i++)
         {
             reachable[((1 << i) * n) + i] = true;
@@ -70,11 +73,12 @@ internal static class StateSurvey
     /// The chance of finishing when every start and then every open move is picked evenly. Only the states a
     /// stroke can reach are worked out: an open move from one leads to another, so none of them needs the rest.
     /// </summary>
-    private static double RandomShare(PlayedMoveTable table, bool[] reachable)
+    private static double RandomShare(PlayedMoveTable table, ReadOnlySpan<bool> reachable)
     {
         var n = table.Count;
         var full = (1 << n) - 1;
-        var chance = new double[(1 << n) * n];
+        using var chanceMemory = new SolverScratch<double>((1 << n) * n);
+        var chance = chanceMemory.Span;
         for (var last = 0; last < n; last++)
         {
             chance[(full * n) + last] = 1;

@@ -42,6 +42,12 @@ public sealed class OffscreenRenderer : IDisposable
         set => renderer.KeepsStillFrames = value;
     }
 
+    /// <summary>The last picture was kept still things with only the boxes of what moves drawn again (for tests).</summary>
+    internal bool DrewLiveBoxes => renderer.DrewLiveBoxes;
+
+    /// <summary>Pictures whose kept still things were finished from a half drawn ahead by the one before (for tests).</summary>
+    internal int KeptFromAhead => renderer.KeptFromAhead;
+
     /// <summary>Off: long lines are drawn whole every frame, never from their kept pixels (for tests).</summary>
     internal bool KeepsSettledLines
     {

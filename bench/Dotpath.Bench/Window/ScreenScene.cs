@@ -43,8 +43,10 @@ internal sealed class ScreenScene
 
     private static readonly InputState Away = InputState.Idle(new Vector2(-1, -1));
 
-    /// <summary>Points of the sandbox's path before the measured frames.</summary>
-    public const int PathPoints = 30_000;
+    /// <summary>Points of the sandbox's path before the measured frames: 30,000, or DOTPATH_PATH_POINTS.</summary>
+    public static readonly int PathPoints =
+        int.TryParse(Environment.GetEnvironmentVariable("DOTPATH_PATH_POINTS"), System.Globalization.CultureInfo.InvariantCulture, out var points) && points > 0
+            ? points : 30_000;
 
     // The path's pointer runs along rows of this many pixels, 12 px apart, back and forth.
     private const int Row = 400;

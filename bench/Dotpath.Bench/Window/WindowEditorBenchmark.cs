@@ -18,18 +18,32 @@ namespace Dotpath.Bench.Window;
 /// and drawn, one frame per measurement so that Max is the longest frame: <see cref="DragWhileProving"/> is a frame
 /// of a drag (a dot moved a grid step, so every frame edits the board, rebuilds its pieces and asks for a proof
 /// while one is running), <see cref="AnswerWhileDragging"/> the frame that takes a proof's answer in and draws its
-/// marks. Beside them the floor: <see cref="EditorIdle"/>, the same editor drawn with nothing changing and
-/// nothing to prove. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps its own threads, as a player's
-/// machine would.
+/// marks. Beside them the floors: <see cref="EditorIdle"/>, the same editor drawn with nothing changing and
+/// nothing to prove, <see cref="DragNoProof"/>, the same drag in an editor whose proof never starts (what the
+/// drag's own drawing costs), and <see cref="BoardIdle"/>, the same board played in the game scene, in the same
+/// window and run. The P99 column is the 99th-percentile frame. Needs a display (<c>xvfb-run -a</c>); Mesa's rasteriser keeps
+/// its own threads, as a player's machine would.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 300, invocationCount: 1)]
 [MinColumn, MaxColumn, MedianColumn]
+[Config(typeof(Columns))]
+// No full collection forced between measurements: the window's frames never get one, and a forced one would
+// clear away the garbage a proof leaves before it could pause a frame.
+[GcForce(false)]
 public class WindowEditorBenchmark
 {
+    private sealed class Columns : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public Columns() => AddColumn(new P99Column());
+    }
+
     private GraphicsSession? session;
     private SceneRenderer? renderer;
     private ViewportRect view;
     private HeadlessHost host = null!;
+    private HeadlessHost board = null!;
+    private HeadlessHost still = null!;
+    private LevelEditor stillEditor = null!;
     private LevelEditor editor = null!;
     private int step;
 
@@ -43,9 +57,21 @@ public class WindowEditorBenchmark
         Raylib.SetTargetFPS(0);
         renderer = SceneRenderer.Load(log);
         view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false }).World;
-        world.Screen.Width = view.Width;
-        world.Screen.Height = view.Height;
+        var played = NewWorld();
+        EditorSession.Play = new OwnPlay(BenchBoards.Sixteen(), SceneIndex.Editor, null, 0);
+        played.Scenes.LoadImmediately(SceneIndex.Game);
+        board = new HeadlessHost(played, 1f / 60f);
+        for (var i = 0; i < 60; i++)
+        {
+            Frame(board);
+        }
+        var unproved = NewWorld();
+        unproved.Services.Register(ProofWorker.Idle());
+        EditorSession.Board = EditorBoard.From(BenchBoards.Sixteen());
+        unproved.Scenes.LoadImmediately(SceneIndex.Editor);
+        still = new HeadlessHost(unproved, 1f / 60f);
+        stillEditor = unproved.FindObjectOfType<LevelEditor>()!;
+        var world = NewWorld();
         EditorSession.Board = EditorBoard.From(BenchBoards.Sixteen());
         world.Scenes.LoadImmediately(SceneIndex.Editor);
         host = new HeadlessHost(world, 1f / 60f);
@@ -83,7 +109,7 @@ public class WindowEditorBenchmark
     [Benchmark]
     public void AnswerWhileDragging() => Frame();
 
-    [IterationSetup(Target = nameof(EditorIdle))]
+    [IterationSetup(Targets = [nameof(EditorIdle), nameof(BoardIdle), nameof(DragNoProof)])]
     public void Settled()
     {
         while (editor.Proof.Pending)
@@ -96,17 +122,39 @@ public class WindowEditorBenchmark
     [Benchmark(Baseline = true)]
     public void EditorIdle() => Frame();
 
-    private void Frame()
+    [Benchmark]
+    public void BoardIdle() => Frame(board);
+
+    [Benchmark]
+    public void DragNoProof()
     {
-        host.Step();
+        Edit(stillEditor);
+        Frame(still);
+    }
+
+    private World NewWorld()
+    {
+        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false, HintSeen = true, LessonsSeen = true }).World;
+        world.Screen.Width = view.Width;
+        world.Screen.Height = view.Height;
+        return world;
+    }
+
+    private void Frame() => Frame(host);
+
+    private void Frame(HeadlessHost of)
+    {
+        of.Step();
         Raylib.BeginDrawing();
-        renderer!.Draw(host.World, view, WindowHost.Backdrop);
+        renderer!.Draw(of.World, view, WindowHost.Backdrop);
         Raylib.EndDrawing();
     }
 
-    private void Edit()
+    private void Edit() => Edit(editor);
+
+    private void Edit(LevelEditor of)
     {
-        var board = editor.Board;
+        var board = of.Board;
         var dot = board.Pieces.Select((p, i) => (p, i)).First(t => t.p.Kind == PieceKind.Dot).i;
         var p = board.Pieces[dot];
         board.MoveTo(dot, new BoardPoint(p.X + ((step++ % 2 == 0) ? Snap.Grid : -Snap.Grid), p.Y), snap: true);

@@ -344,7 +344,7 @@ public sealed partial class LevelEditor : Behaviour
 
     private LiveProof NewProof()
     {
-        var p = new LiveProof(World.MainThread.Post);
+        var p = new LiveProof(World.MainThread.Post, (World.Services.TryGet<ProofWorker>() ?? ProofWorker.Shared).Run);
         p.Arrived += _ => ShowVerdict();
         return p;
     }

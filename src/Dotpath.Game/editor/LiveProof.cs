@@ -6,14 +6,15 @@ namespace Dotpath.Game.Editor;
 /// Proves the level being made on a worker after every change, one proof at a time: a change that comes while a
 /// proof runs waits as the one next in line (a later change takes its place), and an answer that arrives for a
 /// level that has been changed since is dropped. Answers come back on the main thread through
-/// <paramref name="post"/>; nothing here blocks a frame.
+/// <paramref name="post"/>; nothing here blocks a frame. A proof that throws is answered with a failed verdict
+/// that says why, so the editor never waits on it.
 /// </summary>
 /// <param name="post">Hands an answer to the main thread (the world's main-thread queue).</param>
-/// <param name="run">Starts work off the main thread; tests run it when they choose.</param>
+/// <param name="run">Starts work off the main thread (<see cref="ProofWorker.Shared"/> unless given); tests run it when they choose.</param>
 /// <param name="prove">The proof itself.</param>
 public sealed class LiveProof(Action<Action> post, Action<Action>? run = null, Func<LevelData, EditorVerdict>? prove = null)
 {
-    private readonly Action<Action> run = run ?? (work => Task.Run(work));
+    private readonly Action<Action> run = run ?? ProofWorker.Shared.Run;
     private readonly Func<LevelData, EditorVerdict> prove = prove ?? EditorVerdict.Of;
     private (LevelData Level, int Version)? next;
     private bool running;
@@ -62,7 +63,9 @@ public sealed class LiveProof(Action<Action> post, Action<Action>? run = null, F
             {
                 verdict = prove(level);
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or LevelFormatException or OutOfMemoryException)
+#pragma warning disable CA1031 // whatever the proof meets, the editor gets an answer instead of waiting for ever
+            catch (Exception e)
+#pragma warning restore CA1031
             {
                 verdict = EditorVerdict.Failed("the proof failed: " + e.Message);
             }

@@ -10,8 +10,8 @@ using Dotpath.Levels;
 namespace Dotpath.Game.Editor;
 
 /// <summary>
-/// My levels: the player's own levels, a page at a time, each with its solved mark and PLAY and EDIT; NEW LEVEL
-/// opens the editor on an empty board. A file that cannot be read is listed with the reason and nothing to press.
+/// My levels: the player's own levels, a page at a time, each with its solved mark and PLAY and EDIT (a level
+/// kept from a share code is titled a shared level); NEW LEVEL opens the editor on an empty board. A file that cannot be read is listed with the reason and nothing to press.
 /// </summary>
 public sealed class MyLevelsScreen : Behaviour
 {
@@ -22,6 +22,11 @@ public sealed class MyLevelsScreen : Behaviour
     public const float RowPitch = 150;
 
     public const string SolvedMark = "SOLVED";
+
+    /// <summary>What a row is called when its level is the one kept from a share code.</summary>
+    public const string SharedTitle = "Shared level";
+
+    public const string OwnTitle = "My level";
 
     public const string EmptyText = "No levels yet: make one with NEW LEVEL.";
 
@@ -130,7 +135,7 @@ public sealed class MyLevelsScreen : Behaviour
             broken.Align = Engine.UI.TextAlign.Left;
             return;
         }
-        var title = UiKit.Text(World, row, "Title", $"My level {number}", 40, new Vector2(0, 0.5f), new Vector2(230, -20), new Vector2(400, 56), Palette.Ink, bold: true);
+        var title = UiKit.Text(World, row, "Title", $"{(OwnLevels.FromCode(id, level) ? SharedTitle : OwnTitle)} {number}", 40, new Vector2(0, 0.5f), new Vector2(230, -20), new Vector2(400, 56), Palette.Ink, bold: true);
         title.Align = Engine.UI.TextAlign.Left;
         var solved = OwnLevels.Solved(id, level);
         var line = UiKit.Text(World, row, "Line", $"{level.Dots.Count} dots" + (solved ? "  ·  " + SolvedMark : ""), 30, new Vector2(0, 0.5f), new Vector2(230, 26), new Vector2(400, 44), solved ? Palette.Gold : Palette.InkSoft, bold: solved);

@@ -26,4 +26,38 @@ public static class OwnLevels
 
     /// <summary>Whether saved progress marks this level, as it is now, solved.</summary>
     public static bool Solved(int id, LevelData level) => State.Prefs.GetInt(State.PrefKeys.OwnSolved(id), 0) == Fingerprint(level);
+
+    /// <summary>Whether this level, as it is now, is the one kept from a share code (not changed in the editor since).</summary>
+    public static bool FromCode(int id, LevelData level) => State.Prefs.GetInt(State.PrefKeys.OwnFromCode(id), 0) == Fingerprint(level);
+
+    /// <summary>
+    /// Keeps a level opened from a share code among the player's own levels, so My levels lists it: the same level
+    /// already there is kept as it is (opening a code twice gives one entry), else it is saved under a new number,
+    /// never over a level the player made, and marked as from a code. Returns its number, or null when there is
+    /// no levels folder or it cannot be written (a warning says why; the level plays all the same).
+    /// </summary>
+    public static int? KeepFromCode(Engine.Core.World world, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(level);
+        if (world.Services.TryGet<OwnLevelFolder>() is not { } folder)
+        {
+            return null;
+        }
+        try
+        {
+            var (id, added) = folder.Keep(level);
+            if (added)
+            {
+                State.Prefs.SetInt(State.PrefKeys.OwnFromCode(id), Fingerprint(folder.Read(id)));
+                world.Log.Info("shared level kept in My levels as " + OwnLevelFolder.FileName(id));
+            }
+            return id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
+        {
+            world.Log.Warning("shared level not kept in My levels: " + e.Message);
+            return null;
+        }
+    }
 }

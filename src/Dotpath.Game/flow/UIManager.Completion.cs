@@ -130,6 +130,11 @@ public partial class UIManager
         }
         else
         {
+            if (ExtraLevel.OwnId is { } id && ExtraLevel.Level is { } shared)
+            {
+                // Kept in My levels when it was opened: its solved mark shows there.
+                Prefs.SetInt(PrefKeys.OwnSolved(id), Editor.OwnLevels.Fingerprint(shared));
+            }
             Log.Info("shared level solved");
         }
         Note?.Show(note, ExtraHomeDelay);

@@ -123,7 +123,7 @@ public sealed class DailyDesk : Behaviour, IDisposable
             Show(problem ?? "");
             return;
         }
-        ExtraLevel.Play(level, day);
+        ExtraLevel.Play(level, day, day is null ? Editor.OwnLevels.KeepFromCode(World, level) : null);
         World.Scenes.LoadScene(Scenes.SceneIndex.Game);
     }
 

@@ -150,7 +150,7 @@ public sealed class GameSetup : IDisposable
         }
         else if (options.Extra is { } extra)
         {
-            ExtraLevel.Play(extra, null);
+            ExtraLevel.Play(extra, null, Editor.OwnLevels.KeepFromCode(w, extra));
             w.Scenes.LoadImmediately(SceneIndex.Game);
         }
         else if (options.Level is { } level)

@@ -14,16 +14,21 @@ public static class ExtraLevel
     /// <summary>The day whose puzzle it is; null for a level from a code.</summary>
     public static DateOnly? Day { get; private set; }
 
-    public static void Play(LevelData level, DateOnly? day)
+    /// <summary>The number it is kept as among the player's own levels (a level from a code), whose solved mark a solve sets.</summary>
+    public static int? OwnId { get; private set; }
+
+    public static void Play(LevelData level, DateOnly? day, int? ownId = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         Level = level;
         Day = day;
+        OwnId = ownId;
     }
 
     internal static void Reset()
     {
         Level = null;
         Day = null;
+        OwnId = null;
     }
 }

@@ -38,6 +38,14 @@ public static class PrefKeys
     /// </summary>
     public const string OwnSolvedPrefix = "ownSolved";
 
+    /// <summary>
+    /// A player's own level N kept from a share code: the value is the level's fingerprint as it was kept, so a level
+    /// edited since is the player's own.
+    /// </summary>
+    public const string OwnFromCodePrefix = "ownCode";
+
+    public static string OwnFromCode(int id) => OwnFromCodePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string OwnSolved(int id) => OwnSolvedPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Solved(int level) => SolvedPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

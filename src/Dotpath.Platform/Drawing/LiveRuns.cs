@@ -26,11 +26,22 @@ internal sealed class LiveRuns
     private readonly (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[MaxRuns];
     private readonly List<GameObject> tweened = [];
     private readonly List<(int Group, Vector2 Min, Vector2 Max)> liveItems = [];
+    // Whole-pixel boxes that a still item of a run after the first fills opaque: nothing drawn before it shows there.
+    private readonly List<(int Run, Rectangle Box)> covers = [];
+    // Regions' working lists: one group's boxes, the edges of its bands, a band's spans.
+    private readonly List<Rectangle> groupBoxes = [];
+    private readonly List<float> edges = [];
+    private readonly List<(float From, float To)> spans = [];
+    private readonly List<(float From, float To)> hidden = [];
+    private readonly List<Rectangle> pieces = [];
+    private readonly bool[] writes = new bool[MaxRuns];
 
     /// <summary>Where a dry pass draws the live items, for their bounds alone.</summary>
     public FrameSignature Scratch { get; } = new();
     private int run;
     private bool inLive;
+    private int item;
+    private bool lineSeen;
 
     public enum Pass
     {
@@ -48,6 +59,9 @@ internal sealed class LiveRuns
 
         /// <summary>The live items of group <see cref="Index"/>.</summary>
         Live,
+
+        /// <summary>Every item from the last that fills the viewport opaque (<see cref="CoveredFrom"/>) on.</summary>
+        Uncovered,
     }
 
     public Pass Mode { get; private set; }
@@ -62,6 +76,15 @@ internal sealed class LiveRuns
 
     /// <summary>After a dry pass: something that cannot be kept apart (a line after a live item) or too many runs.</summary>
     public bool Unsplittable { get; private set; }
+
+    /// <summary>
+    /// After a dry pass: the place in drawing order of the last item that fills the whole viewport opaque (a
+    /// white screen as it opens), before which nothing shows; -1 when none does or a line was drawn (a line
+    /// keeps its pixels from frame to frame, so it is never left out).
+    /// </summary>
+    public int CoveredFrom => lineSeen ? -1 : coveredFrom;
+
+    private int coveredFrom = -1;
 
     /// <summary>After a dry pass: a line that keeps its own pixels was drawn, so boxes are not drawn again alone.</summary>
     public bool KeptLine { get; set; }
@@ -85,13 +108,18 @@ internal sealed class LiveRuns
         Index = index;
         run = 0;
         inLive = false;
+        item = 0;
         if (mode == Pass.Dry)
         {
+            coveredFrom = -1;
+            lineSeen = false;
             LiveSeen = false;
             Unsplittable = false;
             KeptLine = false;
             bounds.AsSpan().Fill(Nothing);
             liveItems.Clear();
+            covers.Clear();
+            writes.AsSpan().Clear();
         }
     }
 
@@ -101,6 +129,11 @@ internal sealed class LiveRuns
         if (Mode == Pass.All)
         {
             return true;
+        }
+        item++;
+        if (Mode == Pass.Uncovered)
+        {
+            return item - 1 >= coveredFrom;
         }
         if (live && !inLive)
         {
@@ -137,6 +170,56 @@ internal sealed class LiveRuns
         b = (Vector2.Min(b.Min, drawn.Min), Vector2.Max(b.Max, drawn.Max));
     }
 
+    /// <summary>
+    /// In a dry pass: the still item in hand fills this box (window pixels) opaque, so what live items drawn
+    /// before it move there never shows.
+    /// </summary>
+    public void Opaque(Vector2 min, Vector2 max)
+    {
+        if (Mode != Pass.Dry || inLive || run < 1 || run >= MaxRuns)
+        {
+            return;
+        }
+        var x = MathF.Ceiling(min.X);
+        var y = MathF.Ceiling(min.Y);
+        var right = MathF.Floor(max.X);
+        var bottom = MathF.Floor(max.Y);
+        if (right > x && bottom > y)
+        {
+            covers.Add((run, new Rectangle(x, y, right - x, bottom - y)));
+        }
+    }
+
+    /// <summary>In a dry pass: the item in hand fills the whole viewport opaque.</summary>
+    public void CoversAll()
+    {
+        if (Mode == Pass.Dry)
+        {
+            coveredFrom = item - 1;
+        }
+    }
+
+    /// <summary>In a dry pass: the item in hand is a line.</summary>
+    public void Line()
+    {
+        if (Mode == Pass.Dry)
+        {
+            lineSeen = true;
+        }
+    }
+
+    /// <summary>In a dry pass: the live item in hand draws text (raylib's, outside the shape batch).</summary>
+    public void Writes()
+    {
+        if (Aside && run < MaxRuns)
+        {
+            writes[run] = true;
+        }
+    }
+
+    /// <summary>After a dry pass: a live item of group <paramref name="g"/> draws text.</summary>
+    public bool WritesIn(int g) => writes[g];
+
     /// <summary>In a dry pass: the item in hand cannot be drawn apart from the live ones before it.</summary>
     public void Refuse()
     {
@@ -148,47 +231,47 @@ internal sealed class LiveRuns
 
     /// <summary>
     /// After a dry pass: the boxes the live items draw in (whole pixels, a little room round them, within the
-    /// viewport), those of a group that overlap merged into one; false when boxes of different groups
-    /// overlap, or they are too many or too large to be worth it (past a third of the viewport, laying the
-    /// runs over the viewport costs less than copying the boxes twice).
+    /// viewport), less what a still item drawn after them covers opaque, each group's as boxes that do not
+    /// overlap; false when boxes of different groups overlap, or they are too many or too large to be worth
+    /// it (past a third of the viewport, laying the runs over the viewport costs less than copying the boxes
+    /// twice).
     /// </summary>
     public bool Regions(List<(int Group, Rectangle Box)> into, ViewportRect view)
     {
         const int MaxBoxes = 48;
         into.Clear();
-        foreach (var (group, min, max) in liveItems)
+        for (var g = 1; g < Count; g++)
         {
-            var x = MathF.Max(MathF.Floor(min.X) - 2f, view.X);
-            var y = MathF.Max(MathF.Floor(min.Y) - 2f, view.Y);
-            var right = MathF.Min(MathF.Ceiling(max.X) + 2f, view.X + view.Width);
-            var bottom = MathF.Min(MathF.Ceiling(max.Y) + 2f, view.Y + view.Height);
-            if (right > x && bottom > y)
+            groupBoxes.Clear();
+            foreach (var (group, min, max) in liveItems)
             {
-                into.Add((group, new Rectangle(x, y, right - x, bottom - y)));
-            }
-        }
-        for (var merged = true; merged;)
-        {
-            merged = false;
-            for (var i = 0; i < into.Count && !merged; i++)
-            {
-                for (var j = i + 1; j < into.Count; j++)
+                var x = MathF.Max(MathF.Floor(min.X) - 2f, view.X);
+                var y = MathF.Max(MathF.Floor(min.Y) - 2f, view.Y);
+                var right = MathF.Min(MathF.Ceiling(max.X) + 2f, view.X + view.Width);
+                var bottom = MathF.Min(MathF.Ceiling(max.Y) + 2f, view.Y + view.Height);
+                if (group == g && right > x && bottom > y)
                 {
-                    if (into[i].Group == into[j].Group && Overlap(into[i].Box, into[j].Box))
-                    {
-                        into[i] = (into[i].Group, Union(into[i].Box, into[j].Box));
-                        into.RemoveAt(j);
-                        merged = true;
-                        break;
-                    }
+                    groupBoxes.Add(new Rectangle(x, y, right - x, bottom - y));
                 }
+            }
+            if (!Pieces(g))
+            {
+                return false;
+            }
+            foreach (var piece in pieces)
+            {
+                into.Add((g, piece));
+            }
+            if (into.Count > MaxBoxes)
+            {
+                return false;
             }
         }
         for (var i = 0; i < into.Count; i++)
         {
             for (var j = i + 1; j < into.Count; j++)
             {
-                if (Overlap(into[i].Box, into[j].Box))
+                if (into[i].Group != into[j].Group && Overlap(into[i].Box, into[j].Box))
                 {
                     return false;
                 }
@@ -199,7 +282,143 @@ internal sealed class LiveRuns
         {
             area += box.Width * box.Height;
         }
-        return into.Count <= MaxBoxes && area * 3f <= view.Width * view.Height;
+        return area * 3f <= view.Width * view.Height;
+    }
+
+    // The union of groupBoxes less the covers of runs g and after (drawn over group g), as boxes that do not
+    // overlap: cut into bands at every box's and cover's top and bottom, each band's spans merged, and a
+    // span carried down into the next band while it keeps its ends. False when there are too many.
+    private bool Pieces(int g)
+    {
+        const int MaxPieces = 48;
+        pieces.Clear();
+        edges.Clear();
+        foreach (var b in groupBoxes)
+        {
+            edges.Add(b.Y);
+            edges.Add(b.Y + b.Height);
+        }
+        foreach (var (r, c) in covers)
+        {
+            if (r >= g)
+            {
+                edges.Add(c.Y);
+                edges.Add(c.Y + c.Height);
+            }
+        }
+        edges.Sort();
+        var open = 0;
+        for (var e = 0; e + 1 < edges.Count; e++)
+        {
+            var (top, bottom) = (edges[e], edges[e + 1]);
+            if (bottom <= top)
+            {
+                continue;
+            }
+            spans.Clear();
+            foreach (var b in groupBoxes)
+            {
+                if (b.Y <= top && b.Y + b.Height >= bottom)
+                {
+                    spans.Add((b.X, b.X + b.Width));
+                }
+            }
+            hidden.Clear();
+            foreach (var (r, c) in covers)
+            {
+                if (r >= g && c.Y <= top && c.Y + c.Height >= bottom)
+                {
+                    hidden.Add((c.X, c.X + c.Width));
+                }
+            }
+            Merge(spans);
+            Merge(hidden);
+            Subtract(spans, hidden);
+            // Pieces from open on end at this band's top; one with the same ends goes on down instead.
+            var carried = pieces.Count;
+            foreach (var (from, to) in spans)
+            {
+                var extended = false;
+                for (var p = open; p < carried; p++)
+                {
+                    var piece = pieces[p];
+                    if (piece.X == from && piece.X + piece.Width == to && piece.Y + piece.Height == top)
+                    {
+                        pieces[p] = piece with { Height = bottom - piece.Y };
+                        extended = true;
+                        break;
+                    }
+                }
+                if (!extended)
+                {
+                    pieces.Add(new Rectangle(from, top, to - from, bottom - top));
+                }
+            }
+            if (pieces.Count > MaxPieces)
+            {
+                return false;
+            }
+            // Only pieces that reach this band's bottom can go on into the next.
+            while (open < pieces.Count && pieces[open].Y + pieces[open].Height < bottom)
+            {
+                open++;
+            }
+        }
+        return true;
+    }
+
+    // Sorted by their start, overlapping or touching spans joined.
+    private static void Merge(List<(float From, float To)> list)
+    {
+        list.Sort(static (a, b) => a.From.CompareTo(b.From));
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (kept > 0 && list[i].From <= list[kept - 1].To)
+            {
+                list[kept - 1] = (list[kept - 1].From, MathF.Max(list[kept - 1].To, list[i].To));
+            }
+            else
+            {
+                list[kept++] = list[i];
+            }
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    // What of the sorted, disjoint spans lies outside the sorted, disjoint cuts.
+    private static void Subtract(List<(float From, float To)> spans, List<(float From, float To)> cuts)
+    {
+        if (cuts.Count == 0)
+        {
+            return;
+        }
+        var count = spans.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (from, to) = spans[i];
+            foreach (var (cutFrom, cutTo) in cuts)
+            {
+                if (cutTo <= from || cutFrom >= to)
+                {
+                    continue;
+                }
+                if (cutFrom > from)
+                {
+                    spans.Add((from, cutFrom));
+                }
+                from = cutTo;
+                if (from >= to)
+                {
+                    break;
+                }
+            }
+            if (from < to)
+            {
+                spans.Add((from, to));
+            }
+        }
+        spans.RemoveRange(0, count);
     }
 
     public static bool Overlap(Rectangle a, Rectangle b) =>

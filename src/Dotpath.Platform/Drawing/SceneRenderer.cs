@@ -30,6 +30,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FrameSignature signature = new();
     private RenderTexture2D still;
     private bool stillHeld;
+    // The still texture holds run 0 of the frame before above aheadSplit (window pixels), drawn ahead.
+    private bool aheadTop;
+    private int aheadSplit;
     private readonly FrameSignature uiSignature = new();
     private readonly LiveRuns runs = new();
     // Run 0 of the interface (over a world drawn every frame) and every later run, of the frame or of the
@@ -61,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderTexture2D[] regionAbove = new RenderTexture2D[LiveRuns.MaxRuns];
     private readonly Rectangle[] regionBoxes = new Rectangle[LiveRuns.MaxRuns];
     private bool regionsHeld;
+    private readonly List<Rectangle> groupPieces = [];
 
     private SceneRenderer(ShapeBatch shapes, FontSet fonts)
     {
@@ -71,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uiPainter = new UIPainter(shapes, text);
         worldPainter.Runs = runs;
         uiPainter.Runs = runs;
+        shapes.Runs = runs;
     }
 
     /// <summary>See <see cref="ShapeBatch.PlainProgram"/>.</summary>
@@ -147,8 +152,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return recording;
     }
 
+    /// <summary>Frames whose still texture was finished from a half drawn ahead by the frame before (for tests).</summary>
+    public int KeptFromAhead { get; private set; }
+
+    /// <summary>The last frame was the kept still things with only the live boxes drawn again (for tests).</summary>
+    public bool DrewLiveBoxes { get; private set; }
+
     public void Draw(World world, ViewportRect view, EngineColor backdrop)
     {
+        DrewLiveBoxes = false;
         var target = Target;
         var (width, height) = target is { } into
             ? (into.Texture.Width, into.Texture.Height)
@@ -160,6 +172,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawFrame(world, view, backdrop);
             return;
         }
+        // What the frame before drew ahead into the still texture serves this frame only.
+        var ahead = aheadTop;
+        aheadTop = false;
         runs.Watch(world);
         signature.Begin();
         signature.Add(view);
@@ -179,7 +194,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             stillHeld = false;
             Drop(Layers.Frame);
-            DrawFrame(world, view, backdrop);
+            // A frame that changed and is covered by an opaque fill (a scene's first, under its white
+            // screen) draws only from that fill on.
+            var covered = runs.CoveredFrom > 0;
+            DrawFrame(world, view, backdrop, covered ? Uncovered : -1);
+            // What the cover hid is kept from the next frame on if it is alike: while this frame is cheap, the
+            // top half of what that one keeps is drawn now, so the two share the cost of a whole frame.
+            aheadTop = covered && live && !runs.Unsplittable && !runs.KeptLine && !runs.Regions(regions, view)
+                && DrawAhead(world, view, backdrop, width, height);
             return;
         }
         var kind = !live ? StillKind.Whole
@@ -207,7 +229,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             worldPainter.Lines.Target = still;
             try
             {
-                DrawFrame(world, view, backdrop, kind switch { StillKind.FirstRun => 0, StillKind.Stills => AllStills, _ => -1 });
+                Rectangle? rest = ahead && kind == StillKind.FirstRun ? new Rectangle(0, aheadSplit, width, height - aheadSplit) : null;
+                KeptFromAhead += rest is null ? 0 : 1;
+                DrawFrame(world, view, backdrop, kind switch { StillKind.FirstRun => 0, StillKind.Stills => AllStills, _ => -1 }, rest);
             }
             finally
             {
@@ -250,10 +274,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else if (kind == StillKind.Stills)
         {
             DrawRegions(count, world, view);
+            DrewLiveBoxes = true;
         }
     }
 
+    // Draws run 0 into the top half of the still texture (made if need be); false when it cannot be made.
+    private bool DrawAhead(World world, ViewportRect view, EngineColor backdrop, int width, int height)
+    {
+        if (still.Id != 0 && (still.Texture.Width != width || still.Texture.Height != height))
+        {
+            Unload(ref still);
+        }
+        if (still.Id == 0)
+        {
+            still = ColourTarget(width, height);
+        }
+        if (still.Id == 0)
+        {
+            return false;
+        }
+        aheadSplit = height / 2;
+        Raylib.BeginTextureMode(still);
+        DrawFrame(world, view, backdrop, 0, new Rectangle(0, 0, width, aheadSplit));
+        Raylib.EndTextureMode();
+        if (Target is { } frame)
+        {
+            Raylib.BeginTextureMode(frame);
+        }
+        return true;
+    }
+
     private const int AllStills = -2;
+    private const int Uncovered = -3;
 
     // Makes (once, and again when a live box has moved out of them) each live group's two textures: within
     // a box round every box of the group, the runs beneath it drawn opaque as the frame draws them and the
@@ -360,8 +412,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    // Over the copied still things: each live box copied from the runs beneath it, the live things drawn,
-    // and each box laid over with the runs over it.
+    // Over the copied still things: each live box copied from the runs beneath it, the live things drawn
+    // within it (a box may stop where a still thing over them covers them), and each box laid over with the
+    // runs over it.
     private void DrawRegions(int count, World world, ViewportRect view)
     {
         Rlgl.DrawRenderBatchActive();
@@ -372,16 +425,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         shapes.Cover = view;
         for (var g = 1; g < count; g++)
         {
+            groupPieces.Clear();
+            foreach (var (group, box) in regions)
+            {
+                if (group == g)
+                {
+                    groupPieces.Add(box);
+                }
+            }
+            if (groupPieces.Count == 0)
+            {
+                continue;
+            }
             runs.Begin(LiveRuns.Pass.Live, g);
-            worldPainter.Draw(world, view);
-            uiPainter.Draw(world, view);
-            shapes.Flush();
+            if (!runs.WritesIn(g))
+            {
+                // Walked once, each flush drawn within every box of the group.
+                shapes.Scissors = groupPieces;
+                worldPainter.Draw(world, view);
+                uiPainter.Draw(world, view);
+                shapes.Flush();
+                shapes.Scissors = null;
+                continue;
+            }
+            // Text goes out through raylib between flushes: walked again for each box.
+            foreach (var box in groupPieces)
+            {
+                Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+                worldPainter.Draw(world, view);
+                uiPainter.Draw(world, view);
+                shapes.Flush();
+                Raylib.EndScissorMode();
+            }
         }
         runs.Begin(LiveRuns.Pass.All);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var (group, box) in regions)
         {
@@ -516,20 +597,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Unload(ref still);
     }
 
-    // With run 0 or more, only that run's still things (see LiveRuns); with AllStills every still thing.
-    private void DrawFrame(World world, ViewportRect view, EngineColor backdrop, int run = -1)
+    // With run 0 or more, only that run's still things (see LiveRuns); with AllStills every still thing; with
+    // Uncovered what the dry drawing found from the last opaque fill of the whole viewport on.
+    private void DrawFrame(World world, ViewportRect view, EngineColor backdrop, int run = -1, Rectangle? part = null)
     {
         // 2D quads come in either winding (mirrored sprites); none may be culled.
         Rlgl.DisableBackfaceCulling();
+        var (x, y, right, bottom) = (view.X, view.Y, view.X + view.Width, view.Y + view.Height);
+        if (part is { } p)
+        {
+            // Only this part of the window: its backdrop, and what the viewport shows within it.
+            Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+            (x, y, right, bottom) = (Math.Max(x, (int)p.X), Math.Max(y, (int)p.Y), Math.Min(right, (int)(p.X + p.Width)), Math.Min(bottom, (int)(p.Y + p.Height)));
+        }
         Raylib.ClearBackground(ShapeBatch.ToRaylib(backdrop.WithAlpha(1f)));
+        if (part is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+        if (right <= x || bottom <= y)
+        {
+            return;
+        }
         var background = (world.MainCamera?.Background ?? EngineColor.Black).WithAlpha(1f);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Raylib.BeginScissorMode(x, y, right - x, bottom - y);
         // A clear keeps to the scissor box: the viewport's background without blending a quad over every pixel.
         Raylib.ClearBackground(ShapeBatch.ToRaylib(background));
         shapes.Cover = view;
         if (run != -1)
         {
-            runs.Begin(run == AllStills ? LiveRuns.Pass.Stills : LiveRuns.Pass.Still, run);
+            runs.Begin(run switch { AllStills => LiveRuns.Pass.Stills, Uncovered => LiveRuns.Pass.Uncovered, _ => LiveRuns.Pass.Still }, Math.Max(run, 0));
             worldPainter.Draw(world, view);
             uiPainter.Draw(world, view);
             runs.Begin(LiveRuns.Pass.All);
@@ -552,6 +649,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         shapes.Dry = into;
         text.Dry = into;
+        // What a full-viewport fill is measured against, as the frame drawn will have it.
+        shapes.Cover = view;
         runs.Begin(LiveRuns.Pass.Dry);
         try
         {

@@ -75,6 +75,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>When set, the frame is drawn dry: what would be drawn goes into the signature, nothing to GL.</summary>
     public FrameSignature? Dry { get; set; }
 
+    /// <summary>
+    /// When set, each flush draws its quads within each of these boxes (window pixels) in turn, and leaves
+    /// no scissor box set: the same shapes in several boxes that do not overlap, for one walk of the world.
+    /// </summary>
+    public List<Raylib_cs.Rectangle>? Scissors { get; set; }
+
+    /// <summary>When set, a dry drawing tells it where a solid shape fills its pixels opaque.</summary>
+    public LiveRuns? Runs { get; set; }
+
     /// <summary>Set when a dry drawing filled the whole viewport (a popup's dim, a white screen).</summary>
     public bool DryCovered { get; set; }
 
@@ -188,6 +197,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
                 break;
         }
         var size = new Vector4(box.HalfWidth, box.HalfHeight, corner, thickness);
+        if (Dry is not null && Runs is { } runs && program == ShapeProgram.Plain && top == bottom && clip == NoClip)
+        {
+            TellOpaque(runs, shape, box, corner, top);
+        }
         if (program == ShapeProgram.Plain && top == bottom
             && DrawInPieces(shape, box, corner, thickness, top, size, kind, clip))
         {
@@ -259,6 +272,33 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Piece(ShapeProgram.Flat, box, -ix, ix, -iy, iy, colour, size, kind);
         }
         return true;
+    }
+
+    // Where a solid box, rounded box or circle standing square on the screen is fully covered in an opaque
+    // colour: the shader's coverage is 1 a pixel or more inside its edge. Its straight sides' band across,
+    // the same band along, and the square within its corners.
+    private static void TellOpaque(LiveRuns runs, SpriteShape shape, in Box box, float corner, EngineColor colour)
+    {
+        const float Square = 1e-6f;
+        var (hw, hh) = (box.HalfWidth, box.HalfHeight);
+        if (shape is not (SpriteShape.Box or SpriteShape.RoundedBox or SpriteShape.Circle) || ToRaylib(colour).A != 255
+            || MathF.Abs(box.Right.Y) > Square || MathF.Abs(box.Up.X) > Square || corner < 0f || corner > MathF.Min(hw, hh))
+        {
+            return;
+        }
+        void Tell(in Box b, float x, float y)
+        {
+            if (x > 0f && y > 0f)
+            {
+                var a = b.Point(-x, -y);
+                var c = b.Point(x, y);
+                runs.Opaque(Vector2.Min(a, c), Vector2.Max(a, c));
+            }
+        }
+        Tell(box, hw - 1f, hh - corner);
+        Tell(box, hw - corner, hh - 1f);
+        var inset = 1f + (corner * CornerCut);
+        Tell(box, hw - inset, hh - inset);
     }
 
     // A rectangle of a shape's own coordinates (pixels from its centre, y up), drawn as that shape.
@@ -353,6 +393,30 @@ internal sealed unsafe class ShapeBatch : IDisposable
             recording.ShapeFlushes++;
         }
         Rlgl.DrawRenderBatchActive();
+        fixed (ShapeVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(vbos[next], data, quads * 4 * ShapeVertex.Stride, 0);
+        }
+        if (Scissors is { } boxes)
+        {
+            foreach (var box in boxes)
+            {
+                Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+                DrawBuffer(next);
+            }
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            DrawBuffer(next);
+        }
+        next = (next + 1) % Buffers;
+        quads = 0;
+    }
+
+    // The quads in the buffer through the pending program.
+    private void DrawBuffer(int buffer)
+    {
         var every = pending == ShapeProgram.Every;
         Rlgl.EnableShader(programs[(int)pending].Id);
         Rlgl.SetUniformMatrix(mvpLocs[(int)pending], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
@@ -361,12 +425,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(drawings.Texture());
         }
-        Rlgl.EnableVertexArray(vaos[next]);
-        fixed (ShapeVertex* data = vertices)
-        {
-            Rlgl.UpdateVertexBuffer(vbos[next], data, quads * 4 * ShapeVertex.Stride, 0);
-        }
-        next = (next + 1) % Buffers;
+        Rlgl.EnableVertexArray(vaos[buffer]);
         Rlgl.DrawVertexArrayElements(0, quads * 6, null);
         Rlgl.DisableVertexArray();
         if (every)
@@ -374,7 +433,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Rlgl.DisableTexture();
         }
         Rlgl.DisableShader();
-        quads = 0;
     }
 
     public void Dispose()
@@ -425,6 +483,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         if (Dry is { } dry)
         {
+            if (top.A >= 1f && bottom.A >= 1f)
+            {
+                Runs?.Opaque(new Vector2(c.X, c.Y), new Vector2(c.X + c.Width, c.Y + c.Height));
+                Runs?.CoversAll();
+            }
             DryCovered = true;
             dry.Add(-1);
             dry.Add(c);

@@ -94,7 +94,8 @@ internal sealed class UIPainter(ShapeBatch batch, TextPainter text)
                     text.Draw(label.Text, box, lineHeight, spacing, label.Align, label.Bold, Darken(label.Color, shade));
                     if (measures)
                     {
-                        runs!.Add(text.Bounds(label.Text, box, lineHeight, spacing, label.Align, label.Bold));
+                        runs!.Writes();
+                        runs.Add(text.Bounds(label.Text, box, lineHeight, spacing, label.Align, label.Bold));
                     }
                 }
                 if (aside)

@@ -35,7 +35,7 @@ internal sealed class WorldPainter : IDisposable
         }
         origin = view.Origin;
         var runs = Runs is { Mode: not LiveRuns.Pass.All } cut ? cut : null;
-        if (batch.Dry is null && (runs is null || runs is { Mode: LiveRuns.Pass.Still, Index: 0 }))
+        if (batch.Dry is null && (runs is null || runs is { Mode: LiveRuns.Pass.Still or LiveRuns.Pass.Uncovered, Index: 0 }))
         {
             // Lines are only ever drawn in the first run (see LiveRuns.Refuse below).
             polylines.BeginFrame();
@@ -73,6 +73,7 @@ internal sealed class WorldPainter : IDisposable
                 }
                 if (c is PolylineRenderer line)
                 {
+                    runs.Line();
                     // A line keeps its settled pixels in a texture of its own, drawn with the frame's first run.
                     runs.Refuse();
                     runs.KeptLine |= line.PositionCount >= PolylinePainter.KeptFrom;

@@ -18,7 +18,7 @@ internal static class LevelToolCommands
     private static readonly (string, MotifKind)[] Motifs =
     [
         ("lanes", MotifKind.Lanes), ("rooms", MotifKind.Rooms), ("cage", MotifKind.Cage), ("diagonal", MotifKind.Diagonal), ("zigzag", MotifKind.Zigzag),
-        ("plugs", MotifKind.Plugs), ("fan", MotifKind.Fan), ("pillars", MotifKind.Pillars), ("mixed", MotifKind.Mixed),
+        ("plugs", MotifKind.Plugs), ("fan", MotifKind.Fan), ("pillars", MotifKind.Pillars), ("cross", MotifKind.Cross), ("mixed", MotifKind.Mixed),
     ];
 
     public static Command Build()
@@ -61,10 +61,11 @@ internal static class LevelToolCommands
         var number = Valued("--number", "L", $"the level number they are for (1-{LevelProgress.LevelCount}, default 1)", Whole(1, LevelProgress.LevelCount));
         var theme = Valued("--theme", "T", "theme, one of the chapter's two (default: the chapter's theme for L's fifth)", Whole(0, BoardRules.ThemeCount - 1));
         var layout = Valued("--layout", "NAME", "where the lanes' doors are: auto, side, ends or middle (default: the chapter's)", OneOf<LayoutKind>(Layouts));
-        var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, zigzag, plugs, fan, pillars or mixed (default lanes)", OneOf<MotifKind>(Motifs));
+        var motif = Valued("--motif", "NAME", "what the draft is built round: lanes, rooms, cage, diagonal, zigzag, plugs, fan, pillars, cross or mixed (default lanes)", OneOf<MotifKind>(Motifs));
         var maxFewest = Valued("--max-fewest", "P", "most percent of its starts from which the fewest-ways-on player may finish (0-100, default 100)", Whole(0, 100));
         var maxNearest = Valued("--max-nearest", "P", "most percent of starts from which the nearest-dot player may finish (0-100, default 100)", Whole(0, 100));
         var aimTraps = Flag("--aim-traps", "motif search: steer toward boards where the habit players' choices lead into dead ends");
+        var minTrap = Valued("--min-trap", "D", "refuse a proposal whose trap depth (the most moves a wrong turn leaves before the stroke is stuck, itself included) is under D (0-16, default 0)", Whole(0, BoardRules.MaxDots));
         var slant = Valued("--slant", "DEG", "turn the lanes this many degrees (-40 to 40, default 0): corridors on the diagonal", Whole(-40, 40));
         var discs = Valued("--discs", "K", "discs a motif's draft adds to the field (0-4, default 0)", Whole(0, 4));
         var distinctFrom = Valued("--distinct-from", "DIR", "refuse a proposal that is the same puzzle as a level file in DIR (its own slot's file there is left out)", Text());
@@ -75,7 +76,7 @@ internal static class LevelToolCommands
 
         var generate = new Command("generate", "propose seeded levels to a target and write the accepted ones (progress on stderr)")
         {
-            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, aimTraps, slant, discs, distinctFrom, attempts, outDir, force, jobs,
+            seed, dots, hazards, walls, groups, minSolutions, maxSolutions, count, number, theme, layout, motif, maxFewest, maxNearest, aimTraps, minTrap, slant, discs, distinctFrom, attempts, outDir, force, jobs,
         };
         generate.Validators.Add(r =>
         {
@@ -109,6 +110,7 @@ internal static class LevelToolCommands
                 Slant = p.GetValue(slant) ?? 0,
                 Discs = p.GetValue(discs) ?? 0,
                 AimTraps = p.GetValue(aimTraps),
+                MinTrap = p.GetValue(minTrap) ?? 0,
             };
             if (p.GetValue(distinctFrom) is { } dir)
             {

@@ -10,7 +10,8 @@ namespace Dotpath.LevelTools;
 /// and <see cref="MaxNearest"/> are the largest shares of their starts from which the two habit players
 /// (<see cref="GraphHabits"/>) may finish. <see cref="Discs"/> adds that many disc hazards to a motif's draft;
 /// a proposal that is the same puzzle as one in <see cref="Avoid"/> is refused. <see cref="AimTraps"/> makes the
-/// motif search steer by how near the habit players come to a dead end, not only by whether they finish.
+/// motif search steer by how near the habit players come to a dead end, not only by whether they finish; a
+/// proposal whose trap depth (<see cref="LevelMeasures.TrapDepth"/>) is below <see cref="MinTrap"/> is refused.
 /// </summary>
 public sealed record GeneratorOptions(
     int Seed,
@@ -31,7 +32,8 @@ public sealed record GeneratorOptions(
     double Slant = 0,
     int Discs = 0,
     IReadOnlyList<PuzzleGraph>? Avoid = null,
-    bool AimTraps = false)
+    bool AimTraps = false,
+    int MinTrap = 0)
 {
     /// <summary>The theme a level gets when none is asked for: chapters alternate their two themes by fifths.</summary>
     public static int DefaultTheme(int number)

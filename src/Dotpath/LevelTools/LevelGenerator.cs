@@ -166,12 +166,13 @@ public static class LevelGenerator
     }
 
     /// <summary>
-    /// Why the habit players, played under the full rule, refuse a checked level, or why it is no new puzzle;
-    /// null when they fail often enough and it differs from every level it must.
+    /// Why the habit players, played under the full rule, refuse a checked level, why its traps are too shallow,
+    /// or why it is no new puzzle; null when they fail often enough, a wrong turn leads on far enough and it
+    /// differs from every level it must.
     /// </summary>
     private static string? HabitRefusal(LevelCheck check, GeneratorOptions o)
     {
-        if (o.MaxFewest >= 1 && o.MaxNearest >= 1 && (o.Avoid is null || o.Avoid.Count == 0))
+        if (o.MaxFewest >= 1 && o.MaxNearest >= 1 && o.MinTrap == 0 && (o.Avoid is null || o.Avoid.Count == 0))
         {
             return null;
         }
@@ -180,6 +181,11 @@ public static class LevelGenerator
         if (measures.FewestScore > o.MaxFewest + 1e-9 || measures.NearestScore > o.MaxNearest + 1e-9)
         {
             return $"habits solve it (fewest ways on {measures.FewestScore:P0}, nearest {measures.NearestScore:P0})";
+        }
+
+        if (measures.TrapDepth < o.MinTrap)
+        {
+            return $"trap depth {measures.TrapDepth}, under {o.MinTrap}";
         }
 
         return o.Avoid?.Any(measures.Puzzle.SameAs) == true ? "the same puzzle as a level it must differ from" : null;

@@ -27,6 +27,9 @@ public enum MotifKind
     /// <summary>Discs standing in the field.</summary>
     Pillars,
 
+    /// <summary>Two long bars crossing near the middle, a door at the end of most arms: four wedges in a chain.</summary>
+    Cross,
+
     /// <summary>Rooms or cages with a disc besides.</summary>
     Mixed,
 }

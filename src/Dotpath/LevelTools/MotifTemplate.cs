@@ -43,6 +43,9 @@ internal static class MotifTemplate
             case MotifKind.Pillars:
                 Pillars(draft);
                 break;
+            case MotifKind.Cross:
+                Cross(draft);
+                break;
             case MotifKind.Mixed:
                 Mixed(draft);
                 break;
@@ -238,6 +241,50 @@ internal static class MotifTemplate
         if (rng.Next(2) == 0)
         {
             d.LooseBar(rng);
+        }
+    }
+
+    /// <summary>
+    /// Two or three long bars crossing at one point near the middle of the board, an X or a star, each running
+    /// from edge to edge but for a door cut from an end: the arms part the board into wedges round the crossing,
+    /// and every arm but one has a door, so the wedges join up in a chain (an X now and then with every arm open,
+    /// a loop). A wedge's tip by the crossing is a spur: a dot there sees only its own wedge, has few ways on and
+    /// is easily a dead end.
+    /// </summary>
+    private static void Cross(Draft d)
+    {
+        var rng = d.Rng;
+        var at = new BoardPoint(R((rng.NextDouble() - 0.5) * 0.6), R((rng.NextDouble() - 0.5) * 2.0));
+        var bars = 2 + rng.Next(2);
+        var tilt = (rng.NextDouble() - 0.5) * 20;
+        var steep = 30 + (5 * rng.Next(7));
+        double[] angles = bars == 2
+            ? [tilt + steep, tilt + 180 - steep]
+            : [.. Enumerable.Range(0, 3).Select(i => tilt + 30 + (60 * i) + ((rng.NextDouble() - 0.5) * 16))];
+        // Arm k < bars runs along bar k's direction, arm k + bars the other way; all but one have a door.
+        var shut = bars == 2 && rng.Next(5) == 0 ? -1 : rng.Next(2 * bars);
+        for (var bar = 0; bar < bars; bar++)
+        {
+            var rad = angles[bar] * Math.PI / 180;
+            var (ux, uy) = (Math.Cos(rad), Math.Sin(rad));
+            var (lo, hi) = Chord(at, ux, uy, edgeInset: 0.1, endInset: 0.15);
+            if (bar != shut)
+            {
+                hi -= 0.8 + (0.25 * rng.NextDouble());
+            }
+
+            if (bar + bars != shut)
+            {
+                lo += 0.8 + (0.25 * rng.NextDouble());
+            }
+
+            if (hi < 0.5 || lo > -0.5)
+            {
+                continue;
+            }
+
+            var mid = (lo + hi) / 2;
+            d.Bar(at.X + (ux * mid), at.Y + (uy * mid), hi - lo, angles[bar]);
         }
     }
 

@@ -82,6 +82,27 @@ public sealed class ShareCommandsTests : IDisposable
     }
 
     [Fact]
+    public void A_code_opened_from_the_command_line_is_kept_once_in_the_players_levels_beside_their_own()
+    {
+        var data = Path.Combine(folder, "data");
+        var levels = new OwnLevelFolder(Path.Combine(data, "levels"));
+        var mine = TestLevels.Make([(-1.5, 0), (0, 0), (1.5, 0)]);
+        Assert.Equal(1, levels.Save(mine, null));
+        var mineText = File.ReadAllText(levels.PathOf(1));
+        var shipped = LevelLibrary.Load(37);
+        var text = LevelCode.Encode(shipped);
+        for (var run = 0; run < 2; run++)
+        {
+            var (code, _, err) = Run("--code", text, "--data-dir", data, "--headless", "--frames", "2");
+            Assert.Equal(0, code);
+            Assert.DoesNotContain("not kept", err, StringComparison.Ordinal);
+        }
+        Assert.Equal([1, 2], levels.List());
+        Assert.Equal(mineText, File.ReadAllText(levels.PathOf(1)));
+        Assert.Equal(LevelLibrary.Format(shipped), File.ReadAllText(levels.PathOf(2)));
+    }
+
+    [Fact]
     public void A_days_file_from_the_command_line_is_the_days_puzzle()
     {
         var outFile = Path.Combine(folder, "today.json");

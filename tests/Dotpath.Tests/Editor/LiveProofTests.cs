@@ -72,20 +72,62 @@ public sealed class LiveProofTests
         Assert.Equal(0, proof.Dropped);
     }
 
-    [Fact]
-    public void A_proof_that_throws_gives_a_verdict_that_says_so_and_the_worker_goes_on()
+    [Theory]
+    [InlineData("refused")]
+    // Faults nobody foresaw are answered too: left to the worker, the editor would show PROVING… for ever.
+    [InlineData("index")]
+    [InlineData("null")]
+    public void A_proof_that_throws_gives_a_verdict_that_says_so_and_the_worker_goes_on(string fault)
     {
         var calls = 0;
-        var proof = Make(l => ++calls == 1 ? throw new InvalidOperationException("table too large") : EditorVerdict.Of(l));
+        var proof = Make(l => ++calls == 1 ? Throw(fault, l) : EditorVerdict.Of(l));
         proof.Request(WithDots(2), 1);
         RunWorker();
         RunMain();
         Assert.False(proof.Verdict!.Proven);
-        Assert.Contains("table too large", proof.Verdict.Faults[0]);
+        Assert.StartsWith("the proof failed: ", proof.Verdict.Faults[0], StringComparison.Ordinal);
 
         proof.Request(WithDots(3), 2);
         RunWorker();
         RunMain();
         Assert.True(proof.Verdict.Proven);
     }
+
+    [Fact]
+    public void The_worker_runs_proofs_one_after_another_on_one_thread_of_its_own_below_the_callers()
+    {
+        var worker = new ProofWorker(lowered: true);
+        var threads = new System.Collections.Concurrent.ConcurrentQueue<(int Thread, int Order, string Nice)>();
+        using var done = new CountdownEvent(3);
+        for (var i = 0; i < 3; i++)
+        {
+            var order = i;
+            worker.Run(() =>
+            {
+                threads.Enqueue((Environment.CurrentManagedThreadId, order, OwnNice()));
+                done.Signal();
+            });
+        }
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal([0, 1, 2], threads.Select(t => t.Order));
+        Assert.Single(threads.Select(t => t.Thread).Distinct());
+        Assert.NotEqual(Environment.CurrentManagedThreadId, threads.First().Thread);
+        Assert.True(worker.Lowered);
+        if (OperatingSystem.IsLinux())
+        {
+            // The thread's own nice value, 10 steps below the test thread's.
+            Assert.Equal(int.Parse(OwnNice(), System.Globalization.CultureInfo.InvariantCulture) + 10, int.Parse(threads.First().Nice, System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static EditorVerdict Throw(string fault, LevelData level) => fault switch
+    {
+        "refused" => throw new InvalidOperationException("table too large"),
+        "index" => EditorVerdict.Failed(level.Dots[level.Dots.Count].Name),
+        _ => EditorVerdict.Failed(((string?)null)!.Trim()),
+    };
+
+    /// <summary>The calling thread's nice value as Linux reports it (field 19 of its stat line, after the name).</summary>
+    private static string OwnNice() =>
+        OperatingSystem.IsLinux() ? File.ReadAllText("/proc/thread-self/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[16] : "0";
 }

@@ -31,6 +31,27 @@ public sealed class OwnLevelFolderTests : IDisposable
         Assert.Equal(["level-1.json", "level-2.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
 
+    [Fact]
+    public void A_level_from_outside_is_kept_once_under_a_new_number_and_never_over_another()
+    {
+        var folder = Folder;
+        Assert.Equal(1, folder.Save(Three(), null));
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(folder.PathOf(2), "{ not a level");
+        var mine = File.ReadAllText(folder.PathOf(1));
+
+        Assert.Equal((3, true), folder.Keep(Three(1)));
+        // The same content again, even read as another number, is the one already kept.
+        Assert.Equal((3, false), folder.Keep(Three(1) with { Number = 57 }));
+        // The player's own level with the same content is the entry, left as it is.
+        Assert.Equal((1, false), folder.Keep(Three()));
+        Assert.Equal([1, 2, 3], folder.List());
+        Assert.Equal(mine, File.ReadAllText(folder.PathOf(1)));
+        Assert.Equal("{ not a level", File.ReadAllText(folder.PathOf(2)));
+        Assert.Equal(LevelLibrary.Format(Three(1)), File.ReadAllText(folder.PathOf(3)));
+        Assert.Null(folder.Find(Three(2)));
+    }
+
     [Theory]
     [InlineData("level-1.json", 1)]
     [InlineData("level-999.json", 999)]

@@ -154,6 +154,49 @@ public sealed class LevelGeneratorTests
         return (bad, neighbours);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(5, null)]
+    [InlineData(6, "trap depth 5, under 6")]
+    public void A_proposal_whose_traps_are_too_shallow_is_refused(int minTrap, string? refusal)
+    {
+        // The two rooms: taking b instead of d from c strands d with five moves still open, the wrong one included.
+        var check = LevelChecker.Check(PuzzleMeasuresTests.TwoRooms());
+        Assert.True(check.Ok);
+
+        Assert.Equal(refusal, LevelGenerator.Refusal(check, new GeneratorOptions(Seed: 1, Dots: 7, Hazards: 0, MinTrap: minTrap)));
+    }
+
+    [Fact]
+    public void A_cross_is_bars_through_one_point_with_a_door_on_every_arm_but_one()
+    {
+        for (var seed = 0; seed < 40; seed++)
+        {
+            var draft = MotifTemplate.Make(new GeneratorOptions(seed, 12, 0, Walls: 1, Number: 77, Motif: MotifKind.Cross), new Random(seed));
+            var bars = draft.Obstacles();
+            Assert.InRange(bars.Count, 2, 3);
+            Assert.All(bars, b => Assert.True(b.Kind == HazardKind.Box && BoardGeometry.ShapeInsideBoard(b)));
+
+            // The centre lines meet at one point (the draft rounds each bar to thousandths).
+            var lines = bars.Select(b => (P: new BoardPoint(b.X, b.Y), A: b.AngleDeg * Math.PI / 180)).ToList();
+            var meets = (from i in Enumerable.Range(0, lines.Count)
+                         from j in Enumerable.Range(i + 1, lines.Count - i - 1)
+                         select Meet(lines[i], lines[j])).ToList();
+            Assert.All(meets, m => Assert.True(BoardPoint.Distance(m, meets[0]) < 0.02, $"seed {seed}: the bars cross at {m} and {meets[0]}"));
+
+            // An arm without a door runs on to within 0.25 of the board's edge; at most one arm does.
+            var ends = bars.SelectMany(b => new[] { -1.0, 1.0 }.Select(k => new BoardPoint(b.X + (k * b.W / 2 * Math.Cos(b.AngleDeg * Math.PI / 180)), b.Y + (k * b.W / 2 * Math.Sin(b.AngleDeg * Math.PI / 180)))));
+            Assert.True(ends.Count(e => Math.Min(BoardRules.HalfWidth - Math.Abs(e.X), BoardRules.HalfHeight - Math.Abs(e.Y)) < 0.3) <= 1, $"seed {seed}: more than one arm without a door");
+        }
+    }
+
+    private static BoardPoint Meet((BoardPoint P, double A) a, (BoardPoint P, double A) b)
+    {
+        var (ux, uy, vx, vy) = (Math.Cos(a.A), Math.Sin(a.A), Math.Cos(b.A), Math.Sin(b.A));
+        var t = (((b.P.X - a.P.X) * vy) - ((b.P.Y - a.P.Y) * vx)) / ((ux * vy) - (uy * vx));
+        return new BoardPoint(a.P.X + (t * ux), a.P.Y + (t * uy));
+    }
+
     [Fact]
     public void Attempts_side_by_side_make_the_same_proposals_as_one_at_a_time()
     {

@@ -1,5 +1,6 @@
 using Dotpath.Engine.Core;
 using Dotpath.Engine.UI;
+using Dotpath.Game.Editor;
 using Dotpath.Game.Flow;
 using Dotpath.Game.Menus;
 using Dotpath.Game.Play;
@@ -7,6 +8,7 @@ using Dotpath.Game.Scenes;
 using Dotpath.Game.Services;
 using Dotpath.Game.State;
 using Dotpath.Levels;
+using Dotpath.Tests.Storage;
 using Dotpath.Tests.Support;
 using static Dotpath.Tests.Menus.MenuTestKit;
 
@@ -82,6 +84,70 @@ public sealed class DailyDeskTests
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Coin(23)));
         WaitForScene(h, SceneIndex.Home);
     }
+
+    [Fact]
+    public void A_pasted_code_is_kept_once_in_my_levels_beside_the_players_own_with_its_solved_mark()
+    {
+        using var temp = new TempFolder();
+        var folder = new OwnLevelFolder(temp.In("levels"));
+        var mine = TestLevels.Make([(-1.5, 0), (0, 0), (1.5, 0)]);
+        Assert.Equal(1, folder.Save(mine, null));
+        var mineText = File.ReadAllText(folder.PathOf(1));
+        var shipped = LevelLibrary.Load(23);
+        var clipboard = new Clipboard { Text = LevelCode.Encode(shipped) };
+        var h = Open(SceneIndex.Home, g =>
+        {
+            g.World.Services.Register<IClipboard>(clipboard);
+            g.World.Services.Register(folder);
+        });
+        RunUntilPressable(h, HomeTakesPresses);
+        Click(h, "BtnPasteCode");
+        WaitForScene(h, SceneIndex.Game);
+        Assert.Equal(2, ExtraLevel.OwnId);
+        Assert.Equal(LevelLibrary.Format(shipped), File.ReadAllText(folder.PathOf(2)));
+        Solve(h);
+        WaitForScene(h, SceneIndex.Home);
+
+        // The same code again: the level already kept, no second entry.
+        h.RunFor(HomeTakesPresses + Waiting.Beat);
+        Click(h, "BtnPasteCode");
+        WaitForScene(h, SceneIndex.Game);
+        Assert.Equal(2, ExtraLevel.OwnId);
+        Assert.Equal([1, 2], folder.List());
+        Assert.Equal(mineText, File.ReadAllText(folder.PathOf(1)));
+
+        h.World.Scenes.LoadImmediately(SceneIndex.MyLevels);
+        h.Host.Step();
+        Assert.Equal($"{MyLevelsScreen.SharedTitle} 2", RowText(h, 2, "Title"));
+        Assert.Contains(MyLevelsScreen.SolvedMark, RowText(h, 2, "Line"));
+        Assert.Equal($"{MyLevelsScreen.OwnTitle} 1", RowText(h, 1, "Title"));
+        Assert.DoesNotContain(MyLevelsScreen.SolvedMark, RowText(h, 1, "Line"));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_code_that_cannot_be_kept_still_plays_and_says_why_in_the_log()
+    {
+        using var temp = new TempFolder();
+        // A file where the levels folder should be: nothing can be written there.
+        File.WriteAllText(temp.In("levels"), "");
+        var clipboard = new Clipboard { Text = LevelCode.Encode(LevelLibrary.Load(23)) };
+        var h = Open(SceneIndex.Home, g =>
+        {
+            g.World.Services.Register<IClipboard>(clipboard);
+            g.World.Services.Register(new OwnLevelFolder(temp.In("levels")));
+        });
+        RunUntilPressable(h, HomeTakesPresses);
+        Click(h, "BtnPasteCode");
+        WaitForScene(h, SceneIndex.Game);
+        Assert.Null(ExtraLevel.OwnId);
+        Assert.Equal(UIManager.SharedLabel, h.Find("Levelno").GetComponent<UIText>()!.Text);
+        Assert.Contains(h.LogSink.At(LogLevel.Warning), l => l.StartsWith("shared level not kept in My levels: ", StringComparison.Ordinal));
+        Assert.Equal("", File.ReadAllText(temp.In("levels")));
+    }
+
+    private static string RowText(GameHarness h, int id, string part) =>
+        h.Find("MyLevel" + id).Transform.FindDescendant(part)!.GameObject.GetComponent<UIText>()!.Text;
 
     [Fact]
     public void The_editors_share_puts_a_code_on_the_clipboard_that_paste_opens_as_the_same_level()

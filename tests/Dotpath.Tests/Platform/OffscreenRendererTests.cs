@@ -370,16 +370,34 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
 
         /// <summary>Small pulses apart, one under discs and a dim, one on a card under a label: only their boxes change.</summary>
         SmallPulsesApart,
+
+        /// <summary>
+        /// Glows spread over the board under a dim and an opaque card, a pulsing coin on the card by its edge: the
+        /// glows' boxes reach under the card and the coin, but only what the card leaves of them changes.
+        /// </summary>
+        GlowsRoundAnOpaqueCard,
+
+        /// <summary>As <see cref="GlowsRoundAnOpaqueCard"/> with a card that lets them show through: drawn over the whole viewport.</summary>
+        GlowsUnderACardSeenThrough,
+
+        /// <summary>
+        /// A screen opening under an opaque white screen that then fades: the first frame draws only the white,
+        /// and half of what lies beneath ahead for the next frame to keep.
+        /// </summary>
+        OpeningUnderAWhiteScreen,
     }
 
     [WindowTheory]
-    [InlineData(LiveLayout.CoinUnderALabel)]
-    [InlineData(LiveLayout.GlowsBeneathDiscs)]
-    [InlineData(LiveLayout.AsManyRunsAsKept)]
-    [InlineData(LiveLayout.MoreRunsThanKept)]
-    [InlineData(LiveLayout.LineOverAGlow)]
-    [InlineData(LiveLayout.SmallPulsesApart)]
-    public void What_pulses_is_drawn_between_the_kept_still_parts_with_the_pixels_of_the_frame_drawn_in_order(LiveLayout layout)
+    [InlineData(LiveLayout.CoinUnderALabel, true)]
+    [InlineData(LiveLayout.GlowsBeneathDiscs, false)]
+    [InlineData(LiveLayout.AsManyRunsAsKept, false)]
+    [InlineData(LiveLayout.MoreRunsThanKept, false)]
+    [InlineData(LiveLayout.LineOverAGlow, false)]
+    [InlineData(LiveLayout.SmallPulsesApart, true)]
+    [InlineData(LiveLayout.GlowsRoundAnOpaqueCard, true)]
+    [InlineData(LiveLayout.GlowsUnderACardSeenThrough, false)]
+    [InlineData(LiveLayout.OpeningUnderAWhiteScreen, false)]
+    public void What_pulses_is_drawn_between_the_kept_still_parts_with_the_pixels_of_the_frame_drawn_in_order(LiveLayout layout, bool inBoxes)
     {
         Assert.Null(display.Problem);
         using var renderer = OffscreenRenderer.Open(new Log());
@@ -390,6 +408,10 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
             return [.. Enumerable.Range(0, 8).Select(_ => renderer.Render(world, 540, 960, warmUpFrames: 1))];
         }
         var kept = Frames(keep: true);
+        // Only where every live thing keeps to small boxes apart are those boxes all that is drawn again.
+        Assert.Equal(inBoxes, renderer.DrewLiveBoxes);
+        // Only a frame under an opaque cover draws ahead what the next one keeps.
+        Assert.Equal(layout == LiveLayout.OpeningUnderAWhiteScreen ? 1 : 0, renderer.KeptFromAhead);
         var drawn = Frames(keep: false);
         Assert.False(drawn[0].Rgba.SequenceEqual(drawn[^1].Rgba), "nothing pulsed");
         for (var frame = 0; frame < kept.Count; frame++)
@@ -486,6 +508,33 @@ public sealed class OffscreenRendererTests(VirtualDisplay display)
                 var over = Element(canvas, "over", new Vector2(0.58f, 0.51f), new Vector2(500, 100)).AddComponent<UIText>();
                 over.Text = "OVER";
                 over.FontSize = 60;
+                break;
+            case LiveLayout.GlowsRoundAnOpaqueCard or LiveLayout.GlowsUnderACardSeenThrough:
+                for (var i = 0; i < 8; i++)
+                {
+                    var at = new Vector2(i % 2 == 0 ? -1.4f : 1.4f, -3.2f + (0.9f * i));
+                    Sprite("glow" + i, SpriteShape.Glow, Color.White.WithAlpha(0.6f), at, 1.6f, 9, pulses: true);
+                    Sprite("dot" + i, SpriteShape.Circle, Fill, at, 0.5f, 10);
+                }
+                Dim();
+                var seen = layout == LiveLayout.GlowsUnderACardSeenThrough ? 0.9f : 1f;
+                Ui("card", SpriteShape.RoundedBox, Track.WithAlpha(seen), new Vector2(0.5f), new Vector2(760, 1200));
+                // By the card's right edge, over where a glow beneath reaches.
+                Ui("coin", SpriteShape.Star, Color.FromRgb(0xFFD040), new Vector2(0.75f, 0.55f), new Vector2(140), pulses: true);
+                break;
+            case LiveLayout.OpeningUnderAWhiteScreen:
+                Sprite("disc", SpriteShape.Circle, Fill, new Vector2(0.5f, 2f), 3f, 0);
+                Sprite("low", SpriteShape.Circle, Fill.WithAlpha(0.6f), new Vector2(-0.5f, -2.5f), 3f, 1);
+                Ui("card", SpriteShape.RoundedBox, Track.WithAlpha(0.9f), new Vector2(0.5f, 0.45f), new Vector2(800, 900));
+                var caption = Element(canvas, "caption", new Vector2(0.5f, 0.5f), new Vector2(700, 120)).AddComponent<UIText>();
+                caption.Text = "ACROSS THE MIDDLE";
+                caption.FontSize = 70;
+                var whole = Element(canvas, "white", Vector2.Zero, Vector2.Zero);
+                whole.GetComponent<UIRect>()!.AnchorMax = Vector2.One;
+                var white = whole.AddComponent<UIImage>();
+                white.Sprite = Dotpath.Engine.Rendering.Sprite.OneLayer("white", SpriteShape.Box, Color.White);
+                // Opaque for the first frame drawn, then fading out.
+                world.Tweens.Value(white.GameObject, "fade", 2f, 0f, 0.25f, a => white.Color = Color.White.WithAlpha(MathF.Min(a, 1f)));
                 break;
         }
         return world;
