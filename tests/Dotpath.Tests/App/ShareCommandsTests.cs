@@ -113,4 +113,17 @@ public sealed class ShareCommandsTests : IDisposable
         var made = DailyPuzzle.Make(new DateOnly(2027, 1, 6), TimeSpan.MaxValue).Level;
         Assert.Equal(LevelLibrary.Format(made), File.ReadAllText(outFile));
     }
+
+    [Fact]
+    public void The_shipped_calendar_is_what_the_calendar_command_works_out()
+    {
+        var outFile = Path.Combine(folder, "calendar.txt");
+        var (code, output, err) = Run("levels", "daily", "--calendar", DailyCalendar.From.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), "30", "--out", outFile);
+        Assert.Equal(0, code);
+        Assert.Empty(err);
+        Assert.Contains("30 days from ", output, StringComparison.Ordinal);
+        var (from, boards) = DailyCalendar.Parse(File.ReadAllText(outFile));
+        Assert.Equal(DailyCalendar.From, from);
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => DailyCalendar.FirstBoard(from.AddDays(i))), boards);
+    }
 }

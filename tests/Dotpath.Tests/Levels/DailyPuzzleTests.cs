@@ -49,6 +49,44 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void The_calendar_keeps_apart_days_that_the_family_alone_makes_the_same()
+    {
+        var days = Enumerable.Range(0, 120).Select(DailyCalendar.From.AddDays).ToList();
+        var made = days.AsParallel().AsOrdered().Select(d => PuzzleMeasures.Measure(DailyPuzzle.Make(d, NoLimit).Check).Puzzle).ToList();
+        Assert.All(PuzzleGraph.FirstRepeats(made), first => Assert.Equal(-1, first));
+
+        // Left to itself, each day taking its first board that passes, the family repeats itself in these days.
+        var alone = days.AsParallel().AsOrdered().Select(d => PuzzleMeasures.Measure(DailyPuzzle.FirstFrom(d, 1, DailyPuzzle.MaxAttempts)!.Value.Check).Puzzle).ToList();
+        Assert.Contains(PuzzleGraph.FirstRepeats(alone), first => first >= 0);
+    }
+
+    [Theory]
+    [InlineData("", "daily calendar: no 'from YYYY-MM-DD' line")]
+    [InlineData("# only a comment\n", "daily calendar: no 'from YYYY-MM-DD' line")]
+    [InlineData("1 2 3\n", "daily calendar line 1: expected 'from YYYY-MM-DD'")]
+    [InlineData("from 2027-02-30\n", "daily calendar line 1: expected 'from YYYY-MM-DD'")]
+    [InlineData("# c\nfrom 2027-01-01\n4 0 2\n", "daily calendar line 3: '0' is not a board number (1 or more)")]
+    [InlineData("from 2027-01-01\n4 -2\n", "daily calendar line 2: '-2' is not a board number (1 or more)")]
+    [InlineData("from 2027-01-01\n4 99999999999\n", "daily calendar line 2: '99999999999' is not a board number (1 or more)")]
+    public void A_calendar_out_of_shape_is_refused_naming_its_line(string text, string message)
+    {
+        Assert.Equal(message, Assert.Throws<FormatException>(() => DailyCalendar.Parse(text)).Message);
+    }
+
+    [Fact]
+    public void The_calendar_reads_back_what_it_writes_and_days_outside_it_start_from_the_first_board()
+    {
+        int[] boards = [.. Enumerable.Range(1, 45).Select(i => (i * 37 % 900) + 1)];
+        var (from, read) = DailyCalendar.Parse(DailyCalendar.Format(new DateOnly(2030, 3, 1), boards));
+        Assert.Equal(new DateOnly(2030, 3, 1), from);
+        Assert.Equal(boards, read);
+
+        Assert.True(DailyCalendar.Until.DayNumber - DailyCalendar.From.DayNumber >= 3 * DailyCalendar.Window);
+        Assert.Equal(1, DailyCalendar.FirstBoard(DailyCalendar.From.AddDays(-1)));
+        Assert.Equal(1, DailyCalendar.FirstBoard(DailyCalendar.Until.AddDays(1)));
+    }
+
+    [Fact]
     public void Out_of_time_the_day_falls_back_to_a_smaller_proven_board_and_says_why()
     {
         var day = new DateOnly(2027, 1, 9);
