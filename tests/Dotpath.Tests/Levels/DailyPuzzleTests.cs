@@ -12,7 +12,8 @@ public sealed class DailyPuzzleTests
     private static readonly TimeSpan NoLimit = TimeSpan.MaxValue;
 
     /// <summary>
-    /// The files of a few days, pinned by their SHA-256: a Monday, a Thursday and a Sunday, and a leap day. A
+    /// The files of a few days, pinned by their SHA-256: a Monday, a Thursday and a Sunday, a leap day,
+    /// and two days the calendar moves on past a board that would repeat an earlier day's puzzle. A
     /// change to the family, the random numbers or the checker that moves one is a change every player sees.
     /// </summary>
     [Theory]
@@ -20,6 +21,8 @@ public sealed class DailyPuzzleTests
     [InlineData("2027-01-07", "88727b0dcb204cefae57eee64138865fd28ea310926fd1ee01f18c5029139556")]
     [InlineData("2027-01-10", "d19d3f82f0b84ec03f80c1dbe30b0fe7b86a8ddec3bb18cff56603894564766a")]
     [InlineData("2028-02-29", "fe7c93f67d80b62b3d77108f561d96aca1e6ed93db5e188c85dfe50a97bfd7f3")]
+    [InlineData("2027-02-05", "a2a3f15b54dc39ed6c3582193055e9218814890ee910e24f693c4d1ad4835a24")]
+    [InlineData("2027-02-14", "a8f764ae1b3685841f54e7e25a7c241906afc2d245f63a69c6d549ae9510f5ea")]
     public void A_days_file_is_pinned(string day, string sha256)
     {
         var result = DailyPuzzle.Make(DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), NoLimit);
