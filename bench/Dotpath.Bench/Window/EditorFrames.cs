@@ -1,12 +1,7 @@
-using Dotpath.Engine.Core;
 using Dotpath.Engine.Hosting;
-using Dotpath.Engine.Storage;
 using Dotpath.Game.Editor;
 using Dotpath.Game.Scenes;
 using Dotpath.Levels;
-using Dotpath.Platform;
-using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
@@ -27,36 +22,32 @@ internal static class EditorFrames
 
     public static int Run(int rounds, int frames)
     {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        using var session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log);
-        if (session is null)
+        using var window = BenchWindow.Open();
+        if (window is null)
         {
             return 1;
         }
-        Raylib.SetTargetFPS(0);
-        using var renderer = SceneRenderer.Load(log);
-        var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var view = window.View;
         var level = BenchBoards.Sixteen();
 
-        var board = NewWorld(view);
+        var board = WindowEditorBenchmark.NewWorld(view);
         EditorSession.Play = new OwnPlay(level, SceneIndex.Editor, null, 0);
         board.Scenes.LoadImmediately(SceneIndex.Game);
         var boardHost = new HeadlessHost(board, 1f / 60f);
 
-        var idle = NewWorld(view);
+        var idle = WindowEditorBenchmark.NewWorld(view);
         EditorSession.Board = EditorBoard.From(level);
         idle.Scenes.LoadImmediately(SceneIndex.Editor);
         var idleHost = new HeadlessHost(idle, 1f / 60f);
 
-        var busy = NewWorld(view);
+        var busy = WindowEditorBenchmark.NewWorld(view);
         EditorSession.Board = EditorBoard.From(level);
         busy.Scenes.LoadImmediately(SceneIndex.Editor);
         var busyHost = new HeadlessHost(busy, 1f / 60f);
         var busyEditor = busy.FindObjectOfType<LevelEditor>()!;
 
         // The same drag with no proof running (its worker never starts one).
-        var still = NewWorld(view);
+        var still = WindowEditorBenchmark.NewWorld(view);
         still.Services.Register(ProofWorker.Idle());
         EditorSession.Board = EditorBoard.From(level);
         still.Scenes.LoadImmediately(SceneIndex.Editor);
@@ -64,7 +55,7 @@ internal static class EditorFrames
         var stillEditor = still.FindObjectOfType<LevelEditor>()!;
 
         // The same drag with the proof on a worker at the frame thread's own priority.
-        var even = NewWorld(view);
+        var even = WindowEditorBenchmark.NewWorld(view);
         even.Services.Register(new ProofWorker(lowered: false));
         EditorSession.Board = EditorBoard.From(level);
         even.Scenes.LoadImmediately(SceneIndex.Editor);
@@ -76,27 +67,27 @@ internal static class EditorFrames
         var results = new Dictionary<string, List<Frame>> { ["board"] = [], ["editor idle"] = [], ["drag, no proof"] = [], ["editor proving"] = [], ["proving, even"] = [] };
         for (var i = 0; i < 120; i++)
         {
-            Draw(boardHost, renderer, view);
-            Draw(idleHost, renderer, view);
-            Draw(busyHost, renderer, view);
-            Draw(evenHost, renderer, view);
+            Draw(boardHost, window);
+            Draw(idleHost, window);
+            Draw(busyHost, window);
+            Draw(evenHost, window);
         }
         while (idleEditor.Proof.Pending)
         {
             SpinWait.SpinUntil(() => false, 10);
-            Draw(idleHost, renderer, view);
+            Draw(idleHost, window);
         }
         for (var r = 0; r < rounds; r++)
         {
-            Measure(results["board"], frames, () => Draw(boardHost, renderer, view), () => false);
-            Measure(results["editor idle"], frames, () => Draw(idleHost, renderer, view), () => false);
+            Measure(results["board"], frames, () => Draw(boardHost, window), () => false);
+            Measure(results["editor idle"], frames, () => Draw(idleHost, window), () => false);
             Measure(results["drag, no proof"], frames, () =>
             {
                 Edit(stillEditor.Board, ref step);
-                Draw(stillHost, renderer, view);
+                Draw(stillHost, window);
             }, () => false);
-            Proving(results["editor proving"], frames, busyEditor, busyHost, renderer, view, ref step);
-            Proving(results["proving, even"], frames, evenEditor, evenHost, renderer, view, ref step);
+            Proving(results["editor proving"], frames, busyEditor, busyHost, window, ref step);
+            Proving(results["proving, even"], frames, evenEditor, evenHost, window, ref step);
         }
         foreach (var (name, list) in results)
         {
@@ -112,7 +103,7 @@ internal static class EditorFrames
         return 0;
     }
 
-    private static void Proving(List<Frame> into, int frames, LevelEditor editor, HeadlessHost host, SceneRenderer renderer, ViewportRect view, ref int step)
+    private static void Proving(List<Frame> into, int frames, LevelEditor editor, HeadlessHost host, BenchWindow window, ref int step)
     {
         var answers = editor.Proof.VerdictVersion;
         var dropped = editor.Proof.Dropped;
@@ -120,7 +111,7 @@ internal static class EditorFrames
         Measure(into, frames, () =>
         {
             Edit(editor.Board, ref edits);
-            Draw(host, renderer, view);
+            Draw(host, window);
         }, () =>
         {
             var arrived = editor.Proof.VerdictVersion != answers || editor.Proof.Dropped != dropped;
@@ -133,7 +124,7 @@ internal static class EditorFrames
         while (editor.Proof.Pending)
         {
             SpinWait.SpinUntil(() => false, 5);
-            Draw(host, renderer, view);
+            Draw(host, window);
         }
     }
 
@@ -141,14 +132,6 @@ internal static class EditorFrames
     {
         var sorted = values.Order().ToArray();
         return sorted.Length == 0 ? "-" : sorted[sorted.Length / 2].ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static World NewWorld(ViewportRect view)
-    {
-        var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false, HintSeen = true, LessonsSeen = true }).World;
-        world.Screen.Width = view.Width;
-        world.Screen.Height = view.Height;
-        return world;
     }
 
     private static void Measure(List<Frame> into, int frames, Action frame, Func<bool> answer)
@@ -169,14 +152,12 @@ internal static class EditorFrames
         }
     }
 
-    private static void Draw(HeadlessHost host, SceneRenderer renderer, ViewportRect view)
+    private static void Draw(HeadlessHost host, BenchWindow window)
     {
         var started = Raylib.GetTime();
         host.Step();
         lastStep = (Raylib.GetTime() - started) * 1000.0;
-        Raylib.BeginDrawing();
-        renderer.Draw(host.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
+        window.Draw(host.World);
     }
 
     private static void Edit(EditorBoard board, ref int step)

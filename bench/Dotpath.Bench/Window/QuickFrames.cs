@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using Dotpath.Engine.Core;
 using Dotpath.Platform;
-using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
@@ -17,16 +14,13 @@ internal static class QuickFrames
 {
     public static int Run(Screen screen, int frames)
     {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        using var session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log);
-        if (session is null)
+        using var window = BenchWindow.Open();
+        if (window is null)
         {
             return 1;
         }
-        Raylib.SetTargetFPS(0);
-        using var renderer = SceneRenderer.Load(log);
-        var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var renderer = window.Renderer;
+        var view = window.View;
         var scene = new ScreenScene(screen, view.Width, view.Height);
         scene.ToRecordedFrame();
         Raylib.BeginDrawing();

@@ -3,9 +3,6 @@ using Dotpath.Engine.Core;
 using Dotpath.Engine.Storage;
 using Dotpath.Game.Scenes;
 using Dotpath.Game.State;
-using Dotpath.Platform;
-using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
@@ -23,17 +20,13 @@ internal static class SceneChanges
 
     public static int Run()
     {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        using var session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log);
-        if (session is null)
+        using var window = BenchWindow.Open();
+        if (window is null)
         {
             return 1;
         }
-        Raylib.SetTargetFPS(0);
-        using var renderer = SceneRenderer.Load(log);
-        renderer.KeepsStillFrames = Environment.GetEnvironmentVariable("DOTPATH_DRAW_WHOLE") is null;
-        var view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        window.Renderer.KeepsStillFrames = Environment.GetEnvironmentVariable("DOTPATH_DRAW_WHOLE") is null;
+        var view = window.View;
         var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore() }).World;
         world.Screen.Width = view.Width;
         world.Screen.Height = view.Height;
@@ -42,9 +35,7 @@ internal static class SceneChanges
         {
             var started = Raylib.GetTime();
             world.Step(1f / 60f, away);
-            Raylib.BeginDrawing();
-            renderer.Draw(world, view, WindowHost.Backdrop);
-            Raylib.EndDrawing();
+            window.Draw(world);
             return (Raylib.GetTime() - started) * 1000.0;
         }
         world.Scenes.LoadImmediately(SceneIndex.Home);

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Dotpath.Engine.Core;
 using Dotpath.Platform;
 using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
 using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
@@ -13,12 +12,12 @@ namespace Dotpath.Bench.Window;
 /// </summary>
 public abstract class WindowBench
 {
-    private GraphicsSession? session;
+    private BenchWindow? window;
     private FontSet? fonts;
 
-    private protected SceneRenderer Renderer { get; private set; } = null!;
+    private protected SceneRenderer Renderer => window!.Renderer;
 
-    private protected ViewportRect View { get; private set; }
+    private protected ViewportRect View => window!.View;
 
     /// <summary>The game's two fonts, loaded on first use.</summary>
     private protected FontSet Fonts => fonts ??= FontSet.Load(new Log());
@@ -27,28 +26,13 @@ public abstract class WindowBench
     public void Cleanup()
     {
         fonts?.Dispose();
-        Renderer?.Dispose();
-        session?.Dispose();
+        window?.Dispose();
     }
 
-    private protected void Open(ConfigFlags flags)
-    {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, flags, log)
-            ?? throw new InvalidOperationException("no window: run under xvfb-run -a");
-        Raylib.SetTargetFPS(0);
-        Renderer = SceneRenderer.Load(log);
-        View = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
+    private protected void Open(ConfigFlags flags) => window = BenchWindow.OpenOrThrow(flags);
 
     /// <summary>One frame of the world drawn by the game and presented.</summary>
-    private protected void DrawGame(World world)
-    {
-        Raylib.BeginDrawing();
-        Renderer.Draw(world, View, WindowHost.Backdrop);
-        Raylib.EndDrawing();
-    }
+    private protected void DrawGame(World world) => window!.Draw(world);
 
     /// <summary>What the game draws of the world as it stands, for the bare programs to draw again.</summary>
     private protected FrameRecording Record(World world)

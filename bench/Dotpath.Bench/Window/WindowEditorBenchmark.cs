@@ -7,9 +7,6 @@ using Dotpath.Game.Editor;
 using Dotpath.Game.Scenes;
 using Dotpath.Levels;
 using Dotpath.Platform;
-using Dotpath.Platform.Drawing;
-using Dotpath.Platform.Native;
-using Raylib_cs;
 
 namespace Dotpath.Bench.Window;
 
@@ -37,8 +34,7 @@ public class WindowEditorBenchmark
         public Columns() => AddColumn(new P99Column());
     }
 
-    private GraphicsSession? session;
-    private SceneRenderer? renderer;
+    private BenchWindow? window;
     private ViewportRect view;
     private HeadlessHost host = null!;
     private HeadlessHost board = null!;
@@ -50,13 +46,8 @@ public class WindowEditorBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log();
-        log.AddSink(new TextWriterLogSink(Console.Error));
-        session = GraphicsSession.Open(WindowSize.Width, WindowSize.Height, WindowHost.Title, WindowHost.WindowFlags, log)
-            ?? throw new InvalidOperationException("no window: run under xvfb-run -a");
-        Raylib.SetTargetFPS(0);
-        renderer = SceneRenderer.Load(log);
-        view = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        window = BenchWindow.OpenOrThrow(WindowHost.WindowFlags);
+        view = window.View;
         var played = NewWorld();
         EditorSession.Play = new OwnPlay(BenchBoards.Sixteen(), SceneIndex.Editor, null, 0);
         played.Scenes.LoadImmediately(SceneIndex.Game);
@@ -87,8 +78,7 @@ public class WindowEditorBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        renderer?.Dispose();
-        session?.Dispose();
+        window?.Dispose();
     }
 
     [Benchmark]
@@ -132,7 +122,10 @@ public class WindowEditorBenchmark
         Frame(still);
     }
 
-    private World NewWorld()
+    private World NewWorld() => NewWorld(view);
+
+    /// <summary>A world of the game with no first scene and no first-run cards, sized to the window's viewport.</summary>
+    internal static World NewWorld(ViewportRect view)
     {
         var world = GameSetup.Create(new GameSetupOptions { Store = new MemoryKeyValueStore(), LoadFirstScene = false, HintSeen = true, LessonsSeen = true }).World;
         world.Screen.Width = view.Width;
@@ -145,9 +138,7 @@ public class WindowEditorBenchmark
     private void Frame(HeadlessHost of)
     {
         of.Step();
-        Raylib.BeginDrawing();
-        renderer!.Draw(of.World, view, WindowHost.Backdrop);
-        Raylib.EndDrawing();
+        window!.Draw(of.World);
     }
 
     private void Edit() => Edit(editor);
