@@ -144,6 +144,13 @@ internal static class ShareCommands
     {
         const int Step = 2000;
         const int MostBoards = 400_000;
+
+        // Days of work are not spent before finding the file cannot be written over.
+        if (!Writable(outFile, force, "levels daily", stderr))
+        {
+            return LevelCommands.Failed;
+        }
+
         var boards = new List<int>();
         var lastDay = new Dictionary<(int Dots, ulong Fingerprint), int>();
         var passedOver = 0;
@@ -182,13 +189,11 @@ internal static class ShareCommands
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{date:yyyy-MM-dd} {date.DayOfWeek,-9} board {day.Board}"));
         }
 
-        if (!force && File.Exists(outFile))
+        if (!Write(outFile, force, "levels daily", stderr, p => File.WriteAllText(p, DailyCalendar.Format(from, boards))))
         {
-            stderr.WriteLine($"levels daily: {outFile} already exists (--force replaces it)");
             return LevelCommands.Failed;
         }
 
-        File.WriteAllText(outFile, DailyCalendar.Format(from, boards));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{days} days from {from:yyyy-MM-dd} written to {outFile}; {passedOver} boards passed over as the same first moves as a day before; largest board {boards.Max()}"));
         return LevelCommands.Ok;
@@ -206,11 +211,14 @@ internal static class ShareCommands
 
     private static long Median(long[] sorted) => sorted[sorted.Length / 2];
 
-    private static bool Write(LevelData level, string path, bool force, string command, TextWriter stderr)
+    private static bool Write(LevelData level, string path, bool force, string command, TextWriter stderr) =>
+        Write(path, force, command, stderr, p => LevelLibrary.Save(level, p));
+
+    /// <summary>Writes <paramref name="path"/> with <paramref name="save"/>: never over a file without --force, its folder made, a failure one line.</summary>
+    private static bool Write(string path, bool force, string command, TextWriter stderr, Action<string> save)
     {
-        if (!force && (File.Exists(path) || Directory.Exists(path)))
+        if (!Writable(path, force, command, stderr))
         {
-            stderr.WriteLine($"{command}: {path} already exists (--force replaces it)");
             return false;
         }
 
@@ -221,7 +229,7 @@ internal static class ShareCommands
                 Directory.CreateDirectory(folder);
             }
 
-            LevelLibrary.Save(level, path);
+            save(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -229,5 +237,16 @@ internal static class ShareCommands
             stderr.WriteLine($"{command}: cannot write {path}: {ex.Message}");
             return false;
         }
+    }
+
+    private static bool Writable(string path, bool force, string command, TextWriter stderr)
+    {
+        if (!force && (File.Exists(path) || Directory.Exists(path)))
+        {
+            stderr.WriteLine($"{command}: {path} already exists (--force replaces it)");
+            return false;
+        }
+
+        return true;
     }
 }

@@ -125,5 +125,13 @@ public sealed class ShareCommandsTests : IDisposable
         var (from, boards) = DailyCalendar.Parse(File.ReadAllText(outFile));
         Assert.Equal(DailyCalendar.From, from);
         Assert.Equal(Enumerable.Range(0, 30).Select(i => DailyCalendar.FirstBoard(from.AddDays(i))), boards);
+
+        // Asked again without --force, it refuses before any day is made, and the file stays as it was.
+        var written = File.ReadAllText(outFile);
+        var (again, againOut, againErr) = Run("levels", "daily", "--calendar", "2027-01-01", "10000", "--out", outFile);
+        Assert.Equal(1, again);
+        Assert.Empty(againOut);
+        Assert.Equal($"levels daily: {outFile} already exists (--force replaces it)", againErr.TrimEnd());
+        Assert.Equal(written, File.ReadAllText(outFile));
     }
 }
