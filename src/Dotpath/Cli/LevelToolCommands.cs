@@ -239,9 +239,9 @@ internal static class LevelToolCommands
                 {
                     r.AddError("--calendar FROM DAYS takes --out FILE and no DATE or --survey");
                 }
-                else if (r.GetValue(calendar) is [var cFrom, var cDays] && (ParseDate(null, cFrom) is null || !int.TryParse(cDays, NumberStyles.None, CultureInfo.InvariantCulture, out var c) || c is < 1 or > 10_000))
+                else if (DaysFault("--calendar", r.GetValue(calendar)) is { } fault)
                 {
-                    r.AddError($"--calendar needs a date YYYY-MM-DD and a count of days 1-10000, not '{cFrom} {cDays}'");
+                    r.AddError(fault);
                 }
 
                 return;
@@ -255,9 +255,9 @@ internal static class LevelToolCommands
             {
                 r.AddError("--out is required");
             }
-            else if (surveyed && r.GetValue(survey) is [var from, var days] && (ParseDate(null, from) is null || !int.TryParse(days, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 10_000))
+            else if (surveyed && DaysFault("--survey", r.GetValue(survey)) is { } fault)
             {
-                r.AddError($"--survey needs a date YYYY-MM-DD and a count of days 1-10000, not '{from} {days}'");
+                r.AddError(fault);
             }
         });
         daily.SetAction(p =>
@@ -277,6 +277,12 @@ internal static class LevelToolCommands
         });
         return daily;
     }
+
+    /// <summary>What is wrong with an option's FROM DAYS (a date and 1-10000 days), or null when nothing is.</summary>
+    private static string? DaysFault(string option, string[]? value) =>
+        value is [var from, var days] && (ParseDate(null, from) is null || !int.TryParse(days, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 10_000)
+            ? $"{option} needs a date YYYY-MM-DD and a count of days 1-10000, not '{from} {days}'"
+            : null;
 
     private static DateOnly? ParseDate(ArgumentResult? r, string? text)
     {

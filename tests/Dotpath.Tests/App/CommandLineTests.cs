@@ -51,6 +51,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("dotpath levels daily: --out is required; see 'dotpath levels daily --help'", "levels", "daily", "2027-01-04")]
     [InlineData("dotpath levels daily: '2027-13-01' is not a date YYYY-MM-DD; see 'dotpath levels daily --help'", "levels", "daily", "2027-13-01", "--out", "x")]
     [InlineData("dotpath levels daily: --calendar FROM DAYS takes --out FILE and no DATE or --survey; see 'dotpath levels daily --help'", "levels", "daily", "--calendar", "2027-01-04", "3")]
+    [InlineData("dotpath levels daily: --calendar needs a date YYYY-MM-DD and a count of days 1-10000, not '2027-01-04 0'; see 'dotpath levels daily --help'", "levels", "daily", "--calendar", "2027-01-04", "0", "--out", "x")]
     [InlineData("dotpath levels daily: --survey needs a date YYYY-MM-DD and a count of days 1-10000, not '2027-01-04 0'; see 'dotpath levels daily --help'", "levels", "daily", "--survey", "2027-01-04", "0")]
     [InlineData("dotpath levels decode: --out is required; see 'dotpath levels decode --help'", "levels", "decode", "AAAA")]
     [InlineData("dotpath: --code opens its own level; leave out --level and --sandbox; see 'dotpath --help'", "--code", "AAAA", "--level", "3")]
