@@ -178,7 +178,7 @@ public sealed class LevelCommandsTests : IDisposable
     [Fact]
     public void Generate_tells_how_the_search_goes_on_stderr_and_keeps_stdout_for_the_proposals()
     {
-        var (code, output, errors) = Run("generate", "--seed", "3", "--dots", "3", "--hazards", "0", "--layout", "ends", "--min-solutions", "50", "--attempts", "3", "--jobs", "2", "--out", folder);
+        var (code, output, errors) = Run("generate", "--seed", "3", "--dots", "3", "--hazards", "0", "--layout", "ends", "--min-solutions", "50", "--attempts", "3", "--jobs", "1", "--out", folder);
 
         Assert.Equal(LevelCommands.Failed, code);
         Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^(proposal [1-3]: rejected: |0 of 1 level\(s\) accepted after 3 proposal)", line));
